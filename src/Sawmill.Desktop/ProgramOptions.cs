@@ -1,0 +1,47 @@
+using System.Globalization;
+
+namespace Sawmill.Desktop;
+
+/// <summary>Command-line options of the program.</summary>
+public sealed record ProgramOptions
+{
+    public bool Headless { get; init; }
+
+    /// <summary>Simulated seconds a headless run lasts.</summary>
+    public double Seconds { get; init; } = 10;
+
+    public string? DataDirectory { get; init; }
+
+    public string? ScreenshotFile { get; init; }
+
+    /// <summary>Game seconds before the screenshot is taken.</summary>
+    public double ScreenshotAfter { get; init; } = 3;
+
+    public static ProgramOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new ProgramOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{arg} needs a value.");
+            options = arg switch
+            {
+                "--headless" => options with { Headless = true },
+                "--seconds" => options with { Seconds = ParseSeconds(Next(), arg) },
+                "--data-dir" => options with { DataDirectory = Next() },
+                "--screenshot" => options with { ScreenshotFile = Next() },
+                "--after" => options with { ScreenshotAfter = ParseSeconds(Next(), arg) },
+                _ => throw new ArgumentException($"Unknown option '{arg}'."),
+            };
+        }
+
+        return options;
+    }
+
+    private static double ParseSeconds(string text, string option)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || value < 0 || double.IsNaN(value))
+            throw new ArgumentException($"{option} needs a number of seconds, not '{text}'.");
+        return value;
+    }
+}

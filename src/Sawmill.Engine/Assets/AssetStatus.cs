@@ -1,0 +1,8 @@
+namespace Sawmill.Engine.Assets;
+
+public enum AssetStatus
+{
+    None,
+    Succeeded,
+    Failed,
+}

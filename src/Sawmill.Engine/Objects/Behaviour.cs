@@ -1,0 +1,172 @@
+using System.Collections;
+using Sawmill.Engine.Routines;
+using Sawmill.Engine.Scheduling;
+using Sawmill.Engine.Timing;
+
+namespace Sawmill.Engine.Objects;
+
+/// <summary>
+/// A component with game logic. The engine calls its overridable methods at fixed points of the frame.
+/// </summary>
+/// <remarks>
+/// <para>Life cycle, in the order the engine guarantees:</para>
+/// <list type="number">
+/// <item><see cref="Awake"/> once, when the behaviour is added to an object that is active in the hierarchy; for an
+/// object created inactive, at its first activation. Objects made from a template get Awake only after the
+/// whole tree exists and is placed.</item>
+/// <item><see cref="OnEnable"/> whenever the behaviour becomes enabled and its object active in the hierarchy, and
+/// <see cref="OnDisable"/> when that stops; both run synchronously inside <c>SetActive</c> or the <see cref="Enabled"/>
+/// setter.</item>
+/// <item><see cref="Start"/> once, at the start of the next frame, after every object created in the previous frame
+/// has had Awake, so siblings can find each other. A behaviour disabled before then starts when next enabled.</item>
+/// <item>Each frame: Start calls, asset-load completions, <see cref="FixedUpdate"/> steps (0.02 s of scaled time each),
+/// <see cref="Update"/>, routines, delayed calls, tweens, <see cref="LateUpdate"/>, then destruction.</item>
+/// <item>Destruction is deferred to the end of the frame: OnDisable, then <see cref="OnDestroy"/>, children before
+/// their parents. Routines, delayed calls and tweens of a destroyed object end without completing.</item>
+/// <item>Routines stop when the object stops being active in the hierarchy; delayed calls keep running until the
+/// object is destroyed.</item>
+/// <item><see cref="OnApplicationPause"/>, <see cref="OnApplicationFocus"/> and <see cref="OnApplicationQuit"/> reach
+/// every live behaviour that has had Awake.</item>
+/// </list>
+/// <para>An exception thrown by any callback, routine step or delayed call is logged with the object's name and does
+/// not stop the other objects of that frame.</para>
+/// </remarks>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    private List<Routine>? _routines;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool PendingStart;
+    internal bool EnabledCalled;
+    internal bool DestroyRequested;
+    internal int FixedIndex = -1;
+    internal int UpdateIndex = -1;
+    internal int LateIndex = -1;
+    internal List<DelayedCall>? DelayedCalls;
+
+    /// <summary>Whether the behaviour wants callbacks; it gets them only while its object is also active.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            Runtime.Lifecycle.OnEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => EnabledCalled;
+
+    /// <summary>The running game's frame clock.</summary>
+    protected FrameClock Time => Runtime.Clock;
+
+    internal List<Routine>? Routines => _routines;
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    protected internal virtual void OnApplicationFocus(bool focused)
+    {
+    }
+
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
+    /// <summary>
+    /// Starts a step-wise routine owned by this behaviour. Its first step runs now, before this returns.
+    /// </summary>
+    /// <remarks>
+    /// Yield null for the next frame, or a <see cref="Wait"/> instruction, another <see cref="Routine"/>, a nested
+    /// enumerator or an <see cref="IAsyncOperation"/>. On an inactive object nothing runs and a finished routine is returned.
+    /// </remarks>
+    public Routine StartRoutine(IEnumerator steps)
+    {
+        var routine = new Routine(this, steps);
+        if (!SceneObject.ActiveInHierarchy || IsDestroyed)
+        {
+            Runtime.Log.Console.Warning($"Routine not started: '{Name}' is inactive.");
+            routine.Stop();
+            return routine;
+        }
+
+        (_routines ??= new List<Routine>()).Add(routine);
+        Runtime.Routines.Add(routine);
+        routine.Step();
+        return routine;
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null && routine.Owner == this)
+            routine.Stop();
+    }
+
+    public void StopAllRoutines()
+    {
+        if (_routines is null)
+            return;
+        foreach (var r in _routines)
+            r.Stop();
+        _routines.Clear();
+    }
+
+    /// <summary>Calls the parameterless method named <paramref name="methodName"/> after <paramref name="delay"/> seconds of scaled time.</summary>
+    public void Invoke(string methodName, double delay) =>
+        Runtime.DelayedCalls.Schedule(this, methodName, DelayedCallScheduler.Resolve(this, methodName), delay, 0);
+
+    /// <summary>Calls the named method after <paramref name="delay"/> seconds, then every <paramref name="period"/> seconds.</summary>
+    public void InvokeRepeating(string methodName, double delay, double period) =>
+        Runtime.DelayedCalls.Schedule(this, methodName, DelayedCallScheduler.Resolve(this, methodName), delay, period);
+
+    /// <summary>Schedules <paramref name="action"/> under <paramref name="name"/>, so it can be cancelled by that name.</summary>
+    public void Invoke(string name, Action action, double delay) => Runtime.DelayedCalls.Schedule(this, name, action, delay, 0);
+
+    public void CancelInvoke(string methodName) => DelayedCallScheduler.Cancel(this, methodName);
+
+    public void CancelInvoke() => DelayedCallScheduler.Cancel(this, null);
+
+    public bool IsInvoking(string methodName) => DelayedCallScheduler.IsPending(this, methodName);
+
+    public bool IsInvoking() => DelayedCallScheduler.IsPending(this, null);
+
+    internal void ForgetRoutine(Routine routine) => _routines?.Remove(routine);
+}

@@ -1,0 +1,27 @@
+namespace Sawmill.Engine.Objects;
+
+/// <summary>
+/// Base of everything that lives in a running game and can be destroyed: scene objects and components.
+/// </summary>
+/// <remarks>
+/// A destroyed object is absent: <see cref="ObjectExtensions.Exists"/> answers false for it, exactly as for
+/// a null reference, so "if the manager exists" checks work with stale references.
+/// </remarks>
+public abstract class EngineObject
+{
+    private string _name;
+
+    protected EngineObject(string name) => _name = name;
+
+    /// <summary>The object's name; a component answers with its scene object's name.</summary>
+    public virtual string Name
+    {
+        get => _name;
+        set => _name = value;
+    }
+
+    /// <summary>True once destruction has run (at the end of the frame it was asked for).</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    public override string ToString() => $"{GetType().Name} '{Name}'";
+}

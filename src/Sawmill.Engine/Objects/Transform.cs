@@ -1,0 +1,375 @@
+using System.Numerics;
+
+namespace Sawmill.Engine.Objects;
+
+/// <summary>
+/// Position, rotation and scale of a scene object, and its place in the hierarchy.
+/// </summary>
+/// <remarks>
+/// Right-handed, Y up; an object's forward is its local +Z. Euler angles are degrees applied Z, then X,
+/// then Y. World values are cached and recomputed after a local change of the object or an ancestor.
+/// </remarks>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    private bool _worldDirty = true;
+    private Vector3 _position;
+    private Quaternion _rotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
+
+    internal Transform(SceneObject owner) => SceneObject = owner;
+
+    public SceneObject SceneObject { get; }
+
+    public string Name => SceneObject.Name;
+
+    public Transform? Parent { get; private set; }
+
+    public Transform Root => Parent?.Root ?? this;
+
+    public int ChildCount => _children.Count;
+
+    public Transform GetChild(int index) => _children[index];
+
+    /// <summary>Live list of children in sibling order; copy it before changing the hierarchy while walking.</summary>
+    public IReadOnlyList<Transform> Children => _children;
+
+    /// <summary>Zero-based place among the parent's children (or among the scene's roots).</summary>
+    public int SiblingIndex
+    {
+        get => Parent is null ? SceneObject.Scene?.IndexOfRoot(SceneObject) ?? 0 : Parent._children.IndexOf(this);
+        set
+        {
+            if (Parent is null)
+            {
+                SceneObject.Scene?.MoveRoot(SceneObject, value);
+                return;
+            }
+
+            Parent._children.Remove(this);
+            Parent._children.Insert(Math.Clamp(value, 0, Parent._children.Count), this);
+        }
+    }
+
+    public void SetAsFirstSibling() => SiblingIndex = 0;
+
+    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees.</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => EulerAngles.FromQuaternion(_localRotation);
+        set => LocalRotation = EulerAngles.ToQuaternion(value);
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            Refresh();
+            return _position;
+        }
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            Refresh();
+            return _rotation;
+        }
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    /// <summary>World rotation as Euler angles in degrees.</summary>
+    public Vector3 EulerAnglesWorld
+    {
+        get => EulerAngles.FromQuaternion(Rotation);
+        set => Rotation = EulerAngles.ToQuaternion(value);
+    }
+
+    /// <summary>World scale as the product of the local scales up the hierarchy (ignores skew).</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Refresh();
+            return _lossyScale;
+        }
+    }
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        set => Rotation = LookRotation(value, Vector3.UnitY);
+    }
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>Local-to-world matrix (row vectors: <c>Vector3.Transform(p, matrix)</c>).</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            Refresh();
+            return Matrix4x4.CreateScale(_lossyScale) * Matrix4x4.CreateFromQuaternion(_rotation) * Matrix4x4.CreateTranslation(_position);
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        Refresh();
+        return _position + Vector3.Transform(local * _lossyScale, _rotation);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Refresh();
+        var local = Vector3.Transform(world - _position, Quaternion.Inverse(_rotation));
+        return SafeDivide(local, _lossyScale);
+    }
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    /// <summary>Moves by <paramref name="offset"/>, given in world axes or in the object's own axes.</summary>
+    public void Translate(Vector3 offset, Space relativeTo = Space.Self)
+    {
+        if (relativeTo == Space.Self)
+            offset = TransformDirection(offset);
+        Position += offset;
+    }
+
+    /// <summary>Rotates by Euler angles in degrees, about the object's own axes or the world axes.</summary>
+    public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self)
+    {
+        var delta = EulerAngles.ToQuaternion(eulerDegrees);
+        if (relativeTo == Space.Self)
+            LocalRotation = _localRotation * delta;
+        else
+            Rotation = delta * Rotation;
+    }
+
+    /// <summary>Turns the object so its forward points at <paramref name="target"/>.</summary>
+    public void LookAt(Vector3 target, Vector3? worldUp = null)
+    {
+        var direction = target - Position;
+        if (direction.LengthSquared() < 1e-12f)
+            return;
+        Rotation = LookRotation(direction, worldUp ?? Vector3.UnitY);
+    }
+
+    public void LookAt(Transform target, Vector3? worldUp = null) => LookAt(target.Position, worldUp);
+
+    /// <summary>Rotation whose forward (+Z) is <paramref name="forward"/> and whose up leans to <paramref name="up"/>.</summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        if (forward.LengthSquared() < 1e-12f)
+            return Quaternion.Identity;
+        var z = Vector3.Normalize(forward);
+        var x = Vector3.Cross(up, z);
+        if (x.LengthSquared() < 1e-12f)
+            x = Vector3.Cross(Math.Abs(z.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, z);
+        x = Vector3.Normalize(x);
+        var y = Vector3.Cross(z, x);
+        var m = new Matrix4x4(
+            x.X, x.Y, x.Z, 0,
+            y.X, y.Y, y.Z, 0,
+            z.X, z.Y, z.Z, 0,
+            0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    /// <summary>Sets both world position and rotation.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>
+    /// Moves this object under <paramref name="parent"/> (null: to the scene root), as its last child.
+    /// With <paramref name="keepWorldPose"/> the object stays where it is in the world; otherwise its local values are kept.
+    /// </summary>
+    public void SetParent(Transform? parent, bool keepWorldPose = true)
+    {
+        if (parent == Parent)
+            return;
+        for (var p = parent; p is not null; p = p.Parent)
+        {
+            if (p == this)
+                throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{parent!.Name}'.");
+        }
+
+        Vector3 worldPosition = default, worldScale = default;
+        Quaternion worldRotation = default;
+        if (keepWorldPose)
+        {
+            worldPosition = Position;
+            worldRotation = Rotation;
+            worldScale = LossyScale;
+        }
+
+        bool wasActive = SceneObject.ActiveInHierarchy;
+        if (Parent is null)
+            SceneObject.Scene?.RemoveRoot(SceneObject);
+        else
+            Parent._children.Remove(this);
+
+        Parent = parent;
+        if (parent is null)
+            SceneObject.Scene?.AddRoot(SceneObject);
+        else
+        {
+            parent._children.Add(this);
+            SceneObject.MoveToScene(parent.SceneObject.Scene);
+        }
+
+        MarkDirty();
+        if (keepWorldPose)
+        {
+            Position = worldPosition;
+            Rotation = worldRotation;
+            LocalScale = parent is null ? worldScale : SafeDivide(worldScale, parent.LossyScale);
+        }
+
+        SceneObject.OnHierarchyActivationChanged(wasActive);
+    }
+
+    /// <summary>The first descendant at a slash-separated path of child names ("Body/Arm"), or null.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var child in current._children)
+            {
+                if (child.Name == part && !child.SceneObject.IsDestroyed)
+                {
+                    next = child;
+                    break;
+                }
+            }
+
+            if (next is null)
+                return null;
+            current = next;
+        }
+
+        return current;
+    }
+
+    /// <summary>The first descendant (depth first, any depth) with this name, or null.</summary>
+    public Transform? FindDeep(string name)
+    {
+        foreach (var child in _children)
+        {
+            if (child.Name == name && !child.SceneObject.IsDestroyed)
+                return child;
+            var found = child.FindDeep(name);
+            if (found is not null)
+                return found;
+        }
+
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var p = this; p is not null; p = p.Parent)
+        {
+            if (p == other)
+                return true;
+        }
+
+        return false;
+    }
+
+    internal void DetachFromParent()
+    {
+        Parent?._children.Remove(this);
+        Parent = null;
+    }
+
+    private void MarkDirty()
+    {
+        if (_worldDirty)
+        {
+            // Children of a dirty transform are dirty already, unless added since; check them cheaply.
+            foreach (var child in _children)
+            {
+                if (!child._worldDirty)
+                    child.MarkDirty();
+            }
+
+            return;
+        }
+
+        _worldDirty = true;
+        foreach (var child in _children)
+            child.MarkDirty();
+    }
+
+    private void Refresh()
+    {
+        if (!_worldDirty)
+            return;
+        if (Parent is null)
+        {
+            _position = _localPosition;
+            _rotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            Parent.Refresh();
+            _rotation = Quaternion.Normalize(Parent._rotation * _localRotation);
+            _lossyScale = Parent._lossyScale * _localScale;
+            _position = Parent._position + Vector3.Transform(_localPosition * Parent._lossyScale, Parent._rotation);
+        }
+
+        _worldDirty = false;
+    }
+
+    private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>
+        new(b.X == 0 ? 0 : a.X / b.X, b.Y == 0 ? 0 : a.Y / b.Y, b.Z == 0 ? 0 : a.Z / b.Z);
+}

@@ -1,0 +1,149 @@
+using System.Collections;
+using Sawmill.Engine.Objects;
+using Sawmill.Engine.Timing;
+
+namespace Sawmill.Engine.Routines;
+
+/// <summary>A running step-wise routine, owned by a behaviour.</summary>
+/// <remarks>
+/// Steps resume in the routine pump of the frame (after Update), except after <see cref="Wait.FixedStep"/>, which
+/// resumes right after a fixed step. A step never resumes in the frame it yielded in.
+/// </remarks>
+public sealed class Routine : IAsyncOperation
+{
+    private readonly IEnumerator _steps;
+    private WaitKind _wait;
+    private long _resumeFrame;
+    private long _resumeTicks;
+    private object? _waitTarget;
+
+    internal Routine(Behaviour owner, IEnumerator steps)
+    {
+        Owner = owner;
+        _steps = steps;
+    }
+
+    private enum WaitKind
+    {
+        Frame,
+        ScaledTime,
+        RealTime,
+        Condition,
+        Operation,
+        FixedStep,
+    }
+
+    public Behaviour Owner { get; }
+
+    /// <summary>True once the routine has run to its end, was stopped or failed.</summary>
+    public bool IsDone { get; private set; }
+
+    internal bool WaitsForFixedStep => !IsDone && _wait == WaitKind.FixedStep;
+
+    /// <summary>Stops the routine; it never runs another step.</summary>
+    public void Stop()
+    {
+        if (IsDone)
+            return;
+        IsDone = true;
+        _waitTarget = null;
+        if (_steps is IDisposable disposable)
+        {
+            try
+            {
+                disposable.Dispose();
+            }
+            catch (Exception e)
+            {
+                Owner.Runtime.ReportException(e, Owner, "routine cleanup");
+            }
+        }
+    }
+
+    internal bool IsDue(FrameClock clock)
+    {
+        if (IsDone || clock.FrameCount < _resumeFrame)
+            return false;
+        switch (_wait)
+        {
+            case WaitKind.Frame:
+                return true;
+            case WaitKind.ScaledTime:
+                return clock.TimeTicks >= _resumeTicks;
+            case WaitKind.RealTime:
+                return clock.RealTimeTicks >= _resumeTicks;
+            case WaitKind.Condition:
+                return ((WaitUntil)_waitTarget!).Condition();
+            case WaitKind.Operation:
+                return ((IAsyncOperation)_waitTarget!).IsDone;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Runs one step and records what it waits for.</summary>
+    internal void Step()
+    {
+        if (IsDone)
+            return;
+        var runtime = Owner.Runtime;
+        bool more;
+        try
+        {
+            more = _steps.MoveNext();
+        }
+        catch (Exception e)
+        {
+            runtime.ReportException(e, Owner, "routine");
+            more = false;
+        }
+
+        if (!more || IsDone)
+        {
+            IsDone = true;
+            _waitTarget = null;
+            Owner.ForgetRoutine(this);
+            return;
+        }
+
+        var clock = runtime.Clock;
+        _resumeFrame = clock.FrameCount + 1;
+        _waitTarget = null;
+        switch (_steps.Current)
+        {
+            case WaitSeconds seconds:
+                _wait = WaitKind.ScaledTime;
+                _resumeTicks = clock.TimeTicks + Ticks.FromSeconds(seconds.Duration);
+                break;
+            case WaitRealSeconds real:
+                _wait = WaitKind.RealTime;
+                _resumeTicks = clock.RealTimeTicks + Ticks.FromSeconds(real.Duration);
+                break;
+            case WaitUntil until:
+                _wait = WaitKind.Condition;
+                _waitTarget = until;
+                break;
+            case WaitForFixedStep:
+                _wait = WaitKind.FixedStep;
+                break;
+            case IAsyncOperation operation:
+                _wait = WaitKind.Operation;
+                _waitTarget = operation;
+                break;
+            case IEnumerator nested:
+                _wait = WaitKind.Operation;
+                _waitTarget = Owner.StartRoutine(nested);
+                break;
+            default:
+                _wait = WaitKind.Frame;
+                break;
+        }
+    }
+
+    /// <summary>Called by the fixed step: a routine waiting for it resumes now.</summary>
+    internal void ResumeAfterFixedStep()
+    {
+        if (WaitsForFixedStep)
+            Step();
+    }
+}

@@ -1,0 +1,120 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Sawmill.Engine.Objects;
+using Sawmill.Engine.Timing;
+
+namespace Sawmill.Engine.Scheduling;
+
+/// <summary>
+/// Calls scheduled by name on behaviours, run in order of due time and then of scheduling.
+/// </summary>
+/// <remarks>
+/// Time is the scaled frame time. A call scheduled while calls run runs no earlier than the next frame, even with
+/// a zero delay. Calls end with their object's destruction, not with its deactivation.
+/// </remarks>
+public sealed class DelayedCallScheduler
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_methods = new();
+
+    private readonly PriorityQueue<DelayedCall, (long Due, long Sequence)> _queue = new();
+    private readonly Runtime _runtime;
+    private long _nextSequence;
+
+    internal DelayedCallScheduler(Runtime runtime) => _runtime = runtime;
+
+    public int PendingCount => _queue.Count;
+
+    internal void Schedule(Behaviour owner, string name, Action action, double delay, double period)
+    {
+        if (owner.IsDestroyed)
+            return;
+        long periodTicks = period > 0 ? Math.Max(1, Ticks.FromSeconds(period)) : 0;
+        var call = new DelayedCall(owner, name, action, periodTicks)
+        {
+            DueTicks = _runtime.Clock.TimeTicks + Math.Max(0, Ticks.FromSeconds(delay)),
+        };
+        (owner.DelayedCalls ??= new List<DelayedCall>()).Add(call);
+        _queue.Enqueue(call, (call.DueTicks, _nextSequence++));
+    }
+
+    /// <summary>Runs the calls due at the current frame time.</summary>
+    internal void Pump()
+    {
+        long now = _runtime.Clock.TimeTicks;
+        long firstLate = _nextSequence;
+        while (_queue.TryPeek(out var call, out var key) && key.Due <= now)
+        {
+            if (key.Sequence >= firstLate)
+                break;
+            _queue.Dequeue();
+            if (call.IsCancelled)
+                continue;
+            if (call.PeriodTicks == 0)
+                Forget(call);
+
+            try
+            {
+                call.Action();
+            }
+            catch (Exception e)
+            {
+                _runtime.ReportException(e, call.Owner, "delayed call " + call.Name);
+            }
+
+            if (call.PeriodTicks > 0 && !call.IsCancelled)
+            {
+                call.DueTicks += call.PeriodTicks;
+                _queue.Enqueue(call, (call.DueTicks, _nextSequence++));
+            }
+        }
+    }
+
+    internal static void Cancel(Behaviour owner, string? name)
+    {
+        var calls = owner.DelayedCalls;
+        if (calls is null)
+            return;
+        for (int i = calls.Count - 1; i >= 0; i--)
+        {
+            if (name is null || calls[i].Name == name)
+            {
+                calls[i].IsCancelled = true;
+                calls.RemoveAt(i);
+            }
+        }
+    }
+
+    internal static bool IsPending(Behaviour owner, string? name)
+    {
+        var calls = owner.DelayedCalls;
+        if (calls is null)
+            return false;
+        foreach (var c in calls)
+        {
+            if (name is null || c.Name == name)
+                return true;
+        }
+
+        return false;
+    }
+
+    internal static Action Resolve(Behaviour owner, string methodName)
+    {
+        var method = s_methods.GetOrAdd((owner.GetType(), methodName), static key =>
+        {
+            for (var t = key.Item1; t is not null; t = t.BaseType)
+            {
+                var m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+                if (m is not null)
+                    return m;
+            }
+
+            return null;
+        });
+        if (method is null)
+            throw new MissingMethodException(owner.GetType().Name, methodName);
+        return method.CreateDelegate<Action>(owner);
+    }
+
+    private static void Forget(DelayedCall call) => call.Owner.DelayedCalls?.Remove(call);
+}

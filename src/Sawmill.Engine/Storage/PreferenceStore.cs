@@ -1,0 +1,348 @@
+using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Sawmill.Engine.Logging;
+
+namespace Sawmill.Engine.Storage;
+
+/// <summary>
+/// The engine's typed key-value store for settings and small progress values: ints, 32-bit floats and strings.
+/// </summary>
+/// <remarks>
+/// <para>
+/// Reads and writes work in memory; only <see cref="Save"/> touches the disk. A save writes
+/// <c>&lt;file&gt;.tmp</c>, flushes it to the disk, keeps the current file as <c>&lt;file&gt;.bak</c> and then
+/// renames the new file into place, so a crash at any point leaves a readable file behind.
+/// </para>
+/// <para>
+/// An unreadable file found when opening is moved aside as <c>&lt;file&gt;.corrupt-&lt;n&gt;</c> (never replacing
+/// an earlier one), reported on the log sink, and the backup is loaded in its place when it is readable.
+/// </para>
+/// <para>
+/// Keys are ordinal and may be any text; entries keep the order in which their keys were first set, and the file
+/// lists them in that order. Keys and string values must be well-formed UTF-16 (no unpaired surrogates), since
+/// the file could not hold anything else. Not thread-safe: use one store from one thread.
+/// </para>
+/// </remarks>
+public sealed class PreferenceStore
+{
+    public const string FileName = "preferences.json";
+
+    private static readonly JsonWriterOptions s_writerOptions = new()
+    {
+        // The file stays readable for people (accents, emoji) and is never embedded in HTML.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private readonly LogSink? _log;
+    private readonly OrderedDictionary<string, PreferenceValue> _values;
+
+    private ArrayBufferWriter<byte>? _buffer;
+    private Utf8JsonWriter? _writer;
+
+    // Whether the file at FilePath is one this store read or wrote; only such a file may become the backup.
+    private bool _fileIsGood;
+
+    /// <summary>Opens the store kept in <paramref name="filePath"/>, loading it now.</summary>
+    /// <param name="filePath">The preference file, or null for a store that lives in memory only and never saves.</param>
+    /// <param name="log">Where problems with the files are reported; nothing is reported when null.</param>
+    /// <exception cref="IOException">The file exists but cannot be read (as opposed to being unreadable as preferences).</exception>
+    /// <exception cref="UnauthorizedAccessException">The file exists but may not be read.</exception>
+    public PreferenceStore(string? filePath, LogSink? log = null)
+    {
+        _log = log;
+        FilePath = filePath is null ? null : Path.GetFullPath(filePath);
+        _values = FilePath is null ? new OrderedDictionary<string, PreferenceValue>(StringComparer.Ordinal) : Load(FilePath);
+    }
+
+    /// <summary>Opens <c>&lt;dataDirectory&gt;/preferences.json</c>.</summary>
+    public static PreferenceStore Open(string dataDirectory, LogSink? log = null)
+    {
+        ArgumentNullException.ThrowIfNull(dataDirectory);
+        return new PreferenceStore(Path.Combine(dataDirectory, FileName), log);
+    }
+
+    /// <summary>Full path of the preference file, or null for a memory-only store.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>Number of keys held.</summary>
+    public int Count => _values.Count;
+
+    /// <summary>Whether the store holds changes that <see cref="Save"/> has not written yet.</summary>
+    /// <remarks>Setting a key to the value it already holds is not a change.</remarks>
+    public bool IsDirty { get; private set; }
+
+    /// <summary>
+    /// Test hook, run after the new content is on the disk as <c>&lt;file&gt;.tmp</c> and before it replaces the
+    /// file. Returning false stops the save right there, as a crash would.
+    /// </summary>
+    internal Func<bool>? BeforeCommit { get; set; }
+
+    /// <summary>The int stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is missing or holds another type.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, PreferenceKind.Int, out var value) ? value.Int : defaultValue;
+
+    /// <summary>The float stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is missing or holds another type.</summary>
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, PreferenceKind.Float, out var value) ? value.Float : defaultValue;
+
+    /// <summary>The string stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is missing or holds another type.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, PreferenceKind.String, out var value) ? value.Text : defaultValue;
+
+    /// <summary>Stores an int, replacing whatever the key held (of any type).</summary>
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.FromInt(value));
+
+    /// <summary>Stores a float exactly, including -0, NaN and the infinities, replacing whatever the key held.</summary>
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.FromFloat(value));
+
+    /// <summary>Stores a string, replacing whatever the key held.</summary>
+    /// <exception cref="ArgumentException"><paramref name="value"/> contains an unpaired surrogate.</exception>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        ThrowIfMalformed(value, nameof(value));
+        Set(key, PreferenceValue.FromString(value));
+    }
+
+    /// <summary>Whether <paramref name="key"/> holds a value of any type.</summary>
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.ContainsKey(key);
+    }
+
+    /// <summary>Removes <paramref name="key"/>; nothing happens when it is missing.</summary>
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+
+        if (_values.Remove(key))
+            IsDirty = true;
+    }
+
+    /// <summary>Removes every key.</summary>
+    public void DeleteAll()
+    {
+        if (_values.Count == 0)
+            return;
+
+        _values.Clear();
+        IsDirty = true;
+    }
+
+    /// <summary>
+    /// Writes the store to its file when it has unsaved changes; does nothing otherwise, or for a memory-only store.
+    /// </summary>
+    /// <remarks>
+    /// A failure to write (full disk, read-only folder) is reported on the log sink as an error rather than thrown,
+    /// leaves the previous file in place and keeps <see cref="IsDirty"/> set, so the next save tries again.
+    /// </remarks>
+    public void Save()
+    {
+        if (!IsDirty || FilePath is null)
+            return;
+
+        try
+        {
+            if (Commit(FilePath, Serialize()))
+                IsDirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Error($"Could not save preferences to {FilePath} ({e.Message}); the changes are kept in memory until the next save.");
+        }
+    }
+
+    private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out value) && value.Kind == kind;
+    }
+
+    private void Set(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ThrowIfMalformed(key, nameof(key));
+
+        if (_values.TryGetValue(key, out var current, out int index))
+        {
+            if (current.Equals(value))
+                return;
+
+            _values.SetAt(index, value);
+        }
+        else
+        {
+            _values.Add(key, value);
+        }
+
+        IsDirty = true;
+    }
+
+    private ReadOnlySpan<byte> Serialize()
+    {
+        // Both are kept between saves, so a save in steady state allocates nothing for the content itself.
+        if (_buffer is null)
+        {
+            _buffer = new ArrayBufferWriter<byte>(16 * 1024);
+            _writer = new Utf8JsonWriter(_buffer, s_writerOptions);
+        }
+        else
+        {
+            _buffer.ResetWrittenCount();
+            _writer!.Reset(_buffer);
+        }
+
+        PreferenceFileFormat.Write(_writer!, _values);
+        return _buffer.WrittenSpan;
+    }
+
+    private bool Commit(string path, ReadOnlySpan<byte> content)
+    {
+        string temporary = path + ".tmp";
+
+        string? directory = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(directory))
+            Directory.CreateDirectory(directory);
+
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+        {
+            stream.Write(content);
+            // Without this the rename below can reach the disk before the data does, and a power cut
+            // would leave an empty file under the real name.
+            stream.Flush(flushToDisk: true);
+        }
+
+        if (BeforeCommit is { } beforeCommit && !beforeCommit())
+            return false;
+
+        if (_fileIsGood && File.Exists(path))
+            File.Replace(temporary, path, BackupPath(path), ignoreMetadataErrors: true);
+        else
+            File.Move(temporary, path, overwrite: true);
+
+        _fileIsGood = true;
+        return true;
+    }
+
+    private OrderedDictionary<string, PreferenceValue> Load(string path)
+    {
+        string name = Path.GetFileName(path);
+        string backupPath = BackupPath(path);
+
+        if (File.Exists(path))
+        {
+            if (PreferenceFileFormat.TryRead(File.ReadAllBytes(path), out var values, out string? problem))
+            {
+                _fileIsGood = true;
+                return values;
+            }
+
+            string kept = MoveAside(path, out string outcome)
+                ? $"kept it as {Path.GetFileName(outcome)}"
+                : $"could not move it aside ({outcome})";
+
+            if (TryReadBackup(backupPath, out var backup, out string? backupProblem))
+            {
+                _log?.Warning($"Preference file {name} is unreadable ({problem}); {kept} and loaded the backup {Path.GetFileName(backupPath)} ({backup.Count} keys).");
+                IsDirty = true;
+                return backup;
+            }
+
+            string why = backupProblem is null ? "there is no backup" : $"the backup {Path.GetFileName(backupPath)} is unreadable too ({backupProblem})";
+            _log?.Error($"Preference file {name} is unreadable ({problem}); {kept} and started with empty preferences because {why}.");
+            return new OrderedDictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        }
+
+        if (File.Exists(backupPath))
+        {
+            if (TryReadBackup(backupPath, out var backup, out string? backupProblem))
+            {
+                _log?.Warning($"Preference file {name} is missing; loaded the backup {Path.GetFileName(backupPath)} ({backup.Count} keys).");
+                IsDirty = true;
+                return backup;
+            }
+
+            _log?.Warning($"Preference file {name} is missing and its backup {Path.GetFileName(backupPath)} is unreadable ({backupProblem}); started with empty preferences.");
+        }
+
+        return new OrderedDictionary<string, PreferenceValue>(StringComparer.Ordinal);
+    }
+
+    /// <summary>Renames an unreadable file to the first free <c>&lt;file&gt;.corrupt-&lt;n&gt;</c>, counting from 1.</summary>
+    /// <param name="path">The unreadable file.</param>
+    /// <param name="result">The new path on success, the reason on failure.</param>
+    private static bool MoveAside(string path, out string result)
+    {
+        for (int n = 1; ; n++)
+        {
+            string candidate = $"{path}.corrupt-{n}";
+            if (File.Exists(candidate) || Directory.Exists(candidate))
+                continue;
+
+            try
+            {
+                File.Move(path, candidate, overwrite: false);
+                result = candidate;
+                return true;
+            }
+            catch (IOException) when (File.Exists(candidate))
+            {
+                // Another process took the name between the check and the move; try the next one.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                result = e.Message;
+                return false;
+            }
+        }
+    }
+
+    private static bool TryReadBackup(
+        string backupPath,
+        [NotNullWhen(true)] out OrderedDictionary<string, PreferenceValue>? values,
+        out string? problem)
+    {
+        values = null;
+        problem = null;
+
+        if (!File.Exists(backupPath))
+            return false;
+
+        byte[] content;
+
+        try
+        {
+            content = File.ReadAllBytes(backupPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
+
+        return PreferenceFileFormat.TryRead(content, out values, out problem);
+    }
+
+    private static string BackupPath(string path) => path + ".bak";
+
+    private static void ThrowIfMalformed(string text, string parameterName)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (!char.IsSurrogate(c))
+                continue;
+
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+                continue;
+            }
+
+            throw new ArgumentException($"The text has an unpaired surrogate at index {i}, which the preference file cannot hold.", parameterName);
+        }
+    }
+}

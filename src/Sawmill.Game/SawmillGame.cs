@@ -1,0 +1,14 @@
+using Sawmill.Engine;
+using Sawmill.Engine.Hosting;
+
+namespace Sawmill.Game;
+
+/// <summary>Registers the game's scenes and assets with a runtime.</summary>
+public static class SawmillGame
+{
+    /// <summary>Registers every scene in build order; scene 0 is the one the program opens.</summary>
+    public static void Configure(Runtime runtime)
+    {
+        EngineTestScene.Register(runtime);
+    }
+}

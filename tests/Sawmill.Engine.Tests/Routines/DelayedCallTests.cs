@@ -1,0 +1,67 @@
+using Sawmill.Engine.Objects;
+using Sawmill.Engine.Tests.Support;
+
+namespace Sawmill.Engine.Tests.Routines;
+
+public class DelayedCallTests
+{
+    private sealed class Caller : Behaviour
+    {
+        public readonly List<string> Calls = new();
+
+        public void First()
+        {
+            Calls.Add($"First@{Runtime.Clock.FrameCount}");
+            Invoke(nameof(Second), 0);
+        }
+
+        public void Second() => Calls.Add($"Second@{Runtime.Clock.FrameCount}");
+
+        public void Tick() => Calls.Add($"Tick@{Runtime.Clock.FrameCount}");
+    }
+
+    [Fact]
+    public void ACallScheduledWhileCallsRunWaitsForTheNextFrame()
+    {
+        var game = new TestGame();
+        var c = game.Create("C").AddComponent<Caller>();
+        c.Invoke(nameof(Caller.First), 0);
+        game.Frame(2);
+        Assert.Equal(new[] { "First@1", "Second@2" }, c.Calls);
+    }
+
+    [Fact]
+    public void CallsDueInOneFrameRunByDueTimeThenSchedulingOrder()
+    {
+        var game = new TestGame();
+        var a = game.Create("A").AddComponent<Caller>();
+        var b = game.Create("B").AddComponent<Caller>();
+        var order = new List<string>();
+        b.Invoke("late", () => order.Add("b 0.02"), 0.02);
+        a.Invoke("early", () => order.Add("a 0.01"), 0.01);
+        a.Invoke("tie1", () => order.Add("a 0.02"), 0.02);
+        b.Invoke("tie2", () => order.Add("b 0.02 again"), 0.02);
+        game.Frame();
+        Assert.Equal(new[] { "a 0.01", "b 0.02", "a 0.02", "b 0.02 again" }, order);
+    }
+
+    [Fact]
+    public void RepeatingCallsCanBeCancelledByNameAndEndWithTheirObject()
+    {
+        var game = new TestGame();
+        var c = game.Create("C").AddComponent<Caller>();
+        c.InvokeRepeating(nameof(Caller.Tick), 0.1, 0.1);
+        c.Invoke(nameof(Caller.Second), 5);
+        game.Frame(9);
+        Assert.Equal(3, c.Calls.Count);
+        Assert.True(c.IsInvoking(nameof(Caller.Tick)));
+
+        c.CancelInvoke(nameof(Caller.Tick));
+        Assert.False(c.IsInvoking(nameof(Caller.Tick)));
+        Assert.True(c.IsInvoking());
+        game.Runtime.Destroy(c.SceneObject);
+        game.Frame(300);
+        Assert.Equal(3, c.Calls.Count);
+        Assert.Equal(0, game.Runtime.DelayedCalls.PendingCount);
+    }
+}
