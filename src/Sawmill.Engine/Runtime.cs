@@ -1,7 +1,9 @@
 using System.Numerics;
 using Sawmill.Engine.Assets;
+using Sawmill.Engine.Display;
 using Sawmill.Engine.Logging;
 using Sawmill.Engine.Objects;
+using Sawmill.Engine.Rendering;
 using Sawmill.Engine.Routines;
 using Sawmill.Engine.Scenes;
 using Sawmill.Engine.Scheduling;
@@ -65,6 +67,11 @@ public sealed class Runtime
     public MainThreadQueue MainThread { get; } = new();
 
     public SceneLoader Scenes { get; }
+
+    public RenderSettings RenderSettings { get; } = new();
+
+    /// <summary>The view's size in pixels, set by the host.</summary>
+    public Screen Screen { get; } = new();
 
     public AssetCatalog Assets { get; }
 

@@ -1,0 +1,7 @@
+namespace Sawmill.Engine.Display;
+
+public enum ScreenOrientation
+{
+    Portrait,
+    Landscape,
+}

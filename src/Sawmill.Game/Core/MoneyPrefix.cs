@@ -1,0 +1,72 @@
+namespace Sawmill.Game.Core;
+
+/// <summary>
+/// The magnitude of a <see cref="Money"/> amount: member n stands for 1000^n, and its name is the suffix shown
+/// after the mantissa.
+/// </summary>
+/// <remarks>The numbers are stored in saved amounts, so members must never be reordered.</remarks>
+public enum MoneyPrefix
+{
+    /// <summary>Plain coins, shown without a suffix.</summary>
+    EMPTY = 0,
+    K = 1,
+    M = 2,
+    B = 3,
+    T = 4,
+    Q = 5,
+    aa = 6,
+    bb = 7,
+    cc = 8,
+    dd = 9,
+    ee = 10,
+    ff = 11,
+    gg = 12,
+    hh = 13,
+    ii = 14,
+    jj = 15,
+    kk = 16,
+    ll = 17,
+    mm = 18,
+    nn = 19,
+    oo = 20,
+    pp = 21,
+    qq = 22,
+    rr = 23,
+    ss = 24,
+    tt = 25,
+    uu = 26,
+    vv = 27,
+    ww = 28,
+    xx = 29,
+    yy = 30,
+    zz = 31,
+    aaa = 32,
+    bbb = 33,
+    ccc = 34,
+    ddd = 35,
+    eee = 36,
+    fff = 37,
+    ggg = 38,
+    hhh = 39,
+    iii = 40,
+    jjj = 41,
+    kkk = 42,
+    lll = 43,
+    mmm = 44,
+    nnn = 45,
+    ooo = 46,
+    ppp = 47,
+    qqq = 48,
+    rrr = 49,
+    sss = 50,
+    ttt = 51,
+    uuu = 52,
+    vvv = 53,
+    www = 54,
+    xxx = 55,
+    yyy = 56,
+    zzz = 57,
+
+    /// <summary>The last named magnitude; larger amounts still work but have no suffix name.</summary>
+    MAX = 58,
+}
