@@ -39,6 +39,7 @@ public sealed class Runtime
         Log = log;
         WallClock = wallClock;
         Random = random;
+        MainThread = new MainThreadQueue(e => ReportException(e, null, "work handed back to the main thread"));
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner();
         DelayedCalls = new DelayedCallScheduler(this);
@@ -64,7 +65,7 @@ public sealed class Runtime
     public PreferenceStore Preferences { get; }
 
     /// <summary>Work handed back from other threads, run at the start of each frame.</summary>
-    public MainThreadQueue MainThread { get; } = new();
+    public MainThreadQueue MainThread { get; }
 
     public SceneLoader Scenes { get; }
 

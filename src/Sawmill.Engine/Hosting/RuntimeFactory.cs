@@ -10,7 +10,7 @@ public static class RuntimeFactory
     /// <summary>A game backed by the store and log in <paramref name="dataDirectory"/>.</summary>
     public static Runtime ForDataDirectory(string dataDirectory, IWallClock wallClock, RandomSource? random = null)
     {
-        var log = EngineLog.CreateForDesktop(dataDirectory);
+        var log = EngineLog.CreateForDesktop(dataDirectory, () => wallClock.UtcNow);
         var store = PreferenceStore.Open(dataDirectory, log.Console);
         return new Runtime(store, log, wallClock, random ?? new RandomSource());
     }

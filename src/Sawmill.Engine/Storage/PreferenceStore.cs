@@ -33,6 +33,8 @@ public sealed class PreferenceStore
     {
         // The file stays readable for people (accents, emoji) and is never embedded in HTML.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        // The format code always closes what it opens, so the writer need not check it on every call.
+        SkipValidation = true,
     };
 
     private readonly LogSink? _log;

@@ -124,16 +124,17 @@ public class LogSinkTests
         var sink = new LogSink("console");
         sink.AddWriter(memory);
 
-        using var stop = new CancellationTokenSource();
-        var churn = Task.Run(() =>
+        bool stop = false;
+        var churn = new Thread(() =>
         {
             var extra = new MemoryLogWriter();
-            while (!stop.IsCancellationRequested)
+            while (!Volatile.Read(ref stop))
             {
                 sink.AddWriter(extra);
                 sink.RemoveWriter(extra);
             }
         });
+        churn.Start();
 
         Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, t =>
         {
@@ -141,8 +142,8 @@ public class LogSinkTests
                 sink.Info($"{t}:{i}");
         });
 
-        stop.Cancel();
-        churn.Wait();
+        Volatile.Write(ref stop, true);
+        churn.Join();
 
         Assert.Equal(threads * linesPerThread, memory.Count);
     }

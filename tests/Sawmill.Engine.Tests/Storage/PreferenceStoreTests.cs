@@ -376,12 +376,15 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(2, Open().GetInt("level"));
     }
 
+    // The surrogate is passed as a number: attribute strings cannot carry an unpaired one.
     [Theory]
-    [InlineData("\ud800")]
-    [InlineData("lone \udc00 low")]
-    [InlineData("high at the end \ud83d")]
-    public void TextWithAnUnpairedSurrogateIsRefused(string text)
+    [InlineData("", 0xD800, "")]
+    [InlineData("lone ", 0xDC00, " low")]
+    [InlineData("high at the end ", 0xD83D, "")]
+    [InlineData("", 0xDE00, "\ud83d\ude00 low before a pair")]
+    public void TextWithAnUnpairedSurrogateIsRefused(string before, int surrogate, string after)
     {
+        string text = before + (char)surrogate + after;
         var store = new PreferenceStore(null);
 
         Assert.Throws<ArgumentException>(() => store.SetInt(text, 1));
