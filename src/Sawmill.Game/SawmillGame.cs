@@ -1,5 +1,6 @@
 using Sawmill.Engine;
 using Sawmill.Engine.Hosting;
+using Sawmill.Game.Content;
 
 namespace Sawmill.Game;
 
@@ -9,6 +10,7 @@ public static class SawmillGame
     /// <summary>Registers every scene in build order; scene 0 is the one the program opens.</summary>
     public static void Configure(Runtime runtime)
     {
+        WorldScene.Register(runtime);
         EngineTestScene.Register(runtime);
     }
 }

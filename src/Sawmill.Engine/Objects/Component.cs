@@ -25,6 +25,8 @@ public abstract class Component : EngineObject
 
     public Runtime Runtime => SceneObject.Runtime;
 
+    internal override Runtime? OwnerRuntime => _sceneObject?.Runtime;
+
     public T? GetComponent<T>()
         where T : class => SceneObject.GetComponent<T>();
 

@@ -23,5 +23,11 @@ public abstract class EngineObject
     /// <summary>True once destruction has run (at the end of the frame it was asked for).</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>The running game the object belongs to.</summary>
+    internal abstract Runtime? OwnerRuntime { get; }
+
+    /// <summary>Not destroyed, and part of the game running on this thread (objects of an ended game are gone).</summary>
+    public bool IsAlive => !IsDestroyed && OwnerRuntime == Runtime.Current;
+
     public override string ToString() => $"{GetType().Name} '{Name}'";
 }

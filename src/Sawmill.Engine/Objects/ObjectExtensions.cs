@@ -4,10 +4,10 @@ namespace Sawmill.Engine.Objects;
 
 public static class ObjectExtensions
 {
-    /// <summary>True when the reference is neither null nor a destroyed object.</summary>
-    public static bool Exists([NotNullWhen(true)] this EngineObject? value) => value is not null && !value.IsDestroyed;
+    /// <summary>True when the reference is neither null nor a destroyed object (nor one of a game that has ended).</summary>
+    public static bool Exists([NotNullWhen(true)] this EngineObject? value) => value is not null && value.IsAlive;
 
-    /// <summary>The reference, or null when it is null or destroyed.</summary>
+    /// <summary>The reference, or null when it is null, destroyed or of a game that has ended.</summary>
     public static T? OrNull<T>(this T? value)
-        where T : EngineObject => value is null || value.IsDestroyed ? null : value;
+        where T : EngineObject => value is null || !value.IsAlive ? null : value;
 }

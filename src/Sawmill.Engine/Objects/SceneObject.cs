@@ -39,6 +39,8 @@ public sealed class SceneObject : EngineObject
 
     public Runtime Runtime { get; }
 
+    internal override Runtime? OwnerRuntime => Runtime;
+
     public Transform Transform { get; }
 
     public string Tag { get; set; } = "Untagged";

@@ -65,6 +65,12 @@ public static class EventManagerScript
 
     public static event Action? OnCheckBoosterParticleActive;
 
+    /// <summary>Whether anyone hears <see cref="OnButtonDown"/>; a press nobody hears does not count as a tap on the play area.</summary>
+    public static bool HasButtonDownListeners => OnButtonDown is not null;
+
+    /// <summary>Whether anyone hears <see cref="OnButtonUp"/>.</summary>
+    public static bool HasButtonUpListeners => OnButtonUp is not null;
+
     public static void OnSpeedPressed(float speed) => SpeedPressed?.Invoke(speed);
 
     public static void ReadyForNextCleanLog(int id, bool value) => CleanLog?.Invoke(id, value);

@@ -151,7 +151,7 @@ public sealed class Money
         if (m1 is null || m2 is null)
         {
             string missing = m1 is null ? nameof(m1) : nameof(m2);
-            Runtime.Current?.Log.Crash.Error("Exception occur at CanMinus line 296 " + $"the amount {missing} is missing");
+            Runtime.Current?.Log.Crash.Error($"Exception occur at CanMinus line 296 the amount {missing} is missing");
             return false;
         }
 

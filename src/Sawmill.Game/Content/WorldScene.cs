@@ -1,0 +1,33 @@
+using Sawmill.Engine;
+using Sawmill.Engine.Objects;
+using Sawmill.Engine.Scenes;
+using Sawmill.Game.Core;
+
+namespace Sawmill.Game.Content;
+
+/// <summary>Builds a world scene: its state holders first, then the rest of the world.</summary>
+public static class WorldScene
+{
+    /// <summary>The worlds that exist, by index; world i is scene "MainScene_world_i" with world name "world" + i.</summary>
+    public const int WorldCount = 1;
+
+    public static string SceneName(int worldIndex) => GameManager.WorldScenePrefix + worldIndex;
+
+    public static void Register(Runtime runtime)
+    {
+        for (int i = 0; i < WorldCount; i++)
+        {
+            int world = i;
+            runtime.Scenes.Register(SceneName(world), scene => Build(scene, world));
+        }
+    }
+
+    private static void Build(Scene scene, int worldIndex)
+    {
+        // The stores come first: the game state reads them when it is created.
+        new SceneObject("DataManager").Add(new DataManager { worldName = "world" + worldIndex });
+        new SceneObject("DataManagerCommon").AddComponent<DataManagerCommon>();
+        new SceneObject("GameManager").AddComponent<GameManager>();
+        new SceneObject("EventSystem");
+    }
+}

@@ -1,0 +1,294 @@
+using Sawmill.Engine;
+using Sawmill.Engine.Objects;
+using Sawmill.Engine.Rendering;
+using Sawmill.Game.Island;
+using Sawmill.Game.Production;
+using Sawmill.Game.Ui;
+
+namespace Sawmill.Game.Core;
+
+/// <summary>
+/// The player's state in the current world: coins, gems, level, tutorial flags, the prestige bonus and the
+/// speed-booster factor. Converts older saves once, loads or creates the world's state, saves it when the game is
+/// left, counts credits up on screen, runs the short rewarded booster and the prestige reset.
+/// </summary>
+public sealed partial class GameManager : Behaviour
+{
+    /// <summary>Length of the rewarded speed booster, in seconds.</summary>
+    public const float SpeedBoosterSeconds = 30f;
+
+    private static GameManager? s_instance;
+
+    public Money totalMoney = new();
+    public int totalGems;
+    public int boostFactor = 1;
+    public float animatorFactor = 1;
+    public bool IsBoosterActive;
+    public bool IsEarningBoostEnable;
+    public bool TempBooster;
+    public bool TempSpeedBooster;
+    public bool ShouldCheckForTutorialHirePanels;
+    public float PrestigeBonusMultiplier;
+    public int CurrentLevel;
+    public float CurrentLevelFillBarValue;
+    public bool IsLevelUpButtonActive;
+    public bool IsTutorialComplete;
+    public bool IsTruckTutorialDone;
+    public bool IsManualTreeTutorialDone;
+    public bool IsPlayedUserControlTrees;
+    public int startedWorldIndex;
+    public bool IsPersistent;
+    public string? worldName;
+    public bool isPrestigePressed;
+    public bool IsRvHaptic;
+    public bool IsScreenTouchAvailable;
+    public Camera? MainCamera;
+    public SuperLumberjack? superLumberjack;
+    public SimplifiedUpgradeSystemUi? simplifiedUpgradeSystemUi;
+    public readonly List<OffsetScrollScript> machineArrows = new();
+
+    private SceneObject? _eventSystem;
+
+    /// <summary>The first game state of the world scene (a later one lives on, unregistered).</summary>
+    public static GameManager? Instance => s_instance.OrNull();
+
+    /// <summary>"MainScene_world_" followed by the stored world index.</summary>
+    public static string WorldSceneName => WorldScenePrefix + Preferences.Instance.world_index;
+
+    public const string WorldScenePrefix = "MainScene_world_";
+
+    private static Preferences Settings => Preferences.Instance;
+
+    private SimplifiedUpgradeSystemUi? UpgradePanel =>
+        simplifiedUpgradeSystemUi.OrNull() ?? GamePlayUi.Instance?.simplifiedUpgradeSystemUi.OrNull();
+
+    protected override void Awake()
+    {
+        if (Instance is null)
+            s_instance = this;
+        Preferences.GameManagerExists = static () => Instance is not null;
+
+        MainCamera = Camera.MainOf(Runtime);
+        Runtime.Clock.TargetFrameRate = 30;
+
+        if (Settings.IsApplyCloudvaneAbTesting == 0)
+            FirstStartOfThisVersion();
+
+        SetData();
+        Settings.Save();
+    }
+
+    protected override void Start()
+    {
+        _eventSystem = Runtime.Find("EventSystem");
+        if (_eventSystem is null)
+            Runtime.Log.Console.Error("No EventSystem in the scene: the interface will have problems with touches.");
+    }
+
+    protected override void OnDisable() => SaveData();
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+            SaveData();
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused)
+            SaveData();
+    }
+
+    protected override void OnApplicationQuit() => SaveData();
+
+    /// <summary>The first start of this version on the device; converts the saves of an older version.</summary>
+    private void FirstStartOfThisVersion()
+    {
+        var data = DataManager.Instance;
+        if (Settings.session_count >= 2)
+        {
+            Settings.IsUserIsUpdated = 1;
+            if (data is not null)
+            {
+                data.IsGameStartedFirstTime = 1;
+                worldName = data.worldName;
+            }
+        }
+
+        Settings.IsOneTimeDataSet = 1;
+        Settings.IsApplyCloudvaneAbTesting = 1;
+        if (DataManagerCommon.Instance is { } common)
+            common.StartWorldIndex = Settings.world_index;
+        else
+            Runtime.Preferences.SetInt("StartWorldIndex", Settings.world_index);
+        IsPersistent = true;
+    }
+
+    /// <summary>Loads the world's state, or sets up a fresh world.</summary>
+    public void SetData()
+    {
+        var prefs = Runtime.Preferences;
+        startedWorldIndex = prefs.GetInt("StartWorldIndex");
+        totalGems = prefs.GetInt("TotalGems");
+        IsBoosterActive = prefs.GetInt("IsBoosterActive") == 1;
+        IsEarningBoostEnable = prefs.GetInt("IsEarningBoost") == 1;
+
+        var data = DataManager.Instance;
+        if (data is null)
+        {
+            Runtime.Log.Console.Error("Exception in SetData: no DataManager in the world scene.");
+            return;
+        }
+
+        if (data.IsGameStartedFirstTime != 0)
+        {
+            GetData(data);
+            return;
+        }
+
+        totalMoney = new Money();
+        data.IsGameStartedFirstTime = 1;
+        data.IsTutorialComplete = 0;
+        data.IsPlayedUserControlTrees = 0;
+        CurrentLevelFillBarValue = 0;
+        CurrentLevel = 0;
+        IsLevelUpButtonActive = false;
+        data.isLevelUpButtonActive = 0;
+        UpgradePanel?.SetPersistent();
+        for (int tier = 0; tier < 4; tier++)
+        {
+            string key = data.worldName + "treesLifeDataTier" + tier;
+            if (prefs.HasKey(key))
+                prefs.DeleteKey(key);
+        }
+
+        SaveData();
+    }
+
+    private void GetData(DataManager data)
+    {
+        bool converting = Settings.isUserCloudvaneUpdated == 1 && IsPersistent;
+        if (converting)
+            data.worldName = string.Empty;
+
+        totalMoney = data.TotalMoney ?? new Money();
+        PrestigeBonusMultiplier = data.PrestigeBonusMultiplier;
+        IsTutorialComplete = data.IsTutorialComplete == 1;
+        IsTruckTutorialDone = data.IsTruckTutorialComplete == 1;
+        IsManualTreeTutorialDone = data.IsUserManualTreeTutorialComplete == 1;
+        IsLevelUpButtonActive = data.isLevelUpButtonActive == 1;
+        IsPlayedUserControlTrees = data.IsPlayedUserControlTrees == 1;
+        CurrentLevel = data.CurrentLevel;
+        CurrentLevelFillBarValue = data.CurrentLevelFillBarValue;
+        startedWorldIndex = Runtime.Preferences.GetInt("StartWorldIndex");
+
+        if (!converting)
+            return;
+        data.worldName = worldName ?? DataManager.DefaultWorldName;
+        data.IsPlayedUserControlTrees = IsPlayedUserControlTrees ? 1 : 0;
+        data.IsTutorialComplete = IsTutorialComplete ? 1 : 0;
+        data.IsTruckTutorialComplete = IsTruckTutorialDone ? 1 : 0;
+        data.IsUserManualTreeTutorialComplete = IsManualTreeTutorialDone ? 1 : 0;
+        SaveData();
+    }
+
+    /// <summary>Writes the state; the preference store is not flushed here.</summary>
+    public void SaveData()
+    {
+        var prefs = Runtime.Preferences;
+        prefs.SetInt("IsEarningBoost", IsEarningBoostEnable ? 1 : 0);
+        prefs.SetInt("TotalGems", totalGems);
+        prefs.SetInt("IsBoosterActive", IsBoosterActive ? 1 : 0);
+        if (DataManager.Instance is not { } data)
+            return;
+        data.TotalMoney = totalMoney;
+        data.PrestigeBonusMultiplier = PrestigeBonusMultiplier;
+        data.CurrentLevel = CurrentLevel;
+        data.CurrentLevelFillBarValue = CurrentLevelFillBarValue;
+        data.isLevelUpButtonActive = IsLevelUpButtonActive ? 1 : 0;
+    }
+
+    /// <summary>Subtracts gems at once and refreshes the gem text; callers test for a negative result.</summary>
+    public void DetectGems(int amount)
+    {
+        totalGems -= amount;
+        GamePlayUi.Instance?.UpdateGemsText();
+    }
+
+    /// <summary>A timed booster starts.</summary>
+    public void UpdateBooster(int factor)
+    {
+        animatorFactor = 1.4f;
+        boostFactor = factor;
+        IsBoosterActive = true;
+        EventManagerScript.SpeedBoosterIsUpdated(true, true);
+    }
+
+    /// <summary>The timed booster ends.</summary>
+    public void UpdateOldBooster(int factor)
+    {
+        animatorFactor = 1;
+        boostFactor = factor;
+        IsBoosterActive = false;
+        EventManagerScript.SpeedBoosterIsUpdated(false, true);
+    }
+
+    public void ActivateGoldenTreesBooster() => IslandManagerScript.Instance?.SetGoldenTrees();
+
+    public void ActivateSuperLumberjacks() => superLumberjack.OrNull()?.ShowSuperLumberJack();
+
+    public void PrestigePressed() => Prestige(rewarded: false);
+
+    public void PrestigePressedRewarded() => Prestige(rewarded: true);
+
+    private void Prestige(bool rewarded)
+    {
+        isPrestigePressed = true;
+        SaveData();
+        EventManagerScript.OnPrestigePressed();
+        UpgradePanel?.ResetUpgrades();
+
+        int openModules = IslandManagerScript.Instance?.CurrentOpenProceduresCount ?? 0;
+        PrestigeBonusMultiplier += Settings.prestige_bonus_percentage * openModules * (rewarded ? 2 : 1);
+        if (DataManager.Instance is { } data)
+        {
+            data.IsGameStartedFirstTime = 0;
+            data.PrestigeBonusMultiplier = PrestigeBonusMultiplier;
+        }
+
+        IslandManagerScript.Instance?.PrestigePressed();
+        SetData();
+        SceneReload();
+    }
+
+    /// <summary>Reloads the current world scene, behind the loading screen when there is one.</summary>
+    public void SceneReload()
+    {
+        if (LoadingScene.Instance is { } loading)
+            loading.LoadScene();
+        else
+            Runtime.Scenes.LoadAsync(WorldSceneName);
+    }
+
+    /// <summary>True when a current touch is over the interface.</summary>
+    public bool IsPointerOverUi() => PointerOverUi?.Invoke() ?? false;
+
+    /// <summary>Set by the interface: whether the pointer is over it.</summary>
+    public static Func<bool>? PointerOverUi { get; set; }
+
+    /// <summary>The play area was pressed.</summary>
+    public void PointerDown()
+    {
+        if (!IsScreenTouchAvailable || !EventManagerScript.HasButtonDownListeners)
+            return;
+        EventManagerScript.ButtonDown();
+        GamePlayUi.Instance?.Cp_tapToPlay();
+    }
+
+    /// <summary>The play area was released.</summary>
+    public void PointerUp()
+    {
+        if (EventManagerScript.HasButtonUpListeners)
+            EventManagerScript.ButtonUp();
+    }
+}
