@@ -1,6 +1,8 @@
 using System.Globalization;
 using Sawmill.Engine;
 using Sawmill.Engine.Hosting;
+using Sawmill.Engine.Logging;
+using Sawmill.Engine.Raylib;
 using Sawmill.Engine.Storage;
 using Sawmill.Engine.Timing;
 
@@ -11,15 +13,23 @@ public static class GameLauncher
 {
     public static int Run(ProgramOptions options, TextWriter output)
     {
+        if (options.RenderBench)
+            return RunRenderBenchmark(options, output);
+
         string dataDirectory = DataPaths.ResolveDataDirectory(options.DataDirectory);
         var wallClock = options.Headless ? (IWallClock)new ManualWallClock(DateTimeOffset.Now) : new SystemWallClock();
         var runtime = RuntimeFactory.ForDataDirectory(dataDirectory, wallClock);
         Sawmill.Game.SawmillGame.Configure(runtime);
-        runtime.Scenes.Load(0);
 
+        runtime.Scenes.Load(0);
         if (!options.Headless)
         {
-            output.WriteLine("The window host is not available yet; running headless.");
+            var window = new RaylibHost(runtime, new RaylibHostOptions
+            {
+                ScreenshotFile = options.ScreenshotFile,
+                ScreenshotAfterSeconds = options.ScreenshotAfter,
+            });
+            return window.Run();
         }
 
         var host = new HeadlessHost(runtime);
@@ -31,6 +41,31 @@ public static class GameLauncher
             host.Frames,
             host.SimulatedSeconds,
             runtime.CallbackExceptions));
+        return 0;
+    }
+
+    /// <summary>Measures drawing on a scene of its own, in memory, so the player's saves are not touched.</summary>
+    private static int RunRenderBenchmark(ProgramOptions options, TextWriter output)
+    {
+        var runtime = RuntimeFactory.InMemory();
+        runtime.Log.AddWriter(new StandardErrorLogWriter());
+        var result = RenderBenchmark.Run(runtime, options.RenderBenchFrames);
+        if (result is null)
+        {
+            output.WriteLine("render-bench: the window could not be opened.");
+            return 1;
+        }
+
+        output.WriteLine(string.Format(
+            CultureInfo.InvariantCulture,
+            "render-bench: {0} primitives, {1} interface nodes, {2} frames: mean {3:0.00} ms ({4:0} fps), p95 {5:0.00} ms, max {6:0.00} ms",
+            RenderBenchmark.Primitives,
+            RenderBenchmark.InterfaceNodes,
+            result.Frames,
+            result.MeanMilliseconds,
+            result.MeanFramesPerSecond,
+            result.P95Milliseconds,
+            result.MaxMilliseconds));
         return 0;
     }
 }

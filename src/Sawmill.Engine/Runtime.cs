@@ -71,6 +71,8 @@ public sealed class Runtime
 
     public RenderSettings RenderSettings { get; } = new();
 
+    public RenderRegistry RenderRegistry { get; } = new();
+
     /// <summary>The view's size in pixels, set by the host.</summary>
     public Screen Screen { get; } = new();
 

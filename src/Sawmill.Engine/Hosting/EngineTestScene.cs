@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sawmill.Engine.Objects;
+using Sawmill.Engine.Rendering;
 
 namespace Sawmill.Engine.Hosting;
 
@@ -7,6 +8,10 @@ namespace Sawmill.Engine.Hosting;
 /// A small scene that exercises the engine: the program opens it until the game registers its own start-up scene,
 /// and engine tests load it.
 /// </summary>
+/// <remarks>
+/// A main camera looks down at a meadow with one of each built-in shape, a small tree and a worker built from parts,
+/// a scrolling belt, a dissolving log, a glass ball, looping sparkle bursts and a floating coin text.
+/// </remarks>
 public static class EngineTestScene
 {
     public const string Name = "EngineTestScene";
@@ -15,9 +20,96 @@ public static class EngineTestScene
 
     private static void Build(Scenes.Scene scene)
     {
-        var spinner = new SceneObject("Spinner");
-        spinner.Transform.Position = new Vector3(0, 1, 0);
-        spinner.AddComponent<Spin>();
+        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        camera.Transform.Position = new Vector3(0, 12.5f, -9.5f);
+        camera.Transform.LookAt(new Vector3(0, 0, 1.6f));
+        camera.AddComponent<Camera>().FieldOfView = 50;
+
+        var ground = Shape("Ground", PrimitiveShape.Plane, new Vector3(0, 0, 1), new Vector3(16, 1, 26), new Vector4(0.49f, 0.74f, 0.36f, 1));
+        ground.GetComponent<MeshRenderer>()!.SharedMaterial.DoubleSided = true;
+        Shape("Path", PrimitiveShape.Box, new Vector3(0, 0.01f, 1), new Vector3(2.2f, 0.02f, 26), new Vector4(0.86f, 0.74f, 0.52f, 1));
+
+        var box = Shape("Box", PrimitiveShape.Box, new Vector3(-3, 0.6f, 4.5f), new Vector3(1.2f), new Vector4(0.95f, 0.55f, 0.25f, 1));
+        box.AddComponent<Spin>();
+        Shape("Cylinder", PrimitiveShape.Cylinder, new Vector3(0, 0.75f, 4.8f), new Vector3(1.1f, 1.5f, 1.1f), new Vector4(0.3f, 0.55f, 0.9f, 1));
+        Shape("Cone", PrimitiveShape.Cone, new Vector3(3, 0.7f, 4.5f), new Vector3(1.2f, 1.4f, 1.2f), new Vector4(0.95f, 0.8f, 0.25f, 1));
+        Shape("Sphere", PrimitiveShape.Sphere, new Vector3(-3, 0.6f, 1.2f), new Vector3(1.2f), new Vector4(0.9f, 0.3f, 0.32f, 1));
+        var capsule = Shape("Capsule", PrimitiveShape.Capsule, new Vector3(3, 1.0f, 1.2f), new Vector3(0.9f, 1.0f, 0.9f), new Vector4(0.62f, 0.42f, 0.85f, 1));
+        capsule.AddComponent<PingPongDissolve>();
+        var sign = Shape("Sign", PrimitiveShape.Plane, new Vector3(0, 1.3f, 7.4f), new Vector3(2.4f, 1, 1.2f), new Vector4(0.98f, 0.97f, 0.92f, 1));
+        sign.Transform.LocalEulerAngles = new Vector3(-70, 0, 0);
+        sign.GetComponent<MeshRenderer>()!.SharedMaterial.DoubleSided = true;
+
+        var glass = Shape("Glass Ball", PrimitiveShape.Sphere, new Vector3(0, 0.7f, 1.2f), new Vector3(1.4f), new Vector4(0.55f, 0.85f, 1f, 0.45f));
+        glass.GetComponent<MeshRenderer>()!.SharedMaterial.Emission = 0.2f;
+
+        var belt = Shape("Belt", PrimitiveShape.Box, new Vector3(0, 0.25f, -2.2f), new Vector3(6, 0.3f, 1.1f), new Vector4(0.3f, 0.32f, 0.36f, 1));
+        belt.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        var beltMaterial = belt.GetComponent<MeshRenderer>()!.SharedMaterial;
+        beltMaterial.Pattern = SurfacePattern.Arrows;
+        beltMaterial.PatternColor = new Vector4(1f, 0.82f, 0.2f, 1);
+        beltMaterial.PatternRepeat = 3;
+        belt.AddComponent<ScrollTexture>();
+
+        Tree(new Vector3(-4.5f, 0, -1.8f), 1.1f);
+        Tree(new Vector3(4.6f, 0, -2.6f), 0.9f);
+        Tree(new Vector3(-5.2f, 0, 7.5f), 1.3f);
+        Tree(new Vector3(5.0f, 0, 7.8f), 1.2f);
+        Worker(new Vector3(-1.9f, 0, -4.6f));
+
+        var sparkles = new SceneObject("Sparkles");
+        sparkles.Transform.Position = new Vector3(0, 1.6f, 4.8f);
+        var particles = sparkles.AddComponent<ParticleSystem>();
+        particles.MaxParticles = 120;
+        particles.Duration = 1.5f;
+        particles.EmissionRate = 0;
+        particles.BurstCount = 40;
+        particles.Lifetime = 1.3f;
+        particles.StartSpeed = 4;
+        particles.StartSize = 0.22f;
+        particles.EndSizeScale = 0.4f;
+        particles.Gravity = 6;
+        particles.ConeAngle = 35;
+        particles.StartColor = new ColorRange(new Vector4(1f, 0.95f, 0.4f, 1), new Vector4(1f, 0.55f, 0.15f, 1));
+
+        var coin = new SceneObject("Coin Text");
+        coin.Transform.Position = new Vector3(-3, 1.8f, 4.5f);
+        var text = coin.AddComponent<WorldText>();
+        text.Text = "+125";
+        text.Size = 0.9f;
+        text.Color = new Vector4(1f, 0.86f, 0.2f, 1);
+        coin.AddComponent<FloatUp>();
+    }
+
+    private static SceneObject Shape(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Vector4 color, Transform? parent = null)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalScale = scale;
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.Shape = shape;
+        renderer.SharedMaterial = new Material(name, color);
+        return o;
+    }
+
+    private static void Tree(Vector3 position, float size)
+    {
+        var root = new SceneObject("Tree");
+        root.Transform.Position = position;
+        root.Transform.LocalScale = new Vector3(size);
+        Shape("Trunk", PrimitiveShape.Cylinder, new Vector3(0, 0.5f, 0), new Vector3(0.35f, 1f, 0.35f), new Vector4(0.55f, 0.36f, 0.22f, 1), root.Transform);
+        Shape("Crown", PrimitiveShape.Cone, new Vector3(0, 1.5f, 0), new Vector3(1.5f, 1.6f, 1.5f), new Vector4(0.22f, 0.55f, 0.3f, 1), root.Transform);
+        Shape("Top", PrimitiveShape.Cone, new Vector3(0, 2.3f, 0), new Vector3(1.05f, 1.2f, 1.05f), new Vector4(0.27f, 0.63f, 0.33f, 1), root.Transform);
+    }
+
+    private static void Worker(Vector3 position)
+    {
+        var root = new SceneObject("Worker");
+        root.Transform.Position = position;
+        Shape("Body", PrimitiveShape.Capsule, new Vector3(0, 0.7f, 0), new Vector3(0.55f, 0.45f, 0.55f), new Vector4(0.2f, 0.45f, 0.8f, 1), root.Transform);
+        Shape("Head", PrimitiveShape.Sphere, new Vector3(0, 1.45f, 0), new Vector3(0.42f), new Vector4(0.96f, 0.78f, 0.62f, 1), root.Transform);
+        Shape("Hat", PrimitiveShape.Cylinder, new Vector3(0, 1.66f, 0), new Vector3(0.46f, 0.12f, 0.46f), new Vector4(0.95f, 0.75f, 0.15f, 1), root.Transform);
+        root.AddComponent<Spin>().DegreesPerSecond = -30;
     }
 
     /// <summary>Turns its object about the vertical axis.</summary>
@@ -26,5 +118,54 @@ public static class EngineTestScene
         public float DegreesPerSecond { get; set; } = 45;
 
         protected internal override void Update() => Transform.Rotate(new Vector3(0, DegreesPerSecond * Time.DeltaTime, 0));
+    }
+
+    /// <summary>Runs its material's pattern along the belt.</summary>
+    private sealed class ScrollTexture : Behaviour
+    {
+        private Material? _material;
+
+        protected internal override void Awake() => _material = GetComponent<MeshRenderer>()?.Material;
+
+        protected internal override void Update()
+        {
+            if (_material is not null)
+                _material.TextureOffset = _material.TextureOffset with { Y = (_material.TextureOffset.Y + 0.4f * Time.DeltaTime) % 1f };
+        }
+    }
+
+    /// <summary>Dissolves its renderer down and back up again.</summary>
+    private sealed class PingPongDissolve : Behaviour
+    {
+        private Material? _material;
+
+        protected internal override void Awake() => _material = GetComponent<MeshRenderer>()?.Material;
+
+        protected internal override void Update()
+        {
+            if (_material is not null)
+                _material.DissolveFill = 0.55f + 0.5f * MathF.Sin((float)Time.Time * 1.3f);
+        }
+    }
+
+    /// <summary>Floats a coin text up and fades it, over and over.</summary>
+    private sealed class FloatUp : Behaviour
+    {
+        private Vector3 _start;
+        private WorldText? _text;
+
+        protected internal override void Awake()
+        {
+            _start = Transform.Position;
+            _text = GetComponent<WorldText>();
+        }
+
+        protected internal override void Update()
+        {
+            float t = (float)(Time.Time % 2.5) / 2.5f;
+            Transform.Position = _start + new Vector3(0, 1.4f * t, 0);
+            if (_text is not null)
+                _text.Alpha = t < 0.7f ? 1f : 1f - (t - 0.7f) / 0.3f;
+        }
     }
 }

@@ -4,24 +4,33 @@ using Sawmill.Engine.Objects;
 namespace Sawmill.Engine.Rendering;
 
 /// <summary>A perspective camera; the view looks along the object's forward (+Z) with its up as up.</summary>
-public sealed class Camera : Component
+/// <remarks>
+/// In this right-handed frame the object's local +X shows on the left of the screen. Screen points are in pixels from
+/// the top-left corner.
+/// </remarks>
+public sealed class Camera : Behaviour, IRegistryEntry
 {
     /// <summary>Vertical field of view, in degrees.</summary>
     public float FieldOfView { get; set; } = 60;
 
+    /// <summary>Distance to the near clip plane, in world units.</summary>
     public float NearClip { get; set; } = 0.3f;
 
+    /// <summary>Distance to the far clip plane, in world units.</summary>
     public float FarClip { get; set; } = 1000;
 
     /// <summary>Colour the view is cleared with, RGBA 0..1.</summary>
     public Vector4 BackgroundColor { get; set; } = new(0.53f, 0.78f, 0.92f, 1);
 
+    int IRegistryEntry.RegistryIndex { get; set; } = -1;
+
     /// <summary>The camera of the active scene tagged "MainCamera" (the first enabled one), or null.</summary>
     public static Camera? Main => Runtime.Current is { } runtime ? MainOf(runtime) : null;
 
+    /// <summary>The first enabled camera on an active object tagged "MainCamera" (in the order they were enabled), or null.</summary>
     public static Camera? MainOf(Runtime runtime)
     {
-        foreach (var camera in runtime.FindAll<Camera>())
+        foreach (var camera in runtime.RenderRegistry.Cameras)
         {
             if (camera.SceneObject.CompareTag("MainCamera"))
                 return camera;
@@ -45,7 +54,7 @@ public sealed class Camera : Component
 
     /// <summary>The ray from the camera through a point of the screen, in pixels from the top-left corner.</summary>
     public Ray ScreenPointToRay(Vector2 screenPoint) =>
-        ScreenPointToRay(screenPoint, new Vector2(Runtime.Screen.Width, Runtime.Screen.Height));
+        ScreenPointToRay(screenPoint, ScreenSize);
 
     public Ray ScreenPointToRay(Vector2 screenPoint, Vector2 screenSize)
     {
@@ -60,6 +69,9 @@ public sealed class Camera : Component
         return new Ray(t.Position, Vector3.Normalize(direction));
     }
 
+    /// <summary>The screen point (pixels from the top-left) of a world point on the runtime's screen.</summary>
+    public Vector2 WorldToScreenPoint(Vector3 world) => WorldToScreenPoint(world, ScreenSize, out _);
+
     /// <summary>The screen point (pixels from the top-left) of a world point, and whether it is in front of the camera.</summary>
     public Vector2 WorldToScreenPoint(Vector3 world, Vector2 screenSize, out bool inFront)
     {
@@ -73,4 +85,33 @@ public sealed class Camera : Component
         float ndcY = local.Y / (z * tanHalf);
         return new Vector2((ndcX + 1f) * 0.5f * screenSize.X, (1f - ndcY) * 0.5f * screenSize.Y);
     }
+
+    /// <summary>Distance of a world point in front of the camera along its forward axis, in world units (negative behind).</summary>
+    public float DepthOf(Vector3 world) => Vector3.Dot(world - Transform.Position, Transform.Forward);
+
+    /// <summary>
+    /// Whether a sphere (world centre and radius) is at least partly inside the view for a screen of
+    /// <paramref name="aspect"/> (width / height), between the near and far planes.
+    /// </summary>
+    public bool IsInView(Vector3 center, float radius, float aspect)
+    {
+        var t = Transform;
+        var local = t.InverseTransformDirection(center - t.Position);
+        if (local.Z + radius < NearClip || local.Z - radius > FarClip)
+            return false;
+        float tanY = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float tanX = tanY * aspect;
+        // Distance from the centre to each side plane, whose normals are (±1, 0, -tan) normalised.
+        float invY = 1f / MathF.Sqrt(1f + tanY * tanY);
+        float invX = 1f / MathF.Sqrt(1f + tanX * tanX);
+        if ((MathF.Abs(local.Y) - local.Z * tanY) * invY > radius)
+            return false;
+        return (MathF.Abs(local.X) - local.Z * tanX) * invX <= radius;
+    }
+
+    protected internal override void OnEnable() => Runtime.RenderRegistry.Add(this);
+
+    protected internal override void OnDisable() => Runtime.RenderRegistry.Remove(this);
+
+    private Vector2 ScreenSize => new(Runtime.Screen.Width, Runtime.Screen.Height);
 }

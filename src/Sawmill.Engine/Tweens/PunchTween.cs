@@ -7,22 +7,22 @@ namespace Sawmill.Engine.Tweens;
 internal sealed class PunchTween : OffsetTween
 {
     private readonly Vector3 _punch;
-    private readonly int _vibrato;
-    private readonly float _elasticity;
+    private readonly int _swings;
+    private readonly float _rebound;
 
-    public PunchTween(Transform transform, OffsetChannel channel, Vector3 punch, double seconds, int vibrato, float elasticity)
+    public PunchTween(Transform transform, OffsetChannel channel, Vector3 punch, double seconds, int swings, float rebound)
         : base(transform, channel, seconds)
     {
         _punch = punch;
-        _vibrato = vibrato;
-        _elasticity = elasticity;
+        _swings = swings;
+        _rebound = rebound;
     }
 
     protected override Vector3 OffsetAt(float t)
     {
-        float wave = MathF.Sin(2 * MathF.PI * _vibrato * t);
+        float wave = MathF.Sin(2 * MathF.PI * _swings * t);
         if (wave < 0)
-            wave *= _elasticity;
+            wave *= _rebound;
         float fade = (1 - t) * (1 - t);
         return _punch * (wave * fade);
     }

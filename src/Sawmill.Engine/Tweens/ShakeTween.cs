@@ -11,14 +11,14 @@ internal sealed class ShakeTween : OffsetTween
     private readonly bool _fadeOut;
     private readonly Vector3[] _points;
 
-    public ShakeTween(Transform transform, OffsetChannel channel, Vector3 strength, double seconds, int vibrato, bool fadeOut)
+    public ShakeTween(Transform transform, OffsetChannel channel, Vector3 strength, double seconds, int jolts, bool fadeOut)
         : base(transform, channel, seconds)
     {
         _transform = transform;
         _strength = strength;
         _fadeOut = fadeOut;
         // Allocated here so starting in the frame loop allocates nothing.
-        _points = new Vector3[vibrato + 1];
+        _points = new Vector3[jolts + 1];
     }
 
     protected override void OnBegin()

@@ -61,8 +61,9 @@ public abstract partial class Tween
 
     /// <summary>
     /// Counts from <paramref name="from"/> to <paramref name="to"/> over <paramref name="seconds"/> in whole steps:
-    /// <paramref name="onStep"/> gets the start value when the count starts, then the rounded value each frame it
-    /// changes (so a frame that skips several numbers calls once, with the latest), and last exactly <paramref name="to"/>.
+    /// <paramref name="onStep"/> gets the rounded value on the count's first frame and then on each frame that value
+    /// changes (a frame that skips several numbers calls once, with the latest), the last call being exactly
+    /// <paramref name="to"/>. Halves round away from zero.
     /// </summary>
     public static Tween Count(SceneObject owner, int from, int to, double seconds, Action<int> onStep) =>
         new WholeNumberTween(owner, from, to, seconds, Checked(onStep), null);

@@ -1,0 +1,108 @@
+using Raylib_cs;
+using Sawmill.Engine.Logging;
+using Sawmill.Engine.Ui;
+using Rl = Raylib_cs.Raylib;
+
+namespace Sawmill.Engine.Raylib;
+
+/// <summary>
+/// The interface's two typefaces, loaded from <c>assets/fonts</c> next to the program: Lato Bold as the regular
+/// face (phone-game text reads best heavy) and Lato Black for bold runs. Both are under the SIL Open Font Licence
+/// (assets/fonts/OFL.txt).
+/// </summary>
+/// <remarks>
+/// Load after the window exists and unload before it closes, on the thread that draws. When a file is missing or
+/// does not load, Raylib's built-in font stands in and one error line says which file. Glyphs are rasterised once
+/// at <see cref="BaseSize"/> pixels with mipmaps and trilinear filtering, so text stays smooth when scaled down.
+/// </remarks>
+public static class Fonts
+{
+    public const string RegularFile = "Lato-Bold.ttf";
+    public const string BoldFile = "Lato-Black.ttf";
+
+    /// <summary>Pixel height the glyphs are rasterised at.</summary>
+    public const int BaseSize = 96;
+
+    private static Font s_regular;
+    private static Font s_bold;
+    private static bool s_regularOwned;
+    private static bool s_boldOwned;
+    private static FontTextMeasurer? s_measurer;
+
+    public static bool IsLoaded { get; private set; }
+
+    /// <summary>The regular face (Raylib's default font until loaded).</summary>
+    public static Font Regular => IsLoaded ? s_regular : Rl.GetFontDefault();
+
+    public static Font Bold => IsLoaded ? s_bold : Rl.GetFontDefault();
+
+    /// <summary>Measures with the loaded faces, exactly as <see cref="UiRenderer"/> draws them.</summary>
+    public static ITextMeasurer Measurer => s_measurer ?? (ITextMeasurer)ApproximateTextMeasurer.Instance;
+
+    /// <summary>Folder the font files are read from.</summary>
+    public static string Directory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+
+    public static Font For(bool bold) => bold ? Bold : Regular;
+
+    /// <summary>Loads both faces once; later calls do nothing.</summary>
+    public static void Load(LogSink log)
+    {
+        if (IsLoaded)
+            return;
+        var codepoints = Codepoints();
+        s_regularOwned = TryLoad(RegularFile, codepoints, log, out s_regular);
+        s_boldOwned = TryLoad(BoldFile, codepoints, log, out s_bold);
+        if (!s_boldOwned && s_regularOwned)
+            s_bold = s_regular;
+        IsLoaded = true;
+        s_measurer = new FontTextMeasurer(s_regular, s_bold);
+    }
+
+    public static void Unload()
+    {
+        if (!IsLoaded)
+            return;
+        if (s_boldOwned)
+            Rl.UnloadFont(s_bold);
+        if (s_regularOwned)
+            Rl.UnloadFont(s_regular);
+        s_regularOwned = s_boldOwned = false;
+        s_measurer = null;
+        IsLoaded = false;
+    }
+
+    private static bool TryLoad(string file, int[] codepoints, LogSink log, out Font font)
+    {
+        string path = Path.Combine(Directory, file);
+        font = Rl.GetFontDefault();
+        if (!File.Exists(path))
+        {
+            log.Error($"Font file missing: {path}; the built-in font is used instead.");
+            return false;
+        }
+
+        var loaded = Rl.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        if (!Rl.IsFontValid(loaded) || loaded.BaseSize != BaseSize)
+        {
+            log.Error($"Font file could not be loaded: {path}; the built-in font is used instead.");
+            return false;
+        }
+
+        Rl.GenTextureMipmaps(ref loaded.Texture);
+        Rl.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+        font = loaded;
+        return true;
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++)
+            list.Add(c);
+        for (int c = 160; c < 384; c++)
+            list.Add(c);
+        // Typographic punctuation that game texts use: dashes, quotes, bullet, ellipsis, euro, trade mark.
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122 });
+        return list.ToArray();
+    }
+}

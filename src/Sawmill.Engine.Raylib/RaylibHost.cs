@@ -1,0 +1,200 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Sawmill.Engine.Rendering;
+using Sawmill.Engine.Timing;
+using Rl = Raylib_cs.Raylib;
+
+namespace Sawmill.Engine.Raylib;
+
+/// <summary>
+/// Runs a game in a desktop window: the same <see cref="Runtime.Tick"/> as the headless host, driven by real time,
+/// with the scene and the interface drawn by Raylib.
+/// </summary>
+/// <remarks>
+/// <para>Each frame, in order: window events (focus, minimise), input, the screen size, one
+/// <see cref="Runtime.Tick"/> with the real time since the last frame, then drawing: clear to the camera's background,
+/// the 3D scene from <see cref="Camera.MainOf"/> (a default view when there is none), world texts, the interface
+/// canvas on top. The frame rate follows <see cref="FrameClock.TargetFrameRate"/>, read again every frame.</para>
+/// <para>Focus lost and regained reach the game as <see cref="Runtime.SendApplicationFocus"/>, minimising and
+/// restoring as <see cref="Runtime.SendApplicationPause"/>. Closing the window runs the quit callbacks and then
+/// flushes the store, as does a screenshot run once its picture is saved.</para>
+/// </remarks>
+public sealed class RaylibHost
+{
+    private readonly List<double> _frameSeconds = new();
+    private int _appliedFrameRate = int.MinValue;
+    private bool _focused;
+    private bool _minimised;
+    private int _drawFailures;
+
+    public RaylibHost(Runtime runtime, RaylibHostOptions? options = null)
+    {
+        Runtime = runtime;
+        Options = options ?? new RaylibHostOptions();
+    }
+
+    public Runtime Runtime { get; }
+
+    public RaylibHostOptions Options { get; }
+
+    public long Frames { get; private set; }
+
+    /// <summary>Real length of each frame, in seconds, when <see cref="RaylibHostOptions.RecordFrameTimes"/> is set.</summary>
+    public IReadOnlyList<double> FrameSeconds => _frameSeconds;
+
+    /// <summary>True when the screenshot asked for was saved.</summary>
+    public bool ScreenshotSaved { get; private set; }
+
+    /// <summary>Opens the window and runs until it is closed, the game quits, or a frame or screenshot limit is reached.</summary>
+    /// <returns>0 on a normal end; 1 when the window could not open or the screenshot could not be saved.</returns>
+    public int Run()
+    {
+        var log = Runtime.Log.Console;
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (Runtime.RenderSettings.QualityLevel >= 2 && !Options.Uncapped)
+            flags |= ConfigFlags.Msaa4xHint;
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(Options.Width, Options.Height, Options.Title);
+        if (!Rl.IsWindowReady())
+        {
+            log.Error("The window could not be opened (is there a display? DISPLAY=" + (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + ").");
+            return 1;
+        }
+
+        Rl.SetWindowMinSize(180, 320);
+        // The game decides what Escape does; it must not close the window.
+        Rl.SetExitKey(KeyboardKey.Null);
+        RaylibHostHooks.StartAudio(Runtime);
+        int result = 0;
+        var drawer = new SceneDrawer(RaylibHostHooks.WorldTextFont());
+        try
+        {
+            result = Loop(drawer);
+        }
+        finally
+        {
+            Runtime.Quit();
+            Runtime.Preferences.Save();
+            RaylibHostHooks.StopAudio();
+            drawer.Dispose();
+            Rl.CloseWindow();
+        }
+
+        return result;
+    }
+
+    private int Loop(SceneDrawer drawer)
+    {
+        var log = Runtime.Log.Console;
+        _focused = Rl.IsWindowFocused();
+        _minimised = Rl.IsWindowMinimized();
+        long last = Stopwatch.GetTimestamp();
+        string? screenshot = Options.ScreenshotFile is { } file ? Path.GetFullPath(file) : null;
+        while (!Rl.WindowShouldClose() && !Runtime.HasQuit)
+        {
+            ApplyFrameRate();
+            SendWindowEvents();
+            RaylibHostHooks.PollInput(Runtime);
+            int width = Rl.GetScreenWidth(), height = Rl.GetScreenHeight();
+            Runtime.Screen.Width = width;
+            Runtime.Screen.Height = height;
+
+            long now = Stopwatch.GetTimestamp();
+            long elapsed = now - last;
+            last = now;
+            if (Options.RecordFrameTimes && Frames > 0)
+                _frameSeconds.Add(elapsed / (double)Stopwatch.Frequency);
+            Runtime.Tick(Frames == 0 ? 0 : elapsed * Ticks.PerSecond / Stopwatch.Frequency);
+            Frames++;
+
+            bool takeShot = screenshot is not null && Runtime.Clock.Time >= Options.ScreenshotAfterSeconds;
+            Rl.BeginDrawing();
+            Draw(drawer, new Vector2(width, height));
+            if (takeShot)
+                ScreenshotSaved = SaveScreenshot(screenshot!);
+            Rl.EndDrawing();
+
+            if (takeShot)
+            {
+                if (ScreenshotSaved)
+                    log.Info("Screenshot saved to " + screenshot);
+                return ScreenshotSaved ? 0 : 1;
+            }
+
+            if (Options.FrameLimit > 0 && Frames >= Options.FrameLimit)
+                break;
+        }
+
+        return 0;
+    }
+
+    private void Draw(SceneDrawer drawer, Vector2 screenSize)
+    {
+        try
+        {
+            var view = ViewSetup.Of(Camera.MainOf(Runtime));
+            Rl.ClearBackground(ColorConvert.ToColor(view.Background with { W = 1 }));
+            if (_minimised)
+                return;
+            drawer.DrawScene(Runtime, in view, screenSize);
+            RaylibHostHooks.DrawInterface(Runtime);
+            _drawFailures = 0;
+        }
+        catch (Exception e)
+        {
+            // Keep the window alive, but do not flood the log with the same failure every frame.
+            if (_drawFailures++ % 300 == 0)
+                Runtime.Log.Console.Exception(e, "Drawing the frame failed");
+        }
+    }
+
+    private void ApplyFrameRate()
+    {
+        int wanted = Options.Uncapped ? 0 : Math.Max(0, Runtime.Clock.TargetFrameRate);
+        if (wanted == _appliedFrameRate)
+            return;
+        _appliedFrameRate = wanted;
+        Rl.SetTargetFPS(wanted);
+    }
+
+    private void SendWindowEvents()
+    {
+        bool minimised = Rl.IsWindowMinimized();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            Runtime.SendApplicationPause(minimised);
+        }
+
+        bool focused = Rl.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            Runtime.SendApplicationFocus(focused);
+        }
+    }
+
+    private bool SaveScreenshot(string path)
+    {
+        try
+        {
+            string? directory = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(directory))
+                Directory.CreateDirectory(directory);
+            Rlgl.DrawRenderBatchActive();
+            var image = Rl.LoadImageFromScreen();
+            bool saved = Rl.ExportImage(image, path);
+            Rl.UnloadImage(image);
+            if (!saved)
+                Runtime.Log.Console.Error("The screenshot could not be written to " + path + ".");
+            return saved;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Runtime.Log.Console.Exception(e, "The screenshot could not be written to " + path);
+            return false;
+        }
+    }
+}

@@ -1,0 +1,28 @@
+namespace Sawmill.Engine.Raylib;
+
+/// <summary>How the window host opens its window and when it stops on its own.</summary>
+public sealed record RaylibHostOptions
+{
+    /// <summary>Window width at start, in pixels.</summary>
+    public int Width { get; init; } = 540;
+
+    /// <summary>Window height at start, in pixels.</summary>
+    public int Height { get; init; } = 960;
+
+    public string Title { get; init; } = "Sawmill";
+
+    /// <summary>A PNG file to save the window into once <see cref="ScreenshotAfterSeconds"/> of game time have passed; the host then closes.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    /// <summary>Game time (scaled, <see cref="Timing.FrameClock.Time"/>) before the screenshot, in seconds.</summary>
+    public double ScreenshotAfterSeconds { get; init; } = 3;
+
+    /// <summary>Closes after this many frames (0: runs until the window is closed).</summary>
+    public int FrameLimit { get; init; }
+
+    /// <summary>Ignores the game's target frame rate and draws as fast as possible (for benchmarks).</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Keeps the length of every frame, in seconds, in <see cref="RaylibHost.FrameSeconds"/>.</summary>
+    public bool RecordFrameTimes { get; init; }
+}

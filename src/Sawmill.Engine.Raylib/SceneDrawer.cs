@@ -1,0 +1,237 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Sawmill.Engine.Rendering;
+using Rl = Raylib_cs.Raylib;
+
+namespace Sawmill.Engine.Raylib;
+
+/// <summary>
+/// Draws the render registry from one view: opaque meshes, then blended meshes far to near, then particles as
+/// camera-facing billboards, then world texts over the scene.
+/// </summary>
+/// <remarks>Keeps its sort buffers between frames, so a frame allocates nothing once they have grown.</remarks>
+internal sealed unsafe class SceneDrawer : IDisposable
+{
+    private const float TextSpacingRatio = 0.08f;
+
+    private readonly PrimitiveMeshes _meshes = new();
+    private readonly LitShader _shader = new();
+    private readonly Texture2D _particleTexture;
+    private readonly DepthComparer _farFirst = new();
+    private DepthEntry[] _blended = new DepthEntry[64];
+    private DepthEntry[] _texts = new DepthEntry[16];
+    private byte[] _textBytes = new byte[256];
+    private bool _cullingOff;
+
+    public SceneDrawer(Font font)
+    {
+        Font = font;
+        var image = Rl.GenImageGradientRadial(64, 64, 0.35f, Color.White, new Color(255, 255, 255, 0));
+        _particleTexture = Rl.LoadTextureFromImage(image);
+        Rl.UnloadImage(image);
+        Rl.SetTextureFilter(_particleTexture, TextureFilter.Bilinear);
+        if (!_shader.IsValid)
+            Console.Error.WriteLine("The lit mesh shader did not compile; meshes are drawn flat.");
+    }
+
+    /// <summary>The font world texts are drawn with.</summary>
+    public Font Font { get; set; }
+
+    /// <summary>Meshes drawn in the last frame (after culling).</summary>
+    public int DrawnMeshes { get; private set; }
+
+    public bool ShaderIsValid => _shader.IsValid;
+
+    /// <summary>Draws the 3D scene; call between BeginDrawing and EndDrawing, after clearing.</summary>
+    public void DrawScene(Runtime runtime, in ViewSetup view, Vector2 screenSize)
+    {
+        var registry = runtime.RenderRegistry;
+        float aspect = screenSize.Y > 0 ? screenSize.X / screenSize.Y : 1;
+        var camera3D = new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective);
+        Rl.BeginMode3D(camera3D);
+        // BeginMode3D fixes its own clip distances; use the camera's.
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, aspect, view.NearClip, view.FarClip));
+
+        _shader.SetFrame(runtime.RenderSettings, view.Position, view.Background);
+        DrawMeshes(registry.MeshRenderers, in view, aspect);
+        DrawParticles(registry.ParticleSystems, camera3D);
+
+        Rl.EndMode3D();
+        SetCulling(true);
+        DrawTexts(registry.Texts, in view, screenSize);
+    }
+
+    public void Dispose()
+    {
+        Rl.UnloadTexture(_particleTexture);
+        _shader.Dispose();
+        _meshes.Dispose();
+    }
+
+    private void DrawMeshes(ReadOnlySpan<MeshRenderer> renderers, in ViewSetup view, float aspect)
+    {
+        int drawn = 0;
+        int blended = 0;
+        var camera = view.Camera;
+        foreach (var renderer in renderers)
+        {
+            if (!renderer.IsVisible)
+                continue;
+            if (camera is not null && !camera.IsInView(renderer.WorldBoundingCenter, renderer.WorldBoundingRadius, aspect))
+                continue;
+            var material = renderer.SharedMaterial;
+            if (material.IsTransparent)
+            {
+                if (material.Alpha <= 0f)
+                    continue;
+                if (blended == _blended.Length)
+                    Array.Resize(ref _blended, blended * 2);
+                _blended[blended++] = new DepthEntry(view.DepthOf(renderer.WorldBoundingCenter), renderer);
+                continue;
+            }
+
+            DrawMesh(renderer, material);
+            drawn++;
+        }
+
+        if (blended > 1)
+            Array.Sort(_blended, 0, blended, _farFirst);
+        for (int i = 0; i < blended; i++)
+        {
+            var renderer = (MeshRenderer)_blended[i].Item;
+            DrawMesh(renderer, renderer.SharedMaterial);
+            _blended[i] = default;
+            drawn++;
+        }
+
+        DrawnMeshes = drawn;
+    }
+
+    private void DrawMesh(MeshRenderer renderer, Rendering.Material material)
+    {
+        SetCulling(!material.DoubleSided);
+        _shader.SetMaterial(material, _meshes.HeightRange(renderer.Shape));
+        // System.Numerics matrices are row-vector; Raylib's Matrix4x4 holds the column-vector form.
+        Rl.DrawMesh(_meshes[renderer.Shape], _shader.RaylibMaterial, Matrix4x4.Transpose(renderer.Transform.LocalToWorld));
+    }
+
+    private void DrawParticles(ReadOnlySpan<ParticleSystem> systems, Camera3D camera3D)
+    {
+        bool any = false;
+        foreach (var system in systems)
+        {
+            if (system.ParticleCount == 0 || !system.IsActiveAndEnabled)
+                continue;
+            if (!any)
+            {
+                any = true;
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+            }
+
+            foreach (ref readonly var p in system.Particles)
+            {
+                if (p.Color.W <= 0.004f || p.Size <= 0f)
+                    continue;
+                Rl.DrawBillboard(camera3D, _particleTexture, p.Position, p.Size, ColorConvert.ToColor(p.Color));
+            }
+        }
+
+        if (any)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    private void DrawTexts(ReadOnlySpan<WorldText> texts, in ViewSetup view, Vector2 screenSize)
+    {
+        int count = 0;
+        foreach (var text in texts)
+        {
+            if (!text.IsVisible)
+                continue;
+            float depth = view.DepthOf(text.Transform.Position);
+            if (depth <= view.NearClip)
+                continue;
+            if (count == _texts.Length)
+                Array.Resize(ref _texts, count * 2);
+            _texts[count++] = new DepthEntry(depth, text);
+        }
+
+        if (count > 1)
+            Array.Sort(_texts, 0, count, _farFirst);
+        float tanHalf = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
+        for (int i = 0; i < count; i++)
+        {
+            var entry = _texts[i];
+            _texts[i] = default;
+            var text = (WorldText)entry.Item;
+            float pixels = text.Size * screenSize.Y / (2f * entry.Depth * tanHalf);
+            if (pixels < 2f)
+                continue;
+            var centre = Project(text.Transform.Position, in view, screenSize, tanHalf);
+            DrawCentredText(text, centre, pixels);
+        }
+    }
+
+    private void DrawCentredText(WorldText text, Vector2 centre, float pixels)
+    {
+        int needed = Encoding.UTF8.GetMaxByteCount(text.Text.Length) + 1;
+        if (_textBytes.Length < needed)
+            _textBytes = new byte[Math.Max(needed, _textBytes.Length * 2)];
+        int length = Encoding.UTF8.GetBytes(text.Text, _textBytes);
+        _textBytes[length] = 0;
+        float spacing = pixels * TextSpacingRatio;
+        fixed (byte* bytes = _textBytes)
+        {
+            var s = (sbyte*)bytes;
+            var size = Rl.MeasureTextEx(Font, s, pixels, spacing);
+            var origin = centre - size * 0.5f;
+            var outline = text.OutlineColor with { W = text.OutlineColor.W * text.Color.W };
+            if (outline.W > 0.004f)
+            {
+                var o = ColorConvert.ToColor(outline);
+                float d = MathF.Max(1f, pixels * 0.06f);
+                Rl.DrawTextEx(Font, s, origin + new Vector2(-d, 0), pixels, spacing, o);
+                Rl.DrawTextEx(Font, s, origin + new Vector2(d, 0), pixels, spacing, o);
+                Rl.DrawTextEx(Font, s, origin + new Vector2(0, -d), pixels, spacing, o);
+                Rl.DrawTextEx(Font, s, origin + new Vector2(0, d), pixels, spacing, o);
+            }
+
+            Rl.DrawTextEx(Font, s, origin, pixels, spacing, ColorConvert.ToColor(text.Color));
+        }
+    }
+
+    private static Vector2 Project(Vector3 world, in ViewSetup view, Vector2 screenSize, float tanHalf)
+    {
+        // Screen right is forward x up in this right-handed frame.
+        var right = Vector3.Normalize(Vector3.Cross(view.Forward, view.Up));
+        var up = Vector3.Cross(right, view.Forward);
+        var d = world - view.Position;
+        float z = MathF.Max(Vector3.Dot(d, view.Forward), 1e-5f);
+        float aspect = screenSize.X / screenSize.Y;
+        float ndcX = Vector3.Dot(d, right) / (z * tanHalf * aspect);
+        float ndcY = Vector3.Dot(d, up) / (z * tanHalf);
+        return new Vector2((ndcX + 1f) * 0.5f * screenSize.X, (1f - ndcY) * 0.5f * screenSize.Y);
+    }
+
+    private void SetCulling(bool on)
+    {
+        if (on == !_cullingOff)
+            return;
+        _cullingOff = !on;
+        if (on)
+            Rlgl.EnableBackfaceCulling();
+        else
+            Rlgl.DisableBackfaceCulling();
+    }
+
+    private readonly record struct DepthEntry(float Depth, object Item);
+
+    private sealed class DepthComparer : IComparer<DepthEntry>
+    {
+        public int Compare(DepthEntry a, DepthEntry b) => b.Depth.CompareTo(a.Depth);
+    }
+}

@@ -1,0 +1,451 @@
+using Sawmill.Engine.Objects;
+using Sawmill.Engine.Timing;
+
+namespace Sawmill.Engine.Animation;
+
+/// <summary>
+/// Plays an <see cref="AnimatorController"/> on its object: holds this object's parameter values, runs the current
+/// state's clip, fires its events, takes transitions and applies the clip's pose.
+/// </summary>
+/// <remarks>
+/// <para>Works in LateUpdate, so parameters set in any Update count the same frame. Each frame, in order: the state's
+/// time advances by the frame's scaled time × <see cref="Speed"/> × the state's speed, firing the events passed;
+/// then the first transition that holds is taken (any-state transitions first, then the state's own, in the order
+/// added; at most one per frame), clearing the triggers it tested; then the pose of the state now playing is applied.</para>
+/// <para>Event rule: an event at clip time t fires once each time the state's clip time passes t while that state
+/// plays — on the frame where time × speed first reaches t, so at speed 2 an event at 1.0 s fires 0.5 s after the
+/// state began. A state's time starts counting on the frame after it is entered (by a transition, <see cref="Play"/>
+/// or as the default), so nothing fires at time 0 on entering or restarting a state. A looping clip fires each event
+/// once per loop, also for several loops passed in one long frame; an event at 0 (or at the end) fires at each wrap.
+/// A clip that does not loop holds its last pose and fires nothing more after its end.</para>
+/// <para>When an event handler changes the state (<see cref="Play"/>, or disables the animator), the rest of that
+/// state's events for the frame are dropped. A disabled animator (or one on an inactive object) keeps its state and
+/// time and goes on from there when enabled again.</para>
+/// </remarks>
+public sealed class Animator : Behaviour
+{
+    private AnimatorController? _controller;
+    private float[] _values = [];
+    private AnimatorState? _state;
+    private long _stateTicks;
+    private long _enteredFrame = -1;
+    private int _stateSerial;
+    private float _speed = 1;
+    private bool _attached;
+    private Dictionary<AnimationEvent, EventBinding>? _bindings;
+    private Dictionary<PoseTrack, Transform?>? _trackTargets;
+    private HashSet<string>? _warnedParameters;
+
+    /// <summary>The plan played. Setting it puts every parameter back to its default and enters the default state.</summary>
+    public AnimatorController? Controller
+    {
+        get => _controller;
+        set
+        {
+            _controller = value;
+            _values = [];
+            _state = null;
+            _bindings?.Clear();
+            _trackTargets?.Clear();
+            EnsureValues();
+            if (_attached && value?.DefaultState is { } first)
+                Enter(first);
+        }
+    }
+
+    /// <summary>Multiplies the time the animator plays (1 by default, 0 pauses, never negative).</summary>
+    public float Speed
+    {
+        get => _speed;
+        set => _speed = MathF.Max(0, value);
+    }
+
+    /// <summary>Plays on unscaled time, going on while the game's time scale is 0.</summary>
+    public bool UseUnscaledTime { get; set; }
+
+    public AnimatorState? CurrentState => _state;
+
+    public string? CurrentStateName => _state?.Name;
+
+    /// <summary>Clip seconds played in the current state since it was entered (grows past the length when looping).</summary>
+    public double StateTime => Ticks.ToSeconds(_stateTicks);
+
+    /// <summary>Where the current clip is, in seconds: wrapped for a looping clip, held at the end for another.</summary>
+    public float ClipTime => (float)Ticks.ToSeconds(ClipTicks);
+
+    /// <summary>Passes of the current clip played (1.5 = one and a half); 1 for a state with a zero-length clip or none.</summary>
+    public float NormalizedTime
+    {
+        get
+        {
+            long length = _state?.Clip?.LengthTicks ?? 0;
+            return length <= 0 ? 1 : (float)(_stateTicks / (double)length);
+        }
+    }
+
+    private long ClipTicks
+    {
+        get
+        {
+            var clip = _state?.Clip;
+            if (clip is null || clip.LengthTicks <= 0)
+                return 0;
+            return clip.Loop ? _stateTicks % clip.LengthTicks : Math.Min(_stateTicks, clip.LengthTicks);
+        }
+    }
+
+    public bool IsInState(string stateName) => _state is not null && _state.Name == stateName;
+
+    /// <summary>Enters the named state now at clip time 0, restarting it if it already plays.</summary>
+    /// <returns>False (and a logged warning) when the controller has no such state.</returns>
+    public bool Play(string stateName)
+    {
+        var state = _controller?.FindState(stateName);
+        if (state is null)
+        {
+            Runtime.Log.Console.Warning($"Animator on '{Name}': no state '{stateName}' in controller '{_controller?.Name ?? "(none)"}'.");
+            return false;
+        }
+
+        Enter(state);
+        return true;
+    }
+
+    public void SetBool(string name, bool value) => Set(Id(name, AnimatorParameterType.Bool), value ? 1 : 0);
+
+    public void SetBool(int id, bool value) => Set(CheckId(id, AnimatorParameterType.Bool), value ? 1 : 0);
+
+    public bool GetBool(string name) => Get(Id(name, AnimatorParameterType.Bool)) != 0;
+
+    public bool GetBool(int id) => Get(CheckId(id, AnimatorParameterType.Bool)) != 0;
+
+    public void SetFloat(string name, float value) => Set(Id(name, AnimatorParameterType.Float), value);
+
+    public void SetFloat(int id, float value) => Set(CheckId(id, AnimatorParameterType.Float), value);
+
+    public float GetFloat(string name) => Get(Id(name, AnimatorParameterType.Float));
+
+    public float GetFloat(int id) => Get(CheckId(id, AnimatorParameterType.Float));
+
+    /// <summary>Sets a trigger; it stays set until a transition testing it is taken, or <see cref="ResetTrigger(string)"/>.</summary>
+    public void SetTrigger(string name) => Set(Id(name, AnimatorParameterType.Trigger), 1);
+
+    public void SetTrigger(int id) => Set(CheckId(id, AnimatorParameterType.Trigger), 1);
+
+    public void ResetTrigger(string name) => Set(Id(name, AnimatorParameterType.Trigger), 0);
+
+    public void ResetTrigger(int id) => Set(CheckId(id, AnimatorParameterType.Trigger), 0);
+
+    public bool IsTriggerSet(string name) => Get(Id(name, AnimatorParameterType.Trigger)) != 0;
+
+    protected internal override void OnAttached() => _attached = true;
+
+    protected internal override void Awake()
+    {
+        if (_state is null && _controller?.DefaultState is { } first)
+            Enter(first);
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (_controller is null)
+            return;
+        EnsureValues();
+        if (_state is null)
+        {
+            if (_controller.DefaultState is not { } first)
+                return;
+            Enter(first);
+        }
+
+        var clock = Runtime.Clock;
+        if (_enteredFrame != clock.FrameCount)
+            Advance(UseUnscaledTime ? clock.UnscaledDeltaTicks : clock.DeltaTicks);
+        if (!IsActiveAndEnabled || _state is null)
+            return;
+        TakeTransition();
+        ApplyPose();
+    }
+
+    private void Enter(AnimatorState state)
+    {
+        _state = state;
+        _stateTicks = 0;
+        _stateSerial++;
+        _enteredFrame = Runtime.Clock.FrameCount;
+    }
+
+    private void Advance(long frameTicks)
+    {
+        var state = _state!;
+        long step = (long)Math.Round(frameTicks * (double)_speed * state.Speed);
+        if (step <= 0)
+            return;
+        long from = _stateTicks;
+        long to = from + step;
+        _stateTicks = to;
+        var clip = state.Clip;
+        if (clip is null || clip.Events.Count == 0)
+            return;
+
+        int serial = _stateSerial;
+        var events = clip.Events;
+        long length = clip.LengthTicks;
+        if (!clip.Loop)
+        {
+            long end = Math.Min(to, length);
+            for (int i = 0; i < events.Count && events[i].TimeTicks <= end; i++)
+            {
+                if (events[i].TimeTicks > from && !Fire(events[i], serial))
+                    return;
+            }
+
+            return;
+        }
+
+        for (long cycle = from / length; cycle <= to / length; cycle++)
+        {
+            long start = cycle * length;
+            for (int i = 0; i < events.Count; i++)
+            {
+                long at = start + events[i].TimeTicks;
+                if (at > to)
+                    break;
+                if (at > from && !Fire(events[i], serial))
+                    return;
+            }
+        }
+    }
+
+    /// <returns>False when the call changed the state or stopped the animator, so the rest must not fire.</returns>
+    private bool Fire(AnimationEvent e, int serial)
+    {
+        var binding = Bind(e);
+        for (int i = 0; i < binding.Targets.Length; i++)
+        {
+            var target = binding.Targets[i];
+            if (!target.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                switch (binding.Calls[i])
+                {
+                    case Action call:
+                        call();
+                        break;
+                    case Action<string?> call:
+                        call(e.StringArgument);
+                        break;
+                    case Action<int> call:
+                        call(e.IntArgument);
+                        break;
+                    case Action<float> call:
+                        call(e.FloatArgument);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Runtime.ReportException(ex, target, "animation event " + e.MethodName);
+            }
+
+            if (serial != _stateSerial || !IsActiveAndEnabled)
+                return false;
+        }
+
+        return true;
+    }
+
+    private EventBinding Bind(AnimationEvent e)
+    {
+        _bindings ??= new Dictionary<AnimationEvent, EventBinding>();
+        var owner = SceneObject;
+        if (_bindings.TryGetValue(e, out var binding) && binding.IsCurrent(owner))
+            return binding;
+
+        var components = owner.Components;
+        var seen = new Component[components.Count];
+        var targets = new List<Behaviour>();
+        var calls = new List<Delegate>();
+        for (int i = 0; i < components.Count; i++)
+        {
+            seen[i] = components[i];
+            if (components[i] is not Behaviour b || b == this || b.IsDestroyed)
+                continue;
+            var method = EventMethods.Find(b.GetType(), e.MethodName, e.Argument);
+            if (method is null)
+                continue;
+            targets.Add(b);
+            calls.Add(EventMethods.Bind(method, b));
+        }
+
+        binding = new EventBinding { Seen = seen, Targets = targets.ToArray(), Calls = calls.ToArray() };
+        if (targets.Count == 0 && !e.MissingReported)
+        {
+            e.MissingReported = true;
+            Runtime.Log.Console.Warning(
+                $"Animator on '{Name}': no behaviour has a method '{e.MethodName}' for the event at {e.Time:0.###} s of clip '{_state?.Clip?.Name}'.");
+        }
+
+        _bindings[e] = binding;
+        return binding;
+    }
+
+    private void TakeTransition()
+    {
+        var values = _values;
+        var any = _controller!.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+        {
+            var t = any[i];
+            if ((t.To != _state || t.CanTransitionToSelf) && Holds(t, values))
+            {
+                Take(t, values);
+                return;
+            }
+        }
+
+        var own = _state!.Transitions;
+        for (int i = 0; i < own.Count; i++)
+        {
+            if (Holds(own[i], values))
+            {
+                Take(own[i], values);
+                return;
+            }
+        }
+    }
+
+    private bool Holds(AnimatorTransition t, float[] values)
+    {
+        if (t.ExitTime is { } exit && NormalizedTime < exit)
+            return false;
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+        {
+            if (!conditions[i].Holds(values))
+                return false;
+        }
+
+        return true;
+    }
+
+    private void Take(AnimatorTransition t, float[] values)
+    {
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+        {
+            if (conditions[i].Mode == ConditionMode.TriggerSet)
+                values[conditions[i].ParameterId] = 0;
+        }
+
+        Enter(t.To);
+    }
+
+    private void ApplyPose()
+    {
+        var clip = _state!.Clip;
+        if (clip is null)
+            return;
+        float time = ClipTime;
+        var tracks = clip.Tracks;
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            var target = TrackTarget(tracks[i]);
+            if (target is null)
+                continue;
+            var value = tracks[i].Sample(time);
+            switch (tracks[i].Channel)
+            {
+                case PoseChannel.LocalPosition:
+                    target.LocalPosition = value;
+                    break;
+                case PoseChannel.LocalEulerAngles:
+                    target.LocalEulerAngles = value;
+                    break;
+                default:
+                    target.LocalScale = value;
+                    break;
+            }
+        }
+
+        if (clip.Pose is { } pose)
+        {
+            try
+            {
+                pose(SceneObject, time);
+            }
+            catch (Exception ex)
+            {
+                Runtime.ReportException(ex, this, "pose of clip " + clip.Name);
+            }
+        }
+    }
+
+    private Transform? TrackTarget(PoseTrack track)
+    {
+        _trackTargets ??= new Dictionary<PoseTrack, Transform?>();
+        if (_trackTargets.TryGetValue(track, out var target) && (target is null || !target.SceneObject.IsDestroyed))
+            return target;
+        target = track.Path.Length == 0 ? Transform : Transform.Find(track.Path);
+        if (target is null)
+            Runtime.Log.Console.Warning($"Animator on '{Name}': no child '{track.Path}' for a pose track of clip '{_state?.Clip?.Name}'.");
+        _trackTargets[track] = target;
+        return target;
+    }
+
+    private void EnsureValues()
+    {
+        var parameters = _controller?.Parameters;
+        if (parameters is null || _values.Length == parameters.Count)
+            return;
+        int had = _values.Length;
+        Array.Resize(ref _values, parameters.Count);
+        for (int i = had; i < parameters.Count; i++)
+            _values[i] = parameters[i].DefaultValue;
+    }
+
+    private int Id(string name, AnimatorParameterType type)
+    {
+        var p = _controller?.FindParameter(name);
+        if (p is not null && p.Type == type)
+            return p.Id;
+        WarnOnce(name, p is null ? "no such parameter" : $"it is a {p.Type}, not a {type}");
+        return -1;
+    }
+
+    private int CheckId(int id, AnimatorParameterType type)
+    {
+        var parameters = _controller?.Parameters;
+        if (parameters is not null && id >= 0 && id < parameters.Count && parameters[id].Type == type)
+            return id;
+        WarnOnce("#" + id, $"no {type} parameter with this id");
+        return -1;
+    }
+
+    private void Set(int id, float value)
+    {
+        if (id < 0)
+            return;
+        EnsureValues();
+        _values[id] = value;
+    }
+
+    private float Get(int id)
+    {
+        if (id < 0)
+            return 0;
+        EnsureValues();
+        return _values[id];
+    }
+
+    private void WarnOnce(string name, string why)
+    {
+        _warnedParameters ??= new HashSet<string>(StringComparer.Ordinal);
+        if (!_warnedParameters.Add(name))
+            return;
+        string message = $"Animator on '{(_attached ? Name : "?")}': parameter '{name}' ignored, {why} in controller '{_controller?.Name ?? "(none)"}'.";
+        if (_attached)
+            Runtime.Log.Console.Warning(message);
+    }
+}

@@ -1,0 +1,142 @@
+using Sawmill.Engine.Timing;
+
+namespace Sawmill.Engine.Audio;
+
+/// <summary>
+/// A backend that makes no sound but keeps every voice's state: position, pause, loop, volume. Used with no sound
+/// device (tests, headless runs, machines without audio), and by device backends to keep their play state.
+/// </summary>
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    private readonly List<Voice> _voices = new();
+    private readonly HashSet<AudioClip> _uploaded = new(ReferenceEqualityComparer.Instance);
+    private int _lastId;
+
+    public string Name => "silent";
+
+    /// <summary>Voices started and not yet ended or stopped.</summary>
+    public int ActiveVoiceCount => _voices.Count;
+
+    public bool IsUploaded(AudioClip clip) => _uploaded.Contains(clip);
+
+    public void Upload(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        _uploaded.Add(clip);
+    }
+
+    public void Release(AudioClip clip)
+    {
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_voices[i].Clip, clip))
+                _voices.RemoveAt(i);
+        }
+
+        _uploaded.Remove(clip);
+    }
+
+    public int Start(AudioClip clip, float volume, bool loop, double startSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        _uploaded.Add(clip);
+        long position = Math.Clamp(Ticks.FromSeconds(startSeconds), 0, clip.LengthTicks);
+        var voice = new Voice(++_lastId, clip) { Volume = volume, Loop = loop, PositionTicks = position };
+        _voices.Add(voice);
+        return voice.Id;
+    }
+
+    public void Stop(int voice)
+    {
+        int i = IndexOf(voice);
+        if (i >= 0)
+            _voices.RemoveAt(i);
+    }
+
+    public void SetPaused(int voice, bool paused)
+    {
+        if (Find(voice) is { } v)
+            v.Paused = paused;
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (Find(voice) is { } v)
+            v.Volume = volume;
+    }
+
+    public void SetLoop(int voice, bool loop)
+    {
+        if (Find(voice) is { } v)
+            v.Loop = loop;
+    }
+
+    public void Seek(int voice, double seconds)
+    {
+        if (Find(voice) is { } v)
+            v.PositionTicks = Math.Clamp(Ticks.FromSeconds(seconds), 0, v.Clip.LengthTicks);
+    }
+
+    public bool IsActive(int voice) => IndexOf(voice) >= 0;
+
+    public double GetPosition(int voice) => Find(voice) is { } v ? Ticks.ToSeconds(v.PositionTicks) : 0;
+
+    /// <summary>The voice's gain as last set, or null for a voice that is not active.</summary>
+    public float? GetVolume(int voice) => Find(voice)?.Volume;
+
+    /// <summary>Whether the voice is paused, or null for a voice that is not active.</summary>
+    public bool? IsPaused(int voice) => Find(voice)?.Paused;
+
+    /// <summary>Whether the voice loops, or null for a voice that is not active.</summary>
+    public bool? IsLooping(int voice) => Find(voice)?.Loop;
+
+    /// <summary>The clip a voice plays, or null for a voice that is not active.</summary>
+    public AudioClip? GetClip(int voice) => Find(voice)?.Clip;
+
+    public void Advance(long deltaTicks)
+    {
+        if (deltaTicks <= 0)
+            return;
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            var v = _voices[i];
+            if (v.Paused)
+                continue;
+            long length = v.Clip.LengthTicks;
+            v.PositionTicks += deltaTicks;
+            if (v.PositionTicks < length)
+                continue;
+            if (v.Loop && length > 0)
+                v.PositionTicks %= length;
+            else
+                _voices.RemoveAt(i);
+        }
+    }
+
+    private Voice? Find(int voice)
+    {
+        int i = IndexOf(voice);
+        return i >= 0 ? _voices[i] : null;
+    }
+
+    private int IndexOf(int voice)
+    {
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            if (_voices[i].Id == voice)
+                return i;
+        }
+
+        return -1;
+    }
+
+    private sealed class Voice(int id, AudioClip clip)
+    {
+        public readonly int Id = id;
+        public readonly AudioClip Clip = clip;
+        public long PositionTicks;
+        public float Volume;
+        public bool Loop;
+        public bool Paused;
+    }
+}

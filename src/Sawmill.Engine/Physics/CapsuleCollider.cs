@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Sawmill.Engine.Physics;
+
+/// <summary>A cylinder with round ends (a log, a worker), along one local axis.</summary>
+public sealed class CapsuleCollider : Collider
+{
+    /// <summary>Middle of the capsule in the object's local space.</summary>
+    public Vector3 Center { get; set; }
+
+    /// <summary>Radius in local space, before scale; grows with the larger of the two cross axes' scales.</summary>
+    public float Radius { get; set; } = 0.5f;
+
+    /// <summary>Length from tip to tip in local space, before scale (2 m by default); never shorter than the diameter.</summary>
+    public float Height { get; set; } = 2;
+
+    public CapsuleAxis Axis { get; set; } = CapsuleAxis.Y;
+
+    internal override WorldShape ComputeWorldShape()
+    {
+        var t = Transform;
+        var scale = Vector3.Abs(t.LossyScale);
+        Vector3 localAxis;
+        float lengthScale, crossScale;
+        switch (Axis)
+        {
+            case CapsuleAxis.X:
+                localAxis = Vector3.UnitX;
+                lengthScale = scale.X;
+                crossScale = MathF.Max(scale.Y, scale.Z);
+                break;
+            case CapsuleAxis.Z:
+                localAxis = Vector3.UnitZ;
+                lengthScale = scale.Z;
+                crossScale = MathF.Max(scale.X, scale.Y);
+                break;
+            default:
+                localAxis = Vector3.UnitY;
+                lengthScale = scale.Y;
+                crossScale = MathF.Max(scale.X, scale.Z);
+                break;
+        }
+
+        float radius = MathF.Abs(Radius) * crossScale;
+        float core = MathF.Max(0, MathF.Abs(Height) * 0.5f * lengthScale - radius);
+        var center = t.TransformPoint(Center);
+        var along = Vector3.Transform(localAxis, t.Rotation) * core;
+        return WorldShape.Capsule(center - along, center + along, radius);
+    }
+}

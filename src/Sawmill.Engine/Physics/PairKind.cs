@@ -1,0 +1,7 @@
+namespace Sawmill.Engine.Physics;
+
+internal enum PairKind : byte
+{
+    Trigger,
+    Collision,
+}

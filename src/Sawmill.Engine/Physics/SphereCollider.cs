@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Sawmill.Engine.Physics;
+
+/// <summary>A ball; under uneven scale its radius grows with the largest axis.</summary>
+public sealed class SphereCollider : Collider
+{
+    /// <summary>Middle of the ball in the object's local space.</summary>
+    public Vector3 Center { get; set; }
+
+    /// <summary>Radius in the object's local space, before its scale (0.5 m by default).</summary>
+    public float Radius { get; set; } = 0.5f;
+
+    internal override WorldShape ComputeWorldShape()
+    {
+        var t = Transform;
+        var scale = Vector3.Abs(t.LossyScale);
+        float radius = MathF.Abs(Radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        var center = t.TransformPoint(Center);
+        return WorldShape.Capsule(center, center, radius);
+    }
+}

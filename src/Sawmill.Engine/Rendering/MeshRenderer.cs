@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Sawmill.Engine.Rendering;
+
+/// <summary>Draws one of the built-in meshes (<see cref="PrimitiveShape"/>) with its object's position, rotation and scale.</summary>
+public sealed class MeshRenderer : Renderer, IRegistryEntry
+{
+    /// <summary>The mesh drawn, in local units before the object's scale.</summary>
+    public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
+
+    int IRegistryEntry.RegistryIndex { get; set; } = -1;
+
+    public override float WorldBoundingRadius
+    {
+        get
+        {
+            var scale = Vector3.Abs(Transform.LossyScale);
+            float largest = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+            return PrimitiveShapes.BoundingRadius(Shape) * largest;
+        }
+    }
+
+    protected internal override void OnEnable() => Runtime.RenderRegistry.Add(this);
+
+    protected internal override void OnDisable() => Runtime.RenderRegistry.Remove(this);
+}

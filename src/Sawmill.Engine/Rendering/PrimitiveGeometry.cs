@@ -1,0 +1,176 @@
+using System.Numerics;
+
+namespace Sawmill.Engine.Rendering;
+
+/// <summary>Builds the triangles of each <see cref="PrimitiveShape"/> at its unit size.</summary>
+/// <remarks>
+/// Faces wind counter-clockwise seen from outside. Texture V runs up the round shapes and along +Z on the box's top,
+/// so a box stretched along Z shows a scrolling pattern running down its length.
+/// </remarks>
+internal static class PrimitiveGeometry
+{
+    private const int Segments = 28;
+    private const int SphereRings = 16;
+
+    public static MeshData Build(PrimitiveShape shape)
+    {
+        var b = new Builder();
+        switch (shape)
+        {
+            case PrimitiveShape.Box:
+                AddBox(b);
+                break;
+            case PrimitiveShape.Plane:
+                b.Quad(Vector3.Zero, -Vector3.UnitX * 0.5f, Vector3.UnitZ * 0.5f);
+                break;
+            case PrimitiveShape.Cylinder:
+                b.Lathe([new(0.5f, 0.5f, Vector2.UnitX), new(-0.5f, 0.5f, Vector2.UnitX)], -0.5f, 0.5f);
+                b.Disc(0.5f, 0.5f, up: true);
+                b.Disc(-0.5f, 0.5f, up: false);
+                break;
+            case PrimitiveShape.Cone:
+            {
+                var slope = Vector2.Normalize(new Vector2(1f, 0.5f));
+                b.Lathe([new(0.5f, 0f, slope), new(-0.5f, 0.5f, slope)], -0.5f, 0.5f);
+                b.Disc(-0.5f, 0.5f, up: false);
+                break;
+            }
+
+            case PrimitiveShape.Sphere:
+                b.Lathe(RoundProfile(0f, 0f, SphereRings), -0.5f, 0.5f);
+                break;
+            case PrimitiveShape.Capsule:
+                b.Lathe(RoundProfile(0.5f, -0.5f, SphereRings), -1f, 1f);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(shape), shape, "Unknown shape.");
+        }
+
+        return b.ToMeshData();
+    }
+
+    private static void AddBox(Builder b)
+    {
+        var x = Vector3.UnitX * 0.5f;
+        var y = Vector3.UnitY * 0.5f;
+        var z = Vector3.UnitZ * 0.5f;
+        // Each face: centre, U axis, V axis with U x V along the outward normal.
+        b.Quad(y, -x, z);
+        b.Quad(-y, x, z);
+        b.Quad(x, -z, y);
+        b.Quad(-x, z, y);
+        b.Quad(z, x, y);
+        b.Quad(-z, -x, y);
+    }
+
+    /// <summary>Outline of a sphere (both centres 0) or a capsule: hemispheres about two centre heights, top first.</summary>
+    private static ProfilePoint[] RoundProfile(float topCentre, float bottomCentre, int rings)
+    {
+        int half = rings / 2;
+        var points = new ProfilePoint[(half + 1) * 2];
+        for (int j = 0; j <= half; j++)
+        {
+            float phi = MathF.PI * 0.5f * j / half;
+            var n = new Vector2(MathF.Sin(phi), MathF.Cos(phi));
+            points[j] = new ProfilePoint(topCentre + 0.5f * n.Y, 0.5f * n.X, n);
+            var m = new Vector2(MathF.Cos(phi), -MathF.Sin(phi));
+            points[half + 1 + j] = new ProfilePoint(bottomCentre + 0.5f * m.Y, 0.5f * m.X, m);
+        }
+
+        return points;
+    }
+
+    /// <summary>A point of a lathe outline: height, radius and the outline's normal as (radial, up).</summary>
+    private readonly record struct ProfilePoint(float Y, float Radius, Vector2 Normal);
+
+    private sealed class Builder
+    {
+        private readonly List<Vector3> _positions = new();
+        private readonly List<Vector3> _normals = new();
+        private readonly List<Vector2> _uvs = new();
+        private readonly List<ushort> _indices = new();
+
+        public MeshData ToMeshData() => new(_positions.ToArray(), _normals.ToArray(), _uvs.ToArray(), _indices.ToArray());
+
+        public void Quad(Vector3 centre, Vector3 u, Vector3 v)
+        {
+            var normal = Vector3.Normalize(Vector3.Cross(u, v));
+            int a = Vertex(centre - u - v, normal, new Vector2(0, 0));
+            int b = Vertex(centre + u - v, normal, new Vector2(1, 0));
+            int c = Vertex(centre + u + v, normal, new Vector2(1, 1));
+            int d = Vertex(centre - u + v, normal, new Vector2(0, 1));
+            Triangle(a, b, c);
+            Triangle(a, c, d);
+        }
+
+        /// <summary>Sweeps an outline (top to bottom) about the Y axis; texture V is the height between the two bounds.</summary>
+        public void Lathe(ProfilePoint[] profile, float minY, float maxY)
+        {
+            int first = _positions.Count;
+            foreach (var p in profile)
+            {
+                for (int i = 0; i <= Segments; i++)
+                {
+                    float theta = MathF.Tau * i / Segments;
+                    var radial = new Vector3(MathF.Cos(theta), 0, MathF.Sin(theta));
+                    var normal = Vector3.Normalize(radial * p.Normal.X + Vector3.UnitY * p.Normal.Y);
+                    Vertex(radial * p.Radius + Vector3.UnitY * p.Y, normal, new Vector2(i / (float)Segments, (p.Y - minY) / (maxY - minY)));
+                }
+            }
+
+            int row = Segments + 1;
+            for (int j = 0; j + 1 < profile.Length; j++)
+            {
+                bool upperIsPoint = profile[j].Radius <= 0;
+                bool lowerIsPoint = profile[j + 1].Radius <= 0;
+                if (profile[j].Y == profile[j + 1].Y && profile[j].Radius == profile[j + 1].Radius)
+                    continue;
+                for (int i = 0; i < Segments; i++)
+                {
+                    int up = first + j * row + i;
+                    int low = up + row;
+                    if (!upperIsPoint)
+                        Triangle(low, up, up + 1);
+                    if (!lowerIsPoint)
+                        Triangle(low, up + 1, low + 1);
+                }
+            }
+        }
+
+        public void Disc(float y, float radius, bool up)
+        {
+            var normal = up ? Vector3.UnitY : -Vector3.UnitY;
+            int centre = Vertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
+            for (int i = 0; i <= Segments; i++)
+            {
+                float theta = MathF.Tau * i / Segments;
+                float c = MathF.Cos(theta), s = MathF.Sin(theta);
+                Vertex(new Vector3(c * radius, y, s * radius), normal, new Vector2(0.5f + 0.5f * c, 0.5f + 0.5f * s));
+            }
+
+            for (int i = 0; i < Segments; i++)
+            {
+                int a = centre + 1 + i;
+                if (up)
+                    Triangle(centre, a + 1, a);
+                else
+                    Triangle(centre, a, a + 1);
+            }
+        }
+
+        private int Vertex(Vector3 position, Vector3 normal, Vector2 uv)
+        {
+            _positions.Add(position);
+            _normals.Add(normal);
+            _uvs.Add(uv);
+            return _positions.Count - 1;
+        }
+
+        private void Triangle(int a, int b, int c)
+        {
+            _indices.Add((ushort)a);
+            _indices.Add((ushort)b);
+            _indices.Add((ushort)c);
+        }
+    }
+}

@@ -1,0 +1,219 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Sawmill.Engine.Objects;
+
+namespace Sawmill.Engine.Ui;
+
+/// <summary>
+/// The interface state of one running game: its enabled canvases, the text measurer and the last layout, shared
+/// by the interface system (hits and events) and the renderer (drawing).
+/// </summary>
+/// <remarks>
+/// <para><see cref="Refresh"/> lays out every enabled canvas for the current view size and lists the laid-out nodes in
+/// draw order: canvases by ascending sort order (ties by enabling order), each tree depth first in sibling order,
+/// a parent before its children. Later in <see cref="Nodes"/> means drawn on top and hit first.</para>
+/// <para>Only active objects are visited; objects without a <see cref="UiRect"/> pass their parent's rect on.
+/// Layout allocates nothing once the lists have grown.</para>
+/// </remarks>
+public sealed class UiContext
+{
+    private static readonly ConditionalWeakTable<Runtime, UiContext> s_contexts = new();
+
+    private readonly Runtime _runtime;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<UiRect> _nodes = new();
+    private int _nextSequence;
+    private double _now;
+
+    private UiContext(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>The context of <paramref name="runtime"/>, made on first use.</summary>
+    public static UiContext Of(Runtime runtime) => s_contexts.GetValue(runtime, static r => new UiContext(r));
+
+    /// <summary>Measures text for layout; the window host sets its font's measurer.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
+
+    /// <summary>Enabled canvases in draw order (as of the last refresh).</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>Laid-out nodes in draw order (as of the last refresh).</summary>
+    public IReadOnlyList<UiRect> Nodes => _nodes;
+
+    /// <summary>Number of layouts run so far.</summary>
+    public long LayoutCount { get; private set; }
+
+    /// <summary>Unscaled game time of the last layout, in seconds; feedback animations are read at it.</summary>
+    public double LayoutTime => _now;
+
+    internal void Register(Canvas canvas)
+    {
+        if (_canvases.Contains(canvas))
+            return;
+        canvas.Sequence = _nextSequence++;
+        _canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>Lays out every enabled canvas for the runtime's view size.</summary>
+    public void Refresh()
+    {
+        LayoutCount++;
+        _now = _runtime.Clock.UnscaledTime;
+        _nodes.Clear();
+        SortCanvases();
+        var view = new Vector2(_runtime.Screen.Width, _runtime.Screen.Height);
+        var viewRect = new UiRectangle(0, 0, view.X, view.Y);
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled)
+                continue;
+            var scaling = canvas.ComputeScaling(view);
+            canvas.Scaling = scaling;
+            var rect = canvas.Rect;
+            var toScreen = Matrix3x2.CreateScale(scaling.Scale) * Matrix3x2.CreateTranslation(scaling.Offset);
+            var frame = new Frame(toScreen, new UiRectangle(0, 0, scaling.Size.X, scaling.Size.Y), 1, true, true, viewRect, canvas);
+            ApplyGroup(canvas.SceneObject, ref frame);
+            Store(rect, frame, frame.Rect);
+            if (rect.ClipChildren)
+                frame.Clip = frame.Clip.Intersect(rect.ScreenBounds);
+            Walk(canvas.Transform, frame);
+        }
+    }
+
+    /// <summary>The topmost node under a view pixel that catches the pointer, or null.</summary>
+    /// <remarks>
+    /// A node catches the pointer when an enabled graphic on it has <see cref="Graphic.RaycastTarget"/> set, no group
+    /// above it turns rays off, and the point is inside its rect and its clip. Uses the last refresh.
+    /// </remarks>
+    public UiRect? HitTest(Vector2 pixels)
+    {
+        for (int i = _nodes.Count - 1; i >= 0; i--)
+        {
+            var node = _nodes[i];
+            if (!node.GroupsBlockRaycasts || node.IsDestroyed || !CatchesRays(node))
+                continue;
+            if (node.ContainsScreenPoint(pixels))
+                return node;
+        }
+
+        return null;
+    }
+
+    private static bool CatchesRays(UiRect node)
+    {
+        var graphics = node.Graphics;
+        for (int g = 0; g < graphics.Count; g++)
+        {
+            var graphic = graphics[g];
+            if (graphic.RaycastTarget && graphic.IsActiveAndEnabled)
+                return true;
+        }
+
+        return false;
+    }
+
+    private void Walk(Transform parent, Frame frame)
+    {
+        var children = parent.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            var obj = child.SceneObject;
+            if (!obj.ActiveSelf || obj.IsDestroyed || obj.GetComponent<Canvas>() is not null)
+                continue;
+            var childFrame = frame;
+            ApplyGroup(obj, ref childFrame);
+            var rect = obj.GetComponent<UiRect>();
+            if (rect is null)
+            {
+                Walk(child, childFrame);
+                continue;
+            }
+
+            var size = ((rect.AnchorMax - rect.AnchorMin) * frame.Rect.Size) + rect.Size;
+            var anchor = frame.Rect.Min + (Vector2.Lerp(rect.AnchorMin, rect.AnchorMax, rect.Pivot) * frame.Rect.Size);
+            var pivotPosition = anchor + rect.AnchoredPosition;
+            var scale = rect.Scale * rect.FeedbackScale.Evaluate(_now);
+            float angle = UiRect.RotationRadians(child.LocalRotation);
+            var local = Matrix3x2.CreateScale(scale);
+            if (angle != 0)
+                local *= Matrix3x2.CreateRotation(angle);
+            local *= Matrix3x2.CreateTranslation(pivotPosition);
+            childFrame.ToScreen = local * frame.ToScreen;
+            var localRect = new UiRectangle(-rect.Pivot.X * size.X, -rect.Pivot.Y * size.Y, size.X, size.Y);
+            Store(rect, childFrame, localRect);
+            childFrame.Rect = localRect;
+            if (rect.ClipChildren)
+                childFrame.Clip = childFrame.Clip.Intersect(rect.ScreenBounds);
+            Walk(child, childFrame);
+        }
+    }
+
+    private void Store(UiRect rect, in Frame frame, UiRectangle localRect)
+    {
+        rect.LocalRect = localRect;
+        rect.ToScreen = frame.ToScreen;
+        rect.Clip = frame.Clip;
+        rect.EffectiveAlpha = frame.Alpha;
+        rect.GroupsInteractable = frame.Interactable;
+        rect.GroupsBlockRaycasts = frame.BlocksRaycasts;
+        rect.Canvas = frame.Canvas;
+        rect.LaidOutIn = LayoutCount;
+        rect.Selectable?.SyncVisual(_now);
+        _nodes.Add(rect);
+    }
+
+    private static void ApplyGroup(SceneObject obj, ref Frame frame)
+    {
+        var group = obj.GetComponent<UiGroup>();
+        if (group is null)
+            return;
+        frame.Alpha *= group.Alpha;
+        frame.Interactable &= group.Interactable;
+        frame.BlocksRaycasts &= group.BlocksRaycasts;
+    }
+
+    private void SortCanvases()
+    {
+        // Insertion sort: stable, allocation-free and the list is nearly always in order already.
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var item = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(_canvases[j], item) > 0)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+
+            _canvases[j + 1] = item;
+        }
+    }
+
+    private static int Compare(Canvas a, Canvas b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence);
+
+    private struct Frame
+    {
+        public Matrix3x2 ToScreen;
+        public UiRectangle Rect;
+        public float Alpha;
+        public bool Interactable;
+        public bool BlocksRaycasts;
+        public UiRectangle Clip;
+        public Canvas Canvas;
+
+        public Frame(Matrix3x2 toScreen, UiRectangle rect, float alpha, bool interactable, bool blocksRaycasts, UiRectangle clip, Canvas canvas)
+        {
+            ToScreen = toScreen;
+            Rect = rect;
+            Alpha = alpha;
+            Interactable = interactable;
+            BlocksRaycasts = blocksRaycasts;
+            Clip = clip;
+            Canvas = canvas;
+        }
+    }
+}
