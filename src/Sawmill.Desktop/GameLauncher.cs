@@ -21,7 +21,16 @@ public static class GameLauncher
         var runtime = RuntimeFactory.ForDataDirectory(dataDirectory, wallClock);
         Sawmill.Game.SawmillGame.Configure(runtime);
 
-        runtime.Scenes.Load(0);
+        if (options.SceneName is { } scene && !runtime.Scenes.Exists(scene))
+        {
+            output.WriteLine($"There is no scene named '{scene}'.");
+            return 2;
+        }
+
+        if (options.SceneName is { } name)
+            runtime.Scenes.Load(name);
+        else
+            runtime.Scenes.Load(0);
         if (!options.Headless)
         {
             var window = new RaylibHost(runtime, new RaylibHostOptions

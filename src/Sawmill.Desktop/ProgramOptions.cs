@@ -18,6 +18,9 @@ public sealed record ProgramOptions
     /// <summary>Game seconds before the screenshot is taken.</summary>
     public double ScreenshotAfter { get; init; } = 3;
 
+    /// <summary>Name of the scene to open instead of the first registered one.</summary>
+    public string? SceneName { get; init; }
+
     /// <summary>Draws a fixed heavy scene for a few hundred frames as fast as it can and prints the frame times (not in the usage text).</summary>
     public bool RenderBench { get; init; }
 
@@ -38,6 +41,7 @@ public sealed record ProgramOptions
                 "--data-dir" => options with { DataDirectory = Next() },
                 "--screenshot" => options with { ScreenshotFile = ParsePng(Next(), arg) },
                 "--after" => options with { ScreenshotAfter = ParseSeconds(Next(), arg) },
+                "--scene" => options with { SceneName = Next() },
                 "--render-bench" => options with { RenderBench = true },
                 "--frames" => options with { RenderBenchFrames = ParseFrames(Next(), arg) },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),

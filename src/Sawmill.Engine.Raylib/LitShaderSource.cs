@@ -73,8 +73,9 @@ internal static class LitShaderSource
             if (pattern == 2)
             {
                 // A chevron: bands bent back from the middle of U, pointing towards +V.
-                float s = fract(uv.y * patternRepeat + abs(uv.x - 0.5) * 0.9);
-                float w = fwidth(s) * 0.75 + 0.001;
+                float raw = uv.y * patternRepeat + abs(uv.x - 0.5) * 0.9;
+                float s = fract(raw);
+                float w = fwidth(raw) * 0.75 + 0.001;
                 float band = smoothstep(0.15 - w, 0.15 + w, s) * (1.0 - smoothstep(0.45 - w, 0.45 + w, s));
                 float side = 1.0 - smoothstep(0.38, 0.40, abs(uv.x - 0.5));
                 return band * side;

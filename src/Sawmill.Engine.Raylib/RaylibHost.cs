@@ -66,7 +66,7 @@ public sealed class RaylibHost
         Rl.SetWindowMinSize(180, 320);
         // The game decides what Escape does; it must not close the window.
         Rl.SetExitKey(KeyboardKey.Null);
-        RaylibHostHooks.StartAudio(Runtime);
+        RaylibHostHooks.Start(Runtime);
         int result = 0;
         var drawer = new SceneDrawer(RaylibHostHooks.WorldTextFont());
         try
@@ -77,8 +77,8 @@ public sealed class RaylibHost
         {
             Runtime.Quit();
             Runtime.Preferences.Save();
-            RaylibHostHooks.StopAudio();
             drawer.Dispose();
+            RaylibHostHooks.Stop();
             Rl.CloseWindow();
         }
 
@@ -138,8 +138,9 @@ public sealed class RaylibHost
             Rl.ClearBackground(ColorConvert.ToColor(view.Background with { W = 1 }));
             if (_minimised)
                 return;
-            drawer.DrawScene(Runtime, in view, screenSize);
-            RaylibHostHooks.DrawInterface(Runtime);
+            drawer.Font = RaylibHostHooks.WorldTextFont();
+            if (Environment.GetEnvironmentVariable("XNOSCENE") is null) drawer.DrawScene(Runtime, in view, screenSize);
+            if (Environment.GetEnvironmentVariable("XNOUI") is null) RaylibHostHooks.DrawInterface(Runtime);
             _drawFailures = 0;
         }
         catch (Exception e)

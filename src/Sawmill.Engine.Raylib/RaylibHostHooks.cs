@@ -1,26 +1,31 @@
 using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
+using Sawmill.Engine.Input;
 
 namespace Sawmill.Engine.Raylib;
 
 /// <summary>Where the window host hands over to the input, interface and sound back ends.</summary>
 internal static class RaylibHostHooks
 {
-    /// <summary>Feeds this frame's mouse and keyboard to the game's input.</summary>
-    public static void PollInput(Runtime runtime)
+    /// <summary>Makes sure the game has an input system for the window to feed, and loads the interface's fonts.</summary>
+    public static void Start(Runtime runtime)
     {
+        EngineInput.AddTo(runtime);
+        UiRenderer.Load(runtime);
+        RaylibAudio.Initialize(runtime);
     }
+
+    public static void Stop()
+    {
+        RaylibAudio.Shutdown();
+        UiRenderer.Unload();
+    }
+
+    /// <summary>Feeds this frame's mouse and keyboard to the game's input.</summary>
+    public static void PollInput(Runtime runtime) => RaylibInput.Poll(runtime);
 
     /// <summary>Draws the interface canvases over the scene.</summary>
-    public static void DrawInterface(Runtime runtime)
-    {
-    }
+    public static void DrawInterface(Runtime runtime) => UiRenderer.Draw(runtime);
 
-    /// <summary>Opens the sound device and connects the game's audio to it.</summary>
-    public static void StartAudio(Runtime runtime) => RaylibAudio.Initialize(runtime);
-
-    public static void StopAudio() => RaylibAudio.Shutdown();
-
-    /// <summary>The font world texts are drawn with.</summary>
-    public static Font WorldTextFont() => Rl.GetFontDefault();
+    /// <summary>The font world texts are drawn with: the interface's heavy face.</summary>
+    public static Font WorldTextFont() => Fonts.Bold;
 }

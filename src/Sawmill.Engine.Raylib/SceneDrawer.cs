@@ -27,7 +27,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public SceneDrawer(Font font)
     {
         Font = font;
-        var image = Rl.GenImageGradientRadial(64, 64, 0.35f, Color.White, new Color(255, 255, 255, 0));
+        var image = Rl.GenImageGradientRadial(64, 64, 0.5f, Color.White, new Color(255, 255, 255, 0));
         _particleTexture = Rl.LoadTextureFromImage(image);
         Rl.UnloadImage(image);
         Rl.SetTextureFilter(_particleTexture, TextureFilter.Bilinear);
@@ -110,7 +110,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private void DrawMesh(MeshRenderer renderer, Rendering.Material material)
     {
-        SetCulling(!material.DoubleSided);
+        // A cut-open surface shows its inside, so its back faces are drawn too.
+        SetCulling(!material.DoubleSided && material.DissolveFill >= 1f && material.ClipPlane is null);
         _shader.SetMaterial(material, _meshes.HeightRange(renderer.Shape));
         // System.Numerics matrices are row-vector; Raylib's Matrix4x4 holds the column-vector form.
         Rl.DrawMesh(_meshes[renderer.Shape], _shader.RaylibMaterial, Matrix4x4.Transpose(renderer.Transform.LocalToWorld));

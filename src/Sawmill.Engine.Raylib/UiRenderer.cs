@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Sawmill.Engine.Ui;
+using Image = Sawmill.Engine.Ui.Image;
 using Rl = Raylib_cs.Raylib;
 
 namespace Sawmill.Engine.Raylib;

@@ -25,9 +25,9 @@ public static class EngineTestScene
         camera.Transform.LookAt(new Vector3(0, 0, 1.6f));
         camera.AddComponent<Camera>().FieldOfView = 50;
 
-        var ground = Shape("Ground", PrimitiveShape.Plane, new Vector3(0, 0, 1), new Vector3(16, 1, 26), new Vector4(0.49f, 0.74f, 0.36f, 1));
+        var ground = Shape("Ground", PrimitiveShape.Plane, new Vector3(0, 0, 20), new Vector3(60, 1, 70), new Vector4(0.49f, 0.74f, 0.36f, 1));
         ground.GetComponent<MeshRenderer>()!.SharedMaterial.DoubleSided = true;
-        Shape("Path", PrimitiveShape.Box, new Vector3(0, 0.01f, 1), new Vector3(2.2f, 0.02f, 26), new Vector4(0.86f, 0.74f, 0.52f, 1));
+        Shape("Path", PrimitiveShape.Box, new Vector3(0, 0.01f, 20), new Vector3(2.2f, 0.02f, 70), new Vector4(0.86f, 0.74f, 0.52f, 1));
 
         var box = Shape("Box", PrimitiveShape.Box, new Vector3(-3, 0.6f, 4.5f), new Vector3(1.2f), new Vector4(0.95f, 0.55f, 0.25f, 1));
         box.AddComponent<Spin>();
@@ -36,37 +36,39 @@ public static class EngineTestScene
         Shape("Sphere", PrimitiveShape.Sphere, new Vector3(-3, 0.6f, 1.2f), new Vector3(1.2f), new Vector4(0.9f, 0.3f, 0.32f, 1));
         var capsule = Shape("Capsule", PrimitiveShape.Capsule, new Vector3(3, 1.0f, 1.2f), new Vector3(0.9f, 1.0f, 0.9f), new Vector4(0.62f, 0.42f, 0.85f, 1));
         capsule.AddComponent<PingPongDissolve>();
-        var sign = Shape("Sign", PrimitiveShape.Plane, new Vector3(0, 1.3f, 7.4f), new Vector3(2.4f, 1, 1.2f), new Vector4(0.98f, 0.97f, 0.92f, 1));
-        sign.Transform.LocalEulerAngles = new Vector3(-70, 0, 0);
+        Shape("Post", PrimitiveShape.Cylinder, new Vector3(-1.0f, 0.6f, 7.6f), new Vector3(0.14f, 1.2f, 0.14f), new Vector4(0.55f, 0.36f, 0.22f, 1));
+        Shape("Post", PrimitiveShape.Cylinder, new Vector3(1.0f, 0.6f, 7.6f), new Vector3(0.14f, 1.2f, 0.14f), new Vector4(0.55f, 0.36f, 0.22f, 1));
+        var sign = Shape("Sign", PrimitiveShape.Plane, new Vector3(0, 1.25f, 7.5f), new Vector3(2.6f, 1, 1.1f), new Vector4(0.96f, 0.84f, 0.6f, 1));
+        sign.Transform.LocalEulerAngles = new Vector3(-40, 0, 0);
         sign.GetComponent<MeshRenderer>()!.SharedMaterial.DoubleSided = true;
 
         var glass = Shape("Glass Ball", PrimitiveShape.Sphere, new Vector3(0, 0.7f, 1.2f), new Vector3(1.4f), new Vector4(0.55f, 0.85f, 1f, 0.45f));
         glass.GetComponent<MeshRenderer>()!.SharedMaterial.Emission = 0.2f;
 
-        var belt = Shape("Belt", PrimitiveShape.Box, new Vector3(0, 0.25f, -2.2f), new Vector3(6, 0.3f, 1.1f), new Vector4(0.3f, 0.32f, 0.36f, 1));
+        var belt = Shape("Belt", PrimitiveShape.Box, new Vector3(0, 0.2f, -2.0f), new Vector3(1.1f, 0.24f, 6.5f), new Vector4(0.3f, 0.32f, 0.36f, 1));
         belt.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
         var beltMaterial = belt.GetComponent<MeshRenderer>()!.SharedMaterial;
         beltMaterial.Pattern = SurfacePattern.Arrows;
         beltMaterial.PatternColor = new Vector4(1f, 0.82f, 0.2f, 1);
-        beltMaterial.PatternRepeat = 3;
+        beltMaterial.PatternRepeat = 6;
         belt.AddComponent<ScrollTexture>();
 
         Tree(new Vector3(-4.5f, 0, -1.8f), 1.1f);
         Tree(new Vector3(4.6f, 0, -2.6f), 0.9f);
-        Tree(new Vector3(-5.2f, 0, 7.5f), 1.3f);
-        Tree(new Vector3(5.0f, 0, 7.8f), 1.2f);
-        Worker(new Vector3(-1.9f, 0, -4.6f));
+        Tree(new Vector3(-4.4f, 0, 8.6f), 1.3f);
+        Tree(new Vector3(4.3f, 0, 9.0f), 1.2f);
+        Worker(new Vector3(3.0f, 0, -4.1f));
 
         var sparkles = new SceneObject("Sparkles");
         sparkles.Transform.Position = new Vector3(0, 1.6f, 4.8f);
         var particles = sparkles.AddComponent<ParticleSystem>();
         particles.MaxParticles = 120;
-        particles.Duration = 1.5f;
+        particles.Duration = 1.2f;
         particles.EmissionRate = 0;
         particles.BurstCount = 40;
         particles.Lifetime = 1.3f;
         particles.StartSpeed = 4;
-        particles.StartSize = 0.22f;
+        particles.StartSize = 0.32f;
         particles.EndSizeScale = 0.4f;
         particles.Gravity = 6;
         particles.ConeAngle = 35;
@@ -144,7 +146,7 @@ public static class EngineTestScene
         protected internal override void Update()
         {
             if (_material is not null)
-                _material.DissolveFill = 0.55f + 0.5f * MathF.Sin((float)Time.Time * 1.3f);
+                _material.DissolveFill = 0.55f + 0.5f * MathF.Sin((float)Time.Time * 0.9f);
         }
     }
 

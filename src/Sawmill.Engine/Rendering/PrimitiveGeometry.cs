@@ -121,9 +121,9 @@ internal static class PrimitiveGeometry
             int row = Segments + 1;
             for (int j = 0; j + 1 < profile.Length; j++)
             {
-                bool upperIsPoint = profile[j].Radius <= 0;
-                bool lowerIsPoint = profile[j + 1].Radius <= 0;
-                if (profile[j].Y == profile[j + 1].Y && profile[j].Radius == profile[j + 1].Radius)
+                bool upperIsPoint = profile[j].Radius <= 1e-5f;
+                bool lowerIsPoint = profile[j + 1].Radius <= 1e-5f;
+                if (MathF.Abs(profile[j].Y - profile[j + 1].Y) < 1e-5f && MathF.Abs(profile[j].Radius - profile[j + 1].Radius) < 1e-5f)
                     continue;
                 for (int i = 0; i < Segments; i++)
                 {

@@ -7,6 +7,8 @@ public sealed class LoadingScene : Behaviour
 {
     private static LoadingScene? s_instance;
 
+    public static bool AbLoaded;
+
     public static LoadingScene? Instance => s_instance.OrNull();
 
     /// <summary>Loads the stored world's scene behind the loading panel.</summary>

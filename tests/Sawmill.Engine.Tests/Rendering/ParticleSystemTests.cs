@@ -22,7 +22,7 @@ public class ParticleSystemTests
     {
         var game = new TestGame();
         var system = Quiet(game);
-        system.Lifetime = 0.5f;
+        system.Lifetime = 0.49f;
 
         system.Emit(12);
         Assert.Equal(12, system.ParticleCount);

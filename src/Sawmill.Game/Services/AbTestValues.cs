@@ -1,0 +1,28 @@
+namespace Sawmill.Game.Services;
+
+/// <summary>The tunable values that an A/B document sets, both as its defaults and in each test case.</summary>
+/// <remarks>Fields are named as the document's keys; an absent key reads as 0 or false.</remarks>
+public abstract class AbTestValues
+{
+    public int rating_display_1;
+    public int rating_display_2;
+    public int rating_display_3;
+    public int rating_time_delay;
+    public int rating_frequency;
+    public bool interstital_levelup;
+    public int interstitial_first_level;
+    public bool bonus_permanent_double;
+    public bool bonus_timed_loop;
+    public bool bonus_golden_tree;
+    public bool bonus_speed;
+    public bool hyper_causal_mode;
+    public bool idle_mode;
+
+    /// <summary>In seconds.</summary>
+    public float unlock_time;
+
+    public bool bonus_superlumber;
+    public bool can_hire_more;
+    public bool smart_game_fast;
+    public bool is_sound_add;
+}
