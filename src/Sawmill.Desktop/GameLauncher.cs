@@ -75,6 +75,14 @@ public static class GameLauncher
             result.MeanFramesPerSecond,
             result.P95Milliseconds,
             result.MaxMilliseconds));
+        var parts = result.MeanPhasesMilliseconds;
+        output.WriteLine(string.Format(
+            CultureInfo.InvariantCulture,
+            "render-bench: mean per frame: game tick {0:0.00} ms, scene {1:0.00} ms, interface {2:0.00} ms, present {3:0.00} ms",
+            parts.Tick,
+            parts.Scene,
+            parts.Interface,
+            parts.Present));
         return 0;
     }
 }

@@ -1,35 +1,58 @@
 namespace Sawmill.Engine.Raylib;
 
-/// <summary>GLSL 330 source of the shader every mesh is drawn with.</summary>
+/// <summary>GLSL 330 source of the instanced shader every mesh is drawn with.</summary>
 /// <remarks>
-/// Hemisphere ambient (sky above, ground below) plus one sun, so shapes read as solid under any colour. The fragment
-/// stage also cuts the dissolve (by the mesh's local height) and the clip plane, draws the scrolling pattern and
-/// blends distant surfaces into the fog colour.
+/// <para>Each instance brings its model matrix and its material (see <see cref="InstanceBatch"/> for the layout), so
+/// one draw call covers every mesh of a shape. Normals use the model matrix divided by the squared axis scales:
+/// world matrices here are scale, rotation, translation with no skew, for which that equals the inverse transpose.</para>
+/// <para>Light: hemisphere ambient (sky above, ground below) plus one sun, so shapes read as solid under any colour.
+/// The fragment stage also cuts the dissolve (by the mesh's local height) and the clip plane, draws the scrolling
+/// pattern and blends distant surfaces into the fog colour.</para>
 /// </remarks>
 internal static class LitShaderSource
 {
     public const string Vertex = """
         #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 5) in mat4 instanceModel;
+        layout(location = 9) in vec4 instanceColor;
+        layout(location = 10) in vec4 instanceSurface;
+        layout(location = 11) in vec4 instancePatternColor;
+        layout(location = 12) in vec4 instanceOffset;
+        layout(location = 13) in vec4 instanceClip;
+        layout(location = 14) in vec4 instanceEdge;
 
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        uniform mat4 viewProjection;
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out float fragHeight;
+        flat out vec4 fragColor;
+        flat out vec4 fragSurface;
+        flat out vec4 fragPatternColor;
+        flat out vec4 fragOffset;
+        flat out vec4 fragClip;
+        flat out vec4 fragEdge;
 
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            mat3 axes = mat3(instanceModel);
+            vec3 squaredScale = vec3(dot(axes[0], axes[0]), dot(axes[1], axes[1]), dot(axes[2], axes[2]));
+            fragNormal = axes * (vertexNormal / max(squaredScale, vec3(1e-10)));
+            fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragHeight = vertexPosition.y;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragColor = instanceColor;
+            fragSurface = instanceSurface;
+            fragPatternColor = instancePatternColor;
+            fragOffset = instanceOffset;
+            fragClip = instanceClip;
+            fragEdge = instanceEdge;
+            gl_Position = viewProjection * world;
         }
         """;
 
@@ -39,19 +62,14 @@ internal static class LitShaderSource
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in float fragHeight;
+        flat in vec4 fragColor;
+        flat in vec4 fragSurface;
+        flat in vec4 fragPatternColor;
+        flat in vec4 fragOffset;
+        flat in vec4 fragClip;
+        flat in vec4 fragEdge;
 
-        uniform vec4 baseColor;
-        uniform float emission;
         uniform vec2 heightRange;
-        uniform float fill;
-        uniform vec4 edgeColor;
-        uniform vec4 clipPlane;
-        uniform int clipOn;
-        uniform int pattern;
-        uniform vec4 patternColor;
-        uniform float patternRepeat;
-        uniform vec2 uvOffset;
-
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
@@ -62,60 +80,51 @@ internal static class LitShaderSource
 
         out vec4 finalColor;
 
-        float patternMask(vec2 uv)
+        float patternMask(int pattern, vec2 uv, float repeat)
         {
             if (pattern == 1)
             {
-                float s = fract(uv.y * patternRepeat);
-                float w = fwidth(uv.y * patternRepeat) * 0.75;
+                float raw = uv.y * repeat;
+                float w = fwidth(raw) * 0.75;
+                float s = fract(raw);
                 return smoothstep(0.5 - w, 0.5 + w, s) * (1.0 - smoothstep(1.0 - w, 1.0, s));
             }
-            if (pattern == 2)
-            {
-                // A chevron: bands bent back from the middle of U, pointing towards +V.
-                float raw = uv.y * patternRepeat + abs(uv.x - 0.5) * 0.9;
-                float s = fract(raw);
-                float w = fwidth(raw) * 0.75 + 0.001;
-                float band = smoothstep(0.15 - w, 0.15 + w, s) * (1.0 - smoothstep(0.45 - w, 0.45 + w, s));
-                float side = 1.0 - smoothstep(0.38, 0.40, abs(uv.x - 0.5));
-                return band * side;
-            }
-            return 0.0;
+            // A chevron: bands bent back from the middle of U, pointing towards +V.
+            float raw = uv.y * repeat + abs(uv.x - 0.5) * 0.9;
+            float s = fract(raw);
+            float w = fwidth(raw) * 0.75 + 0.001;
+            float band = smoothstep(0.15 - w, 0.15 + w, s) * (1.0 - smoothstep(0.45 - w, 0.45 + w, s));
+            return band * (1.0 - smoothstep(0.38, 0.40, abs(uv.x - 0.5)));
         }
 
         void main()
         {
-            if (clipOn == 1 && dot(clipPlane.xyz, fragPosition) + clipPlane.w > 0.0)
+            if (fragOffset.z > 0.5 && dot(fragClip.xyz, fragPosition) + fragClip.w > 0.0)
                 discard;
+            float fill = fragSurface.y;
             float height = (fragHeight - heightRange.x) / max(heightRange.y - heightRange.x, 0.0001);
             if (height > fill)
                 discard;
 
-            vec4 color = baseColor;
+            vec3 color = fragColor.rgb;
+            int pattern = int(fragSurface.z + 0.5);
             if (pattern != 0)
-                color.rgb = mix(color.rgb, patternColor.rgb, patternMask(fragTexCoord + uvOffset) * patternColor.a);
+                color = mix(color, fragPatternColor.rgb, patternMask(pattern, fragTexCoord + fragOffset.xy, fragSurface.w) * fragPatternColor.a);
 
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing)
                 n = -n;
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             float sun = max(dot(n, -sunDirection), 0.0);
-            vec3 lit = color.rgb * (ambient + sunColor * sun * 0.62);
-            vec3 rgb = mix(lit, color.rgb, clamp(emission, 0.0, 1.0));
+            vec3 rgb = mix(color * (ambient + sunColor * sun * 0.62), color, clamp(fragSurface.x, 0.0, 1.0));
 
-            if (fill < 1.0 && edgeColor.a > 0.0)
-            {
-                float edge = 1.0 - smoothstep(0.0, 0.035, fill - height);
-                rgb = mix(rgb, edgeColor.rgb, edge * edgeColor.a);
-            }
+            if (fill < 1.0 && fragEdge.a > 0.0)
+                rgb = mix(rgb, fragEdge.rgb, (1.0 - smoothstep(0.0, 0.035, fill - height)) * fragEdge.a);
 
             if (fogRange.y > fogRange.x)
-            {
-                float d = distance(viewPosition, fragPosition);
-                rgb = mix(rgb, fogColor, clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0));
-            }
+                rgb = mix(rgb, fogColor, clamp((distance(viewPosition, fragPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0));
 
-            finalColor = vec4(rgb, color.a);
+            finalColor = vec4(rgb, fragColor.a);
         }
         """;
 }

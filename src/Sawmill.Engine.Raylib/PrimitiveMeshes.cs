@@ -1,33 +1,39 @@
+using System.Numerics;
 using Raylib_cs;
 using Sawmill.Engine.Rendering;
 using Rl = Raylib_cs.Raylib;
 
 namespace Sawmill.Engine.Raylib;
 
-/// <summary>One uploaded mesh per <see cref="PrimitiveShape"/>, made once when the window opens.</summary>
+/// <summary>Every <see cref="PrimitiveShape"/> at every detail level, uploaded once when the window opens.</summary>
 internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
     private readonly Mesh[] _meshes;
-    private readonly System.Numerics.Vector2[] _heightRanges;
+    private readonly Vector2[] _heightRanges;
 
     public PrimitiveMeshes()
     {
         var shapes = Enum.GetValues<PrimitiveShape>();
-        _meshes = new Mesh[shapes.Length];
-        _heightRanges = new System.Numerics.Vector2[shapes.Length];
+        _meshes = new Mesh[shapes.Length * PrimitiveGeometry.DetailLevels];
+        _heightRanges = new Vector2[shapes.Length];
         foreach (var shape in shapes)
         {
-            var data = PrimitiveGeometry.Build(shape);
-            _meshes[(int)shape] = Upload(data);
+            for (int detail = 0; detail < PrimitiveGeometry.DetailLevels; detail++)
+                _meshes[Index(shape, detail)] = Upload(PrimitiveGeometry.Build(shape, detail));
             float half = PrimitiveShapes.HalfExtents(shape).Y;
             _heightRanges[(int)shape] = half > 0 ? new(-half, half) : new(-0.5f, 0.5f);
         }
     }
 
-    public ref readonly Mesh this[PrimitiveShape shape] => ref _meshes[(int)shape];
+    public int Count => _meshes.Length;
+
+    /// <summary>Slot of a shape at a detail level, 0 to <see cref="Count"/> - 1.</summary>
+    public static int Index(PrimitiveShape shape, int detail) => ((int)shape * PrimitiveGeometry.DetailLevels) + detail;
+
+    public ref readonly Mesh this[int index] => ref _meshes[index];
 
     /// <summary>Lowest and highest local height of the shape, for the dissolve's bottom-to-top fraction.</summary>
-    public System.Numerics.Vector2 HeightRange(PrimitiveShape shape) => _heightRanges[(int)shape];
+    public Vector2 HeightRange(int index) => _heightRanges[index / PrimitiveGeometry.DetailLevels];
 
     public void Dispose()
     {
@@ -42,12 +48,9 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
-        var vertices = mesh.VerticesAs<System.Numerics.Vector3>();
-        var normals = mesh.NormalsAs<System.Numerics.Vector3>();
-        var uvs = mesh.TexCoordsAs<System.Numerics.Vector2>();
-        data.Positions.CopyTo(vertices);
-        data.Normals.CopyTo(normals);
-        data.TexCoords.CopyTo(uvs);
+        data.Positions.CopyTo(mesh.VerticesAs<Vector3>());
+        data.Normals.CopyTo(mesh.NormalsAs<Vector3>());
+        data.TexCoords.CopyTo(mesh.TexCoordsAs<Vector2>());
         data.Indices.CopyTo(mesh.IndicesAs<ushort>());
         Rl.UploadMesh(ref mesh, false);
         return mesh;

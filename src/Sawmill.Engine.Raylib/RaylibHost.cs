@@ -23,6 +23,9 @@ namespace Sawmill.Engine.Raylib;
 public sealed class RaylibHost
 {
     private readonly List<double> _frameSeconds = new();
+    private readonly List<FramePhases> _phases = new();
+    private long _sceneTicks;
+    private long _interfaceTicks;
     private int _appliedFrameRate = int.MinValue;
     private bool _focused;
     private bool _minimised;
@@ -43,6 +46,9 @@ public sealed class RaylibHost
     /// <summary>Real length of each frame, in seconds, when <see cref="RaylibHostOptions.RecordFrameTimes"/> is set.</summary>
     public IReadOnlyList<double> FrameSeconds => _frameSeconds;
 
+    /// <summary>How each frame's time was spent, when <see cref="RaylibHostOptions.RecordFrameTimes"/> is set.</summary>
+    public IReadOnlyList<FramePhases> Phases => _phases;
+
     /// <summary>True when the screenshot asked for was saved.</summary>
     public bool ScreenshotSaved { get; private set; }
 
@@ -53,13 +59,20 @@ public sealed class RaylibHost
         var log = Runtime.Log.Console;
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (Runtime.RenderSettings.QualityLevel >= 2 && !Options.Uncapped)
+        if (Runtime.RenderSettings.QualityLevel >= 3)
             flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
+        // Raylib's window set-up crashes the process instead of failing when Linux has no display to open.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            log.Error("No display to open the window on (DISPLAY is not set); run with --headless, or under xvfb-run.");
+            return 1;
+        }
+
         Rl.InitWindow(Options.Width, Options.Height, Options.Title);
         if (!Rl.IsWindowReady())
         {
-            log.Error("The window could not be opened (is there a display? DISPLAY=" + (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + ").");
+            log.Error("The window could not be opened.");
             return 1;
         }
 
@@ -108,13 +121,20 @@ public sealed class RaylibHost
                 _frameSeconds.Add(elapsed / (double)Stopwatch.Frequency);
             Runtime.Tick(Frames == 0 ? 0 : elapsed * Ticks.PerSecond / Stopwatch.Frequency);
             Frames++;
+            long ticked = Stopwatch.GetTimestamp();
 
             bool takeShot = screenshot is not null && Runtime.Clock.Time >= Options.ScreenshotAfterSeconds;
             Rl.BeginDrawing();
             Draw(drawer, new Vector2(width, height));
             if (takeShot)
                 ScreenshotSaved = SaveScreenshot(screenshot!);
+            long drawn = Stopwatch.GetTimestamp();
             Rl.EndDrawing();
+            if (Options.RecordFrameTimes)
+            {
+                double f = Stopwatch.Frequency;
+                _phases.Add(new FramePhases((ticked - now) / f, _sceneTicks / f, _interfaceTicks / f, (Stopwatch.GetTimestamp() - drawn) / f));
+            }
 
             if (takeShot)
             {
@@ -136,11 +156,16 @@ public sealed class RaylibHost
         {
             var view = ViewSetup.Of(Camera.MainOf(Runtime));
             Rl.ClearBackground(ColorConvert.ToColor(view.Background with { W = 1 }));
+            _sceneTicks = _interfaceTicks = 0;
             if (_minimised)
                 return;
             drawer.Font = RaylibHostHooks.WorldTextFont();
-            if (Environment.GetEnvironmentVariable("XNOSCENE") is null) drawer.DrawScene(Runtime, in view, screenSize);
-            if (Environment.GetEnvironmentVariable("XNOUI") is null) RaylibHostHooks.DrawInterface(Runtime);
+            long start = Stopwatch.GetTimestamp();
+            drawer.DrawScene(Runtime, in view, screenSize);
+            long scene = Stopwatch.GetTimestamp();
+            RaylibHostHooks.DrawInterface(Runtime);
+            _sceneTicks = scene - start;
+            _interfaceTicks = Stopwatch.GetTimestamp() - scene;
             _drawFailures = 0;
         }
         catch (Exception e)

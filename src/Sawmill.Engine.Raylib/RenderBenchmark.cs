@@ -25,11 +25,16 @@ public static class RenderBenchmark
         var host = new RaylibHost(runtime, new RaylibHostOptions { Uncapped = true, FrameLimit = frames + 10, RecordFrameTimes = true });
         if (host.Run() != 0)
             return null;
+        // Frame i's length ends at frame i + 1's start, so both lists skip the same warm-up frames.
+        const int warmUp = 9;
         var times = host.FrameSeconds;
         var measured = new List<double>(frames);
-        for (int i = Math.Min(9, times.Count); i < times.Count; i++)
+        for (int i = Math.Min(warmUp, times.Count); i < times.Count; i++)
             measured.Add(times[i]);
-        return RenderBenchmarkResult.FromSeconds(measured);
+        var phases = new List<FramePhases>(frames);
+        for (int i = Math.Min(warmUp + 1, host.Phases.Count); i < host.Phases.Count; i++)
+            phases.Add(host.Phases[i]);
+        return RenderBenchmarkResult.From(measured, phases);
     }
 
     private static void Build()

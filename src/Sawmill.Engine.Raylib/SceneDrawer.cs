@@ -15,11 +15,17 @@ internal sealed unsafe class SceneDrawer : IDisposable
 {
     private const float TextSpacingRatio = 0.08f;
 
+    /// <summary>Meshes whose bounding radius covers fewer pixels than this are drawn with the coarse detail level.</summary>
+    private const float CoarseBelowPixels = 36f;
+
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitShader _shader = new();
     private readonly Texture2D _particleTexture;
     private readonly DepthComparer _farFirst = new();
+    private readonly InstanceBatch[] _opaque;
+    private readonly InstanceBatch[] _blendedBatches;
     private DepthEntry[] _blended = new DepthEntry[64];
+    private BlendedRun[] _runs = new BlendedRun[16];
     private DepthEntry[] _texts = new DepthEntry[16];
     private byte[] _textBytes = new byte[256];
     private bool _cullingOff;
@@ -27,12 +33,22 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public SceneDrawer(Font font)
     {
         Font = font;
+        _opaque = new InstanceBatch[_meshes.Count * 2];
+        _blendedBatches = new InstanceBatch[_meshes.Count];
+        for (int i = 0; i < _meshes.Count; i++)
+        {
+            ref readonly var mesh = ref _meshes[i];
+            _opaque[i * 2] = new InstanceBatch(mesh.VaoId, mesh.TriangleCount * 3);
+            _opaque[(i * 2) + 1] = new InstanceBatch(mesh.VaoId, mesh.TriangleCount * 3);
+            _blendedBatches[i] = new InstanceBatch(mesh.VaoId, mesh.TriangleCount * 3);
+        }
+
         var image = Rl.GenImageGradientRadial(64, 64, 0.5f, Color.White, new Color(255, 255, 255, 0));
         _particleTexture = Rl.LoadTextureFromImage(image);
         Rl.UnloadImage(image);
         Rl.SetTextureFilter(_particleTexture, TextureFilter.Bilinear);
         if (!_shader.IsValid)
-            Console.Error.WriteLine("The lit mesh shader did not compile; meshes are drawn flat.");
+            Console.Error.WriteLine("The mesh shader did not compile; meshes are not drawn.");
     }
 
     /// <summary>The font world texts are drawn with.</summary>
@@ -53,8 +69,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
         // BeginMode3D fixes its own clip distances; use the camera's.
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, aspect, view.NearClip, view.FarClip));
 
-        _shader.SetFrame(runtime.RenderSettings, view.Position, view.Background);
-        DrawMeshes(registry.MeshRenderers, in view, aspect);
+        if (_shader.IsValid)
+        {
+            float tanHalf = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
+            var viewMatrix = Matrix4x4.CreateLookAt(view.Position, view.Position + view.Forward, view.Up);
+            _shader.Begin(viewMatrix * GlPerspective(tanHalf, aspect, view.NearClip, view.FarClip), runtime.RenderSettings, view.Position, view.Background);
+            DrawMeshes(registry.MeshRenderers, in view, aspect, screenSize.Y * 0.5f / tanHalf);
+            _shader.End();
+        }
+
         DrawParticles(registry.ParticleSystems, camera3D);
 
         Rl.EndMode3D();
@@ -64,13 +87,22 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        foreach (var batch in _opaque)
+            batch.Dispose();
+        foreach (var batch in _blendedBatches)
+            batch.Dispose();
         Rl.UnloadTexture(_particleTexture);
         _shader.Dispose();
         _meshes.Dispose();
     }
 
-    private void DrawMeshes(ReadOnlySpan<MeshRenderer> renderers, in ViewSetup view, float aspect)
+    private void DrawMeshes(ReadOnlySpan<MeshRenderer> renderers, in ViewSetup view, float aspect, float pixelsPerUnitAtDepthOne)
     {
+        foreach (var batch in _opaque)
+            batch.Clear();
+        foreach (var batch in _blendedBatches)
+            batch.Clear();
+
         int drawn = 0;
         int blended = 0;
         var camera = view.Camera;
@@ -78,44 +110,83 @@ internal sealed unsafe class SceneDrawer : IDisposable
         {
             if (!renderer.IsVisible)
                 continue;
-            if (camera is not null && !camera.IsInView(renderer.WorldBoundingCenter, renderer.WorldBoundingRadius, aspect))
+            var centre = renderer.WorldBoundingCenter;
+            float radius = renderer.WorldBoundingRadius;
+            if (camera is not null && !camera.IsInView(centre, radius, aspect))
                 continue;
             var material = renderer.SharedMaterial;
+            float depth = view.DepthOf(centre);
+            int detail = radius * pixelsPerUnitAtDepthOne < CoarseBelowPixels * MathF.Max(depth, 0.01f) ? 1 : 0;
+            int mesh = PrimitiveMeshes.Index(renderer.Shape, detail);
             if (material.IsTransparent)
             {
                 if (material.Alpha <= 0f)
                     continue;
                 if (blended == _blended.Length)
                     Array.Resize(ref _blended, blended * 2);
-                _blended[blended++] = new DepthEntry(view.DepthOf(renderer.WorldBoundingCenter), renderer);
+                _blended[blended++] = new DepthEntry(depth, renderer, mesh);
                 continue;
             }
 
-            DrawMesh(renderer, material);
+            bool twoSided = ShowsBackFaces(material);
+            _opaque[(mesh * 2) + (twoSided ? 1 : 0)].Add(renderer.Transform.LocalToWorld, material);
             drawn++;
         }
 
         if (blended > 1)
             Array.Sort(_blended, 0, blended, _farFirst);
+        int runs = 0;
         for (int i = 0; i < blended; i++)
         {
-            var renderer = (MeshRenderer)_blended[i].Item;
-            DrawMesh(renderer, renderer.SharedMaterial);
+            var entry = _blended[i];
             _blended[i] = default;
-            drawn++;
+            var renderer = (MeshRenderer)entry.Item;
+            var material = renderer.SharedMaterial;
+            var batch = _blendedBatches[entry.Mesh];
+            int index = batch.Add(renderer.Transform.LocalToWorld, material);
+            bool twoSided = ShowsBackFaces(material);
+            if (runs > 0 && _runs[runs - 1].Mesh == entry.Mesh && _runs[runs - 1].TwoSided == twoSided)
+            {
+                _runs[runs - 1].Count++;
+                continue;
+            }
+
+            if (runs == _runs.Length)
+                Array.Resize(ref _runs, runs * 2);
+            _runs[runs++] = new BlendedRun(entry.Mesh, index, 1, twoSided);
         }
 
-        DrawnMeshes = drawn;
+        DrawnMeshes = drawn + blended;
+        if (drawn + blended == 0)
+            return;
+
+        foreach (var batch in _opaque)
+            batch.Upload();
+        foreach (var batch in _blendedBatches)
+            batch.Upload();
+
+        for (int i = 0; i < _opaque.Length; i++)
+        {
+            var batch = _opaque[i];
+            if (batch.Count == 0)
+                continue;
+            SetCulling((i & 1) == 0);
+            _shader.SetHeightRange(_meshes.HeightRange(i / 2));
+            batch.Draw(0, batch.Count);
+        }
+
+        for (int i = 0; i < runs; i++)
+        {
+            var run = _runs[i];
+            SetCulling(!run.TwoSided);
+            _shader.SetHeightRange(_meshes.HeightRange(run.Mesh));
+            _blendedBatches[run.Mesh].Draw(run.First, run.Count);
+        }
     }
 
-    private void DrawMesh(MeshRenderer renderer, Rendering.Material material)
-    {
-        // A cut-open surface shows its inside, so its back faces are drawn too.
-        SetCulling(!material.DoubleSided && material.DissolveFill >= 1f && material.ClipPlane is null);
-        _shader.SetMaterial(material, _meshes.HeightRange(renderer.Shape));
-        // System.Numerics matrices are row-vector; Raylib's Matrix4x4 holds the column-vector form.
-        Rl.DrawMesh(_meshes[renderer.Shape], _shader.RaylibMaterial, Matrix4x4.Transpose(renderer.Transform.LocalToWorld));
-    }
+    /// <summary>A cut-open surface shows its inside, so its back faces are drawn too.</summary>
+    private static bool ShowsBackFaces(Rendering.Material material) =>
+        material.DoubleSided || material.DissolveFill < 1f || material.ClipPlane.HasValue;
 
     private void DrawParticles(ReadOnlySpan<ParticleSystem> systems, Camera3D camera3D)
     {
@@ -205,6 +276,17 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
     }
 
+    /// <summary>An OpenGL perspective (depth -1..1) in the row-vector form of System.Numerics.</summary>
+    private static Matrix4x4 GlPerspective(float tanHalf, float aspect, float near, float far)
+    {
+        float f = 1f / tanHalf;
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2 * far * near / (near - far), 0);
+    }
+
     private static Vector2 Project(Vector3 world, in ViewSetup view, Vector2 screenSize, float tanHalf)
     {
         // Screen right is forward x up in this right-handed frame.
@@ -229,7 +311,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
             Rlgl.DisableBackfaceCulling();
     }
 
-    private readonly record struct DepthEntry(float Depth, object Item);
+    private readonly record struct DepthEntry(float Depth, object Item, int Mesh = 0);
+
+    private record struct BlendedRun(int Mesh, int First, int Count, bool TwoSided);
 
     private sealed class DepthComparer : IComparer<DepthEntry>
     {

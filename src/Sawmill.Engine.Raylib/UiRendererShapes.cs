@@ -23,8 +23,7 @@ public static partial class UiRenderer
         centre /= n;
 
         Rlgl.CheckRenderBatchLimit(n * 3);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(Triangles);
+        BeginTriangles(texture);
         var previous = points[n - 1];
         for (int i = 0; i < n; i++)
         {
@@ -36,7 +35,6 @@ public static partial class UiRenderer
         }
 
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     /// <summary>Fills the band between two outlines with the same number of points (a border).</summary>
@@ -46,8 +44,7 @@ public static partial class UiRenderer
         if (n < 3 || inner.Count != n)
             return;
         Rlgl.CheckRenderBatchLimit(n * 6);
-        Rlgl.SetTexture(0);
-        Rlgl.Begin(Triangles);
+        BeginTriangles(0);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 0; i < n; i++)
         {
@@ -65,6 +62,20 @@ public static partial class UiRenderer
         }
 
         Rlgl.End();
+    }
+
+    /// <summary>Starts triangles drawn with <paramref name="texture"/> (0 for plain colour).</summary>
+    /// <remarks>
+    /// rlgl gives a new draw call its default texture when the primitive mode changes, and a new draw call opened by a
+    /// texture change starts in quad mode; setting the texture on both sides of the mode switch covers every case.
+    /// </remarks>
+    private static void BeginTriangles(uint texture)
+    {
+        if (texture == 0)
+            texture = Rlgl.GetTextureIdDefault();
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(Triangles);
+        Rlgl.SetTexture(texture);
     }
 
     private static void Vertex(Vector2 local, in Matrix3x2 m, in Ramp ramp, UiRectangle uvRect)

@@ -10,6 +10,7 @@ public static class SawmillGame
     /// <summary>Registers every scene in build order; scene 0 is the one the program opens.</summary>
     public static void Configure(Runtime runtime)
     {
+        EngineSystems.Install(runtime);
         WorldScene.Register(runtime);
         EngineTestScene.Register(runtime);
     }

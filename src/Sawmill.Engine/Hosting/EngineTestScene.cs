@@ -10,7 +10,8 @@ namespace Sawmill.Engine.Hosting;
 /// </summary>
 /// <remarks>
 /// A main camera looks down at a meadow with one of each built-in shape, a small tree and a worker built from parts,
-/// a scrolling belt, a dissolving log, a glass ball, looping sparkle bursts and a floating coin text.
+/// a scrolling belt, a dissolving log, a glass ball, looping sparkle bursts and a floating coin text, under the
+/// interface of <see cref="EngineTestSceneUi"/>.
 /// </remarks>
 public static class EngineTestScene
 {
@@ -21,31 +22,35 @@ public static class EngineTestScene
     private static void Build(Scenes.Scene scene)
     {
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        camera.Transform.Position = new Vector3(0, 12.5f, -9.5f);
-        camera.Transform.LookAt(new Vector3(0, 0, 1.6f));
-        camera.AddComponent<Camera>().FieldOfView = 50;
+        camera.Transform.Position = new Vector3(0, 22f, -9f);
+        camera.Transform.LookAt(new Vector3(0, 0, 0.8f));
+        camera.AddComponent<Camera>().FieldOfView = 38;
 
         var ground = Shape("Ground", PrimitiveShape.Plane, new Vector3(0, 0, 20), new Vector3(60, 1, 70), new Vector4(0.49f, 0.74f, 0.36f, 1));
         ground.GetComponent<MeshRenderer>()!.SharedMaterial.DoubleSided = true;
         Shape("Path", PrimitiveShape.Box, new Vector3(0, 0.01f, 20), new Vector3(2.2f, 0.02f, 70), new Vector4(0.86f, 0.74f, 0.52f, 1));
 
-        var box = Shape("Box", PrimitiveShape.Box, new Vector3(-3, 0.6f, 4.5f), new Vector3(1.2f), new Vector4(0.95f, 0.55f, 0.25f, 1));
+        var box = Shape("Box", PrimitiveShape.Box, new Vector3(-3, 0.6f, 4.9f), new Vector3(1.2f), new Vector4(0.95f, 0.55f, 0.25f, 1));
         box.AddComponent<Spin>();
-        Shape("Cylinder", PrimitiveShape.Cylinder, new Vector3(0, 0.75f, 4.8f), new Vector3(1.1f, 1.5f, 1.1f), new Vector4(0.3f, 0.55f, 0.9f, 1));
-        Shape("Cone", PrimitiveShape.Cone, new Vector3(3, 0.7f, 4.5f), new Vector3(1.2f, 1.4f, 1.2f), new Vector4(0.95f, 0.8f, 0.25f, 1));
-        Shape("Sphere", PrimitiveShape.Sphere, new Vector3(-3, 0.6f, 1.2f), new Vector3(1.2f), new Vector4(0.9f, 0.3f, 0.32f, 1));
-        var capsule = Shape("Capsule", PrimitiveShape.Capsule, new Vector3(3, 1.0f, 1.2f), new Vector3(0.9f, 1.0f, 0.9f), new Vector4(0.62f, 0.42f, 0.85f, 1));
+        Shape("Cylinder", PrimitiveShape.Cylinder, new Vector3(0, 0.75f, 5.1f), new Vector3(1.1f, 1.5f, 1.1f), new Vector4(0.3f, 0.55f, 0.9f, 1));
+        Shape("Cone", PrimitiveShape.Cone, new Vector3(3, 0.7f, 4.9f), new Vector3(1.2f, 1.4f, 1.2f), new Vector4(0.95f, 0.8f, 0.25f, 1));
+        Shape("Sphere", PrimitiveShape.Sphere, new Vector3(-3, 0.6f, 2.9f), new Vector3(1.2f), new Vector4(0.9f, 0.3f, 0.32f, 1));
+        var capsule = Shape("Capsule", PrimitiveShape.Capsule, new Vector3(3, 1.0f, 2.9f), new Vector3(0.9f, 1.0f, 0.9f), new Vector4(0.62f, 0.42f, 0.85f, 1));
         capsule.AddComponent<PingPongDissolve>();
-        Shape("Post", PrimitiveShape.Cylinder, new Vector3(-1.0f, 0.6f, 7.6f), new Vector3(0.14f, 1.2f, 0.14f), new Vector4(0.55f, 0.36f, 0.22f, 1));
-        Shape("Post", PrimitiveShape.Cylinder, new Vector3(1.0f, 0.6f, 7.6f), new Vector3(0.14f, 1.2f, 0.14f), new Vector4(0.55f, 0.36f, 0.22f, 1));
-        var sign = Shape("Sign", PrimitiveShape.Plane, new Vector3(0, 1.25f, 7.5f), new Vector3(2.6f, 1, 1.1f), new Vector4(0.96f, 0.84f, 0.6f, 1));
+        Shape("Post", PrimitiveShape.Cylinder, new Vector3(0.7f, 0.6f, 7.1f), new Vector3(0.14f, 1.2f, 0.14f), new Vector4(0.55f, 0.36f, 0.22f, 1));
+        Shape("Post", PrimitiveShape.Cylinder, new Vector3(2.7f, 0.6f, 7.1f), new Vector3(0.14f, 1.2f, 0.14f), new Vector4(0.55f, 0.36f, 0.22f, 1));
+        var sign = Shape("Sign", PrimitiveShape.Plane, new Vector3(1.7f, 1.25f, 7.0f), new Vector3(2.6f, 1, 1.1f), new Vector4(0.96f, 0.84f, 0.6f, 1));
         sign.Transform.LocalEulerAngles = new Vector3(-40, 0, 0);
-        sign.GetComponent<MeshRenderer>()!.SharedMaterial.DoubleSided = true;
+        var signMaterial = sign.GetComponent<MeshRenderer>()!.SharedMaterial;
+        signMaterial.DoubleSided = true;
+        signMaterial.Pattern = SurfacePattern.Stripes;
+        signMaterial.PatternColor = new Vector4(0.82f, 0.62f, 0.38f, 1);
+        signMaterial.PatternRepeat = 5;
 
-        var glass = Shape("Glass Ball", PrimitiveShape.Sphere, new Vector3(0, 0.7f, 1.2f), new Vector3(1.4f), new Vector4(0.55f, 0.85f, 1f, 0.45f));
+        var glass = Shape("Glass Ball", PrimitiveShape.Sphere, new Vector3(0, 0.7f, 2.9f), new Vector3(1.4f), new Vector4(0.55f, 0.85f, 1f, 0.45f));
         glass.GetComponent<MeshRenderer>()!.SharedMaterial.Emission = 0.2f;
 
-        var belt = Shape("Belt", PrimitiveShape.Box, new Vector3(0, 0.2f, -2.0f), new Vector3(1.1f, 0.24f, 6.5f), new Vector4(0.3f, 0.32f, 0.36f, 1));
+        var belt = Shape("Belt", PrimitiveShape.Box, new Vector3(0, 0.2f, 0.9f), new Vector3(1.1f, 0.24f, 6.5f), new Vector4(0.3f, 0.32f, 0.36f, 1));
         belt.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
         var beltMaterial = belt.GetComponent<MeshRenderer>()!.SharedMaterial;
         beltMaterial.Pattern = SurfacePattern.Arrows;
@@ -53,14 +58,14 @@ public static class EngineTestScene
         beltMaterial.PatternRepeat = 6;
         belt.AddComponent<ScrollTexture>();
 
-        Tree(new Vector3(-4.5f, 0, -1.8f), 1.1f);
-        Tree(new Vector3(4.6f, 0, -2.6f), 0.9f);
-        Tree(new Vector3(-4.4f, 0, 8.6f), 1.3f);
-        Tree(new Vector3(4.3f, 0, 9.0f), 1.2f);
-        Worker(new Vector3(3.0f, 0, -4.1f));
+        Tree(new Vector3(-4.0f, 0, 1.9f), 1.0f);
+        Tree(new Vector3(4.1f, 0, 1.6f), 0.85f);
+        Tree(new Vector3(-4.2f, 0, 7.6f), 1.2f);
+        Tree(new Vector3(4.1f, 0, 8.0f), 1.1f);
+        Worker(new Vector3(-1.5f, 0, 6.4f));
 
         var sparkles = new SceneObject("Sparkles");
-        sparkles.Transform.Position = new Vector3(0, 1.6f, 4.8f);
+        sparkles.Transform.Position = new Vector3(0, 1.6f, 5.1f);
         var particles = sparkles.AddComponent<ParticleSystem>();
         particles.MaxParticles = 120;
         particles.Duration = 1.2f;
@@ -75,12 +80,14 @@ public static class EngineTestScene
         particles.StartColor = new ColorRange(new Vector4(1f, 0.95f, 0.4f, 1), new Vector4(1f, 0.55f, 0.15f, 1));
 
         var coin = new SceneObject("Coin Text");
-        coin.Transform.Position = new Vector3(-3, 1.8f, 4.5f);
+        coin.Transform.Position = new Vector3(-3, 1.8f, 4.9f);
         var text = coin.AddComponent<WorldText>();
         text.Text = "+125";
         text.Size = 0.9f;
         text.Color = new Vector4(1f, 0.86f, 0.2f, 1);
         coin.AddComponent<FloatUp>();
+
+        EngineTestSceneUi.Build();
     }
 
     private static SceneObject Shape(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Vector4 color, Transform? parent = null)

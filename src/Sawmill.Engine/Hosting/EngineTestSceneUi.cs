@@ -69,9 +69,10 @@ public static class EngineTestSceneUi
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
         driver.Bar = fill;
-        driver.PercentText = Label(track.Transform, "Percent", "0%", 40);
+        driver.PercentText = Label(track.Transform, "Percent", "0%", 42);
+        driver.PercentText.Bold = true;
         driver.PercentText.Rect.Stretch();
-        driver.PercentText.OutlineWidth = 3;
+        driver.PercentText.OutlineWidth = 2.5f;
         driver.PercentText.OutlineColor = s_woodDark.WithAlpha(0.8f);
 
         var button = Box(p, "Cut Button", s_green, 42);

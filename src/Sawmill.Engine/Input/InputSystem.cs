@@ -9,7 +9,8 @@ namespace Sawmill.Engine.Input;
 /// <para>The host feeds raw state at any time with <see cref="SetPointer"/>, <see cref="AddWheel"/> and
 /// <see cref="SetKey"/>; <see cref="BeginFrame"/> latches it, so every read during a frame gives the same answer.</para>
 /// <para>Pointer transitions are queued and latched one per frame: a press and release that both happen between two
-/// frames read as pressed in the next frame and released in the one after, so a fast click is never lost. A key
+/// frames read as pressed in the next frame and released in the one after, so a fast click is never lost. In a frame
+/// that latches a transition the position is where it happened. A key
 /// pressed and released between two frames likewise reads as down in one frame and up in the next.</para>
 /// <para>The interface system runs after this one in the same BeginFrame and sets <see cref="PointerCapturedByUi"/>;
 /// the play-area views are the pointer views with the interface's presses taken out.</para>
@@ -140,8 +141,8 @@ public sealed class InputSystem : IFrameSystem
             PointerHeld = transition.IsDown;
             PointerPressed = transition.IsDown;
             PointerReleased = !transition.IsDown;
-            if (_queueCount > 0)
-                position = transition.Position;
+            // Presses and releases are hit-tested where they happened; later moves show from the next frame.
+            position = transition.Position;
             break;
         }
 

@@ -9,12 +9,18 @@ namespace Sawmill.Engine.Rendering;
 /// </remarks>
 internal static class PrimitiveGeometry
 {
-    private const int Segments = 28;
-    private const int SphereRings = 16;
+    /// <summary>Number of detail levels: 0 is the full mesh, 1 a coarse one for things that look small on screen.</summary>
+    public const int DetailLevels = 2;
 
-    public static MeshData Build(PrimitiveShape shape)
+    private static readonly int[] s_segments = { 28, 12 };
+    private static readonly int[] s_rings = { 16, 8 };
+
+    public static MeshData Build(PrimitiveShape shape, int detail = 0)
     {
-        var b = new Builder();
+        if ((uint)detail >= DetailLevels)
+            throw new ArgumentOutOfRangeException(nameof(detail), detail, "Unknown detail level.");
+        var b = new Builder(s_segments[detail]);
+        int rings = s_rings[detail];
         switch (shape)
         {
             case PrimitiveShape.Box:
@@ -37,10 +43,10 @@ internal static class PrimitiveGeometry
             }
 
             case PrimitiveShape.Sphere:
-                b.Lathe(RoundProfile(0f, 0f, SphereRings), -0.5f, 0.5f);
+                b.Lathe(RoundProfile(0f, 0f, rings), -0.5f, 0.5f);
                 break;
             case PrimitiveShape.Capsule:
-                b.Lathe(RoundProfile(0.5f, -0.5f, SphereRings), -1f, 1f);
+                b.Lathe(RoundProfile(0.5f, -0.5f, rings), -1f, 1f);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(shape), shape, "Unknown shape.");
@@ -83,8 +89,9 @@ internal static class PrimitiveGeometry
     /// <summary>A point of a lathe outline: height, radius and the outline's normal as (radial, up).</summary>
     private readonly record struct ProfilePoint(float Y, float Radius, Vector2 Normal);
 
-    private sealed class Builder
+    private sealed class Builder(int segments)
     {
+        private readonly int _segments = segments;
         private readonly List<Vector3> _positions = new();
         private readonly List<Vector3> _normals = new();
         private readonly List<Vector2> _uvs = new();
@@ -109,23 +116,23 @@ internal static class PrimitiveGeometry
             int first = _positions.Count;
             foreach (var p in profile)
             {
-                for (int i = 0; i <= Segments; i++)
+                for (int i = 0; i <= _segments; i++)
                 {
-                    float theta = MathF.Tau * i / Segments;
+                    float theta = MathF.Tau * i / _segments;
                     var radial = new Vector3(MathF.Cos(theta), 0, MathF.Sin(theta));
                     var normal = Vector3.Normalize(radial * p.Normal.X + Vector3.UnitY * p.Normal.Y);
-                    Vertex(radial * p.Radius + Vector3.UnitY * p.Y, normal, new Vector2(i / (float)Segments, (p.Y - minY) / (maxY - minY)));
+                    Vertex(radial * p.Radius + Vector3.UnitY * p.Y, normal, new Vector2(i / (float)_segments, (p.Y - minY) / (maxY - minY)));
                 }
             }
 
-            int row = Segments + 1;
+            int row = _segments + 1;
             for (int j = 0; j + 1 < profile.Length; j++)
             {
                 bool upperIsPoint = profile[j].Radius <= 1e-5f;
                 bool lowerIsPoint = profile[j + 1].Radius <= 1e-5f;
                 if (MathF.Abs(profile[j].Y - profile[j + 1].Y) < 1e-5f && MathF.Abs(profile[j].Radius - profile[j + 1].Radius) < 1e-5f)
                     continue;
-                for (int i = 0; i < Segments; i++)
+                for (int i = 0; i < _segments; i++)
                 {
                     int up = first + j * row + i;
                     int low = up + row;
@@ -141,14 +148,14 @@ internal static class PrimitiveGeometry
         {
             var normal = up ? Vector3.UnitY : -Vector3.UnitY;
             int centre = Vertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
-            for (int i = 0; i <= Segments; i++)
+            for (int i = 0; i <= _segments; i++)
             {
-                float theta = MathF.Tau * i / Segments;
+                float theta = MathF.Tau * i / _segments;
                 float c = MathF.Cos(theta), s = MathF.Sin(theta);
                 Vertex(new Vector3(c * radius, y, s * radius), normal, new Vector2(0.5f + 0.5f * c, 0.5f + 0.5f * s));
             }
 
-            for (int i = 0; i < Segments; i++)
+            for (int i = 0; i < _segments; i++)
             {
                 int a = centre + 1 + i;
                 if (up)

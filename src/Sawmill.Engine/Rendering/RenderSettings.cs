@@ -5,7 +5,7 @@ namespace Sawmill.Engine.Rendering;
 /// <summary>Render quality and lighting values that game code may set; the host reads them when drawing.</summary>
 public sealed class RenderSettings
 {
-    /// <summary>Quality level, 0 (lowest) upwards; from 2 the host smooths edges where the display allows.</summary>
+    /// <summary>Quality level, 0 (lowest) upwards; from 3 the window host smooths edges with multisampling (read when the window opens).</summary>
     public int QualityLevel { get; set; } = 2;
 
     /// <summary>Distance from the camera within which shadows are drawn, in world units.</summary>

@@ -60,6 +60,7 @@ public sealed class ScrollView : Behaviour, IDragHandler, IScrollHandler, IPoint
             _velocity = Vector2.Zero;
             if (!TryMeasure(out var m))
                 return;
+            value = new Vector2(float.IsNaN(value.X) ? 0 : value.X, float.IsNaN(value.Y) ? 0 : value.Y);
             var target = Vector2.Clamp(value, Vector2.Zero, Vector2.One) * m.Overflow;
             MoveContent(m, target, m.Normalized);
         }
@@ -68,7 +69,7 @@ public sealed class ScrollView : Behaviour, IDragHandler, IScrollHandler, IPoint
     /// <summary>Moves the content by <paramref name="delta"/> viewport units on the enabled axes, stopping at the edges.</summary>
     public void ScrollBy(Vector2 delta)
     {
-        if (!TryMeasure(out var m))
+        if (float.IsNaN(delta.X) || float.IsNaN(delta.Y) || !TryMeasure(out var m))
             return;
         var mask = new Vector2(Horizontal ? 1 : 0, Vertical ? 1 : 0);
         var target = Vector2.Clamp(m.Scrolled - (delta * mask), Vector2.Zero, m.Overflow);
@@ -135,7 +136,8 @@ public sealed class ScrollView : Behaviour, IDragHandler, IScrollHandler, IPoint
         if (after.Y == before.Y)
             _velocity.Y = 0;
         _velocity *= MathF.Pow(Math.Clamp(DecelerationRate, 0, 1), dt);
-        if (_velocity.LengthSquared() < 1)
+        // Below a few units a second the movement is invisible; stop rather than creep for seconds.
+        if (_velocity.LengthSquared() < 16)
             _velocity = Vector2.Zero;
     }
 

@@ -14,6 +14,7 @@ namespace Sawmill.Engine.Ui;
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterExitHandler
 {
     private Graphic? _targetGraphic;
+    private UiRect? _rect;
     private Graphic? _tinted;
     private bool _down;
     private bool _inside;
@@ -40,7 +41,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>Length of the ease between looks, in seconds.</summary>
     public float TransitionSeconds { get; set; } = 0.08f;
 
-    public UiRect Rect => GetComponent<UiRect>() ?? SceneObject.AddComponent<UiRect>();
+    public UiRect Rect => _rect is { IsDestroyed: false } ? _rect : _rect = GetComponent<UiRect>() ?? SceneObject.AddComponent<UiRect>();
 
     /// <summary>Interactable, enabled, and no group above turns interaction off.</summary>
     public bool IsInteractable => Interactable && IsActiveAndEnabled && Rect.GroupsInteractable;

@@ -10,8 +10,6 @@ internal struct UiAnimatedFloat
 
     public static UiAnimatedFloat Constant(float value) => new() { _from = value, _to = value };
 
-    public readonly float Target => _to;
-
     /// <summary>The value at <paramref name="now"/>, in seconds of unscaled time.</summary>
     public readonly float Evaluate(double now)
     {

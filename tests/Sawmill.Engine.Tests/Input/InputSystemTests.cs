@@ -46,6 +46,19 @@ public class InputSystemTests
     }
 
     [Fact]
+    public void PressIsLatchedWhereItHappenedAndLaterMovesShowNextFrame()
+    {
+        _input.SetPointer(new Vector2(10, 10), true);
+        _input.SetPointer(new Vector2(60, 10), true);
+        _input.BeginFrame();
+        Assert.True(_input.PointerPressed);
+        Assert.Equal(new Vector2(10, 10), _input.PointerPosition);
+        _input.BeginFrame();
+        Assert.Equal(new Vector2(60, 10), _input.PointerPosition);
+        Assert.Equal(new Vector2(50, 0), _input.PointerDelta);
+    }
+
+    [Fact]
     public void StateReadsTheSameAllFrameUntilTheNextLatch()
     {
         _input.BeginFrame();
