@@ -81,7 +81,7 @@ public sealed class RaylibHost
         Rl.SetExitKey(KeyboardKey.Null);
         RaylibHostHooks.Start(Runtime);
         int result = 0;
-        var drawer = new SceneDrawer(RaylibHostHooks.WorldTextFont());
+        var drawer = new SceneDrawer(RaylibHostHooks.WorldTextFont(), log);
         try
         {
             result = Loop(drawer);

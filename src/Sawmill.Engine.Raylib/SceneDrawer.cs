@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Sawmill.Engine.Logging;
 using Sawmill.Engine.Rendering;
 using Rl = Raylib_cs.Raylib;
 
@@ -30,7 +31,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private byte[] _textBytes = new byte[256];
     private bool _cullingOff;
 
-    public SceneDrawer(Font font)
+    public SceneDrawer(Font font, LogSink log)
     {
         Font = font;
         _opaque = new InstanceBatch[_meshes.Count * 2];
@@ -48,16 +49,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rl.UnloadImage(image);
         Rl.SetTextureFilter(_particleTexture, TextureFilter.Bilinear);
         if (!_shader.IsValid)
-            Console.Error.WriteLine("The mesh shader did not compile; meshes are not drawn.");
+            log.Error("The mesh shader did not compile; meshes are not drawn.");
     }
 
     /// <summary>The font world texts are drawn with.</summary>
     public Font Font { get; set; }
-
-    /// <summary>Meshes drawn in the last frame (after culling).</summary>
-    public int DrawnMeshes { get; private set; }
-
-    public bool ShaderIsValid => _shader.IsValid;
 
     /// <summary>Draws the 3D scene; call between BeginDrawing and EndDrawing, after clearing.</summary>
     public void DrawScene(Runtime runtime, in ViewSetup view, Vector2 screenSize)
@@ -156,7 +152,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
             _runs[runs++] = new BlendedRun(entry.Mesh, index, 1, twoSided);
         }
 
-        DrawnMeshes = drawn + blended;
         if (drawn + blended == 0)
             return;
 

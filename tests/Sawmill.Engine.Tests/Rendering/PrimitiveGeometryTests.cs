@@ -5,15 +5,29 @@ namespace Sawmill.Engine.Tests.Rendering;
 
 public class PrimitiveGeometryTests
 {
-    public static TheoryData<PrimitiveShape> Shapes => new(Enum.GetValues<PrimitiveShape>());
+    public static TheoryData<PrimitiveShape, int> ShapesAtEveryDetail
+    {
+        get
+        {
+            var data = new TheoryData<PrimitiveShape, int>();
+            foreach (var shape in Enum.GetValues<PrimitiveShape>())
+            {
+                for (int detail = 0; detail < PrimitiveGeometry.DetailLevels; detail++)
+                    data.Add(shape, detail);
+            }
+
+            return data;
+        }
+    }
 
     [Theory]
-    [MemberData(nameof(Shapes))]
-    public void TrianglesFaceOutwardAndStayInsideTheUnitBounds(PrimitiveShape shape)
+    [MemberData(nameof(ShapesAtEveryDetail))]
+    public void TrianglesFaceOutwardAndStayInsideTheUnitBounds(PrimitiveShape shape, int detail)
     {
-        var mesh = PrimitiveGeometry.Build(shape);
+        var mesh = PrimitiveGeometry.Build(shape, detail);
         var half = PrimitiveShapes.HalfExtents(shape);
         Assert.NotEmpty(mesh.Indices);
+        Assert.True(mesh.Positions.Length <= ushort.MaxValue);
         Assert.Equal(0, mesh.Indices.Length % 3);
 
         for (int i = 0; i < mesh.Positions.Length; i++)
@@ -35,10 +49,10 @@ public class PrimitiveGeometryTests
     }
 
     [Theory]
-    [MemberData(nameof(Shapes))]
-    public void ShapesFillTheirBounds(PrimitiveShape shape)
+    [MemberData(nameof(ShapesAtEveryDetail))]
+    public void ShapesFillTheirBounds(PrimitiveShape shape, int detail)
     {
-        var mesh = PrimitiveGeometry.Build(shape);
+        var mesh = PrimitiveGeometry.Build(shape, detail);
         var max = Vector3.Zero;
         foreach (var p in mesh.Positions)
             max = Vector3.Max(max, Vector3.Abs(p));
