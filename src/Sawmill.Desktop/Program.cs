@@ -8,7 +8,7 @@ try
 catch (ArgumentException e)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("Usage: Sawmill.Desktop [--headless [--seconds N]] [--data-dir DIR] [--screenshot FILE --after SECONDS]");
+    Console.Error.WriteLine("Usage: Sawmill.Desktop [--headless [--seconds N]] [--data-dir DIR] [--scene NAME] [--screenshot FILE --after SECONDS]");
     return 2;
 }
 

@@ -14,8 +14,9 @@ namespace Sawmill.Engine.Raylib;
 /// Load after the window exists and unload before it closes, on the thread that draws. When a file is missing or
 /// does not load, Raylib's built-in font stands in and one error line says which file. Glyphs are rasterised once
 /// at <see cref="BaseSize"/> pixels with mipmaps and trilinear filtering, so text stays smooth when scaled down.
+/// Both faces share one texture with a white block for shapes, so the interface can draw in few draw calls.
 /// </remarks>
-public static class Fonts
+public static partial class Fonts
 {
     public const string RegularFile = "Lato-Bold.ttf";
     public const string BoldFile = "Lato-Black.ttf";
@@ -28,6 +29,8 @@ public static class Fonts
     private static bool s_regularOwned;
     private static bool s_boldOwned;
     private static FontTextMeasurer? s_measurer;
+    private static FontGlyphs? s_regularGlyphs;
+    private static FontGlyphs? s_boldGlyphs;
 
     public static bool IsLoaded { get; private set; }
 
@@ -44,6 +47,11 @@ public static class Fonts
 
     public static Font For(bool bold) => bold ? Bold : Regular;
 
+    /// <summary>Glyph placements of the face <see cref="For"/> gives.</summary>
+    internal static FontGlyphs GlyphsFor(bool bold) => bold
+        ? s_boldGlyphs ??= new FontGlyphs(Bold)
+        : s_regularGlyphs ??= new FontGlyphs(Regular);
+
     /// <summary>Loads both faces once; later calls do nothing.</summary>
     public static void Load(LogSink log)
     {
@@ -54,6 +62,14 @@ public static class Fonts
         s_boldOwned = TryLoad(BoldFile, codepoints, log, out s_bold);
         if (!s_boldOwned && s_regularOwned)
             s_bold = s_regular;
+        ShareAtlas(log);
+        if (s_regularOwned)
+            SmoothMipmaps(ref s_regular.Texture);
+        if (s_boldOwned && s_bold.Texture.Id != s_regular.Texture.Id)
+            SmoothMipmaps(ref s_bold.Texture);
+        else if (s_bold.Texture.Id == s_regular.Texture.Id)
+            s_bold.Texture = s_regular.Texture;
+        s_regularGlyphs = s_boldGlyphs = null;
         IsLoaded = true;
         s_measurer = new FontTextMeasurer(s_regular, s_bold);
     }
@@ -62,11 +78,20 @@ public static class Fonts
     {
         if (!IsLoaded)
             return;
-        if (s_boldOwned)
-            Rl.UnloadFont(s_bold);
-        if (s_regularOwned)
-            Rl.UnloadFont(s_regular);
+        if (s_atlas.Id != 0)
+        {
+            UnloadShared();
+        }
+        else
+        {
+            if (s_boldOwned)
+                Rl.UnloadFont(s_bold);
+            if (s_regularOwned)
+                Rl.UnloadFont(s_regular);
+        }
+
         s_regularOwned = s_boldOwned = false;
+        s_regularGlyphs = s_boldGlyphs = null;
         s_measurer = null;
         IsLoaded = false;
     }
@@ -88,10 +113,14 @@ public static class Fonts
             return false;
         }
 
-        Rl.GenTextureMipmaps(ref loaded.Texture);
-        Rl.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
         font = loaded;
         return true;
+    }
+
+    private static void SmoothMipmaps(ref Texture2D texture)
+    {
+        Rl.GenTextureMipmaps(ref texture);
+        Rl.SetTextureFilter(texture, TextureFilter.Trilinear);
     }
 
     private static int[] Codepoints()

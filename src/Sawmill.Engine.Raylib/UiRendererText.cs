@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using Sawmill.Engine.Ui;
-using Rl = Raylib_cs.Raylib;
 
 namespace Sawmill.Engine.Raylib;
 
@@ -22,29 +21,21 @@ public static partial class UiRenderer
         if (alpha <= 0.002f)
             return;
         var tint = text.TintAt(now);
-
-        PushTransform(node.ToScreen);
-        try
+        var m = node.ToScreen;
+        if (text.ShadowOffset != Vector2.Zero && text.ShadowColor.W > 0)
+            DrawGlyphs(text, layout, m, text.ShadowOffset, ToColor(text.ShadowColor with { W = text.ShadowColor.W * alpha }), tint, alpha);
+        if (text.OutlineWidth > 0 && text.OutlineColor.W > 0)
         {
-            if (text.ShadowOffset != Vector2.Zero && text.ShadowColor.W > 0)
-                DrawGlyphs(text, layout, text.ShadowOffset, ToColor(text.ShadowColor with { W = text.ShadowColor.W * alpha }), tint, alpha);
-            if (text.OutlineWidth > 0 && text.OutlineColor.W > 0)
-            {
-                var outline = ToColor(text.OutlineColor with { W = text.OutlineColor.W * alpha });
-                for (int i = 0; i < s_outlineDirections.Length; i++)
-                    DrawGlyphs(text, layout, s_outlineDirections[i] * text.OutlineWidth, outline, tint, alpha);
-            }
+            var outline = ToColor(text.OutlineColor with { W = text.OutlineColor.W * alpha });
+            for (int i = 0; i < s_outlineDirections.Length; i++)
+                DrawGlyphs(text, layout, m, s_outlineDirections[i] * text.OutlineWidth, outline, tint, alpha);
+        }
 
-            DrawGlyphs(text, layout, Vector2.Zero, null, tint, alpha);
-        }
-        finally
-        {
-            Rlgl.PopMatrix();
-        }
+        DrawGlyphs(text, layout, m, Vector2.Zero, null, tint, alpha);
     }
 
     /// <summary>Draws every glyph at the layout's positions; a <paramref name="flat"/> colour replaces the run colours.</summary>
-    private static void DrawGlyphs(Text text, TextLayout layout, Vector2 offset, Color? flat, Vector4 tint, float alpha)
+    private static void DrawGlyphs(Text text, TextLayout layout, in Matrix3x2 m, Vector2 offset, Color? flat, Vector4 tint, float alpha)
     {
         var markup = text.Markup;
         var chars = markup.Chars;
@@ -55,6 +46,8 @@ public static partial class UiRenderer
         var baseColor = text.Color * tint;
         baseColor.W = alpha;
         int run = 0;
+        uint texture = 0;
+        Color current = default;
         var lines = layout.Lines;
         for (int l = 0; l < lines.Count; l++)
         {
@@ -76,24 +69,62 @@ public static partial class UiRenderer
                         color = ToColor((r.Color * tint) with { W = r.Color.W * alpha });
                     else
                         color = ToColor(baseColor);
-                    Rl.DrawTextCodepoint(Fonts.For(text.Bold || r.Bold), c, new Vector2(x, y), size, color);
+                    var face = Fonts.GlyphsFor(text.Bold || r.Bold);
+                    if (Rlgl.CheckRenderBatchLimit(6) || face.TextureId != texture)
+                    {
+                        texture = face.TextureId;
+                        BeginTriangles(texture);
+                        current = default;
+                    }
+
+                    if (color.R != current.R || color.G != current.G || color.B != current.B || color.A != current.A)
+                    {
+                        current = color;
+                        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                    }
+
+                    Glyph(face, c, x, y, size, m);
                 }
 
                 x += advances[i];
             }
         }
+
+        if (texture != 0)
+            Rlgl.End();
     }
 
-    /// <summary>Makes Raylib's following vertices go through a node's local-to-pixel transform.</summary>
-    private static unsafe void PushTransform(Matrix3x2 m)
+    /// <summary>
+    /// One glyph as two triangles at the pen position (<paramref name="x"/>, <paramref name="y"/>) in local units, placed
+    /// and transformed with the same arithmetic as Raylib's character drawing under a pushed matrix.
+    /// </summary>
+    private static void Glyph(FontGlyphs face, char c, float x, float y, float size, in Matrix3x2 m)
     {
-        Rlgl.PushMatrix();
-        // System.Numerics keeps rows of a row-vector matrix, which is the column-major layout rlgl expects.
-        var full = new Matrix4x4(
-            m.M11, m.M12, 0, 0,
-            m.M21, m.M22, 0, 0,
-            0, 0, 1, 0,
-            m.M31, m.M32, 0, 1);
-        Rlgl.MultMatrixf(&full.M11);
+        ref readonly var g = ref face.For(c);
+        float scale = size / face.BaseSize;
+        float left = x + (g.OffsetX * scale) - (face.Padding * scale);
+        float top = y + (g.OffsetY * scale) - (face.Padding * scale);
+        float right = left + (g.Width * scale);
+        float bottom = top + (g.Height * scale);
+
+        // Corners top-left, bottom-left, bottom-right, top-right.
+        float ax = (m.M11 * left) + (m.M21 * top) + m.M31, ay = (m.M12 * left) + (m.M22 * top) + m.M32;
+        float bx = (m.M11 * left) + (m.M21 * bottom) + m.M31, by = (m.M12 * left) + (m.M22 * bottom) + m.M32;
+        float cx = (m.M11 * right) + (m.M21 * bottom) + m.M31, cy = (m.M12 * right) + (m.M22 * bottom) + m.M32;
+        float dx = (m.M11 * right) + (m.M21 * top) + m.M31, dy = (m.M12 * right) + (m.M22 * top) + m.M32;
+
+        // The quad's two triangles, split along the same diagonal as rlgl's quad indices.
+        Rlgl.TexCoord2f(g.U0, g.V0);
+        Rlgl.Vertex2f(ax, ay);
+        Rlgl.TexCoord2f(g.U0, g.V1);
+        Rlgl.Vertex2f(bx, by);
+        Rlgl.TexCoord2f(g.U1, g.V1);
+        Rlgl.Vertex2f(cx, cy);
+        Rlgl.TexCoord2f(g.U0, g.V0);
+        Rlgl.Vertex2f(ax, ay);
+        Rlgl.TexCoord2f(g.U1, g.V1);
+        Rlgl.Vertex2f(cx, cy);
+        Rlgl.TexCoord2f(g.U1, g.V0);
+        Rlgl.Vertex2f(dx, dy);
     }
 }

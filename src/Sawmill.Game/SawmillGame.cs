@@ -11,7 +11,11 @@ public static class SawmillGame
     public static void Configure(Runtime runtime)
     {
         EngineSystems.Install(runtime);
+        StartupScene.Register(runtime);
+        SingletonScene.Register(runtime);
         WorldScene.Register(runtime);
+        EnvironmentContent.Register(runtime);
+        TreeContainerContent.Register(runtime);
         EngineTestScene.Register(runtime);
     }
 }

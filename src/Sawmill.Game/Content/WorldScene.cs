@@ -27,7 +27,10 @@ public static class WorldScene
         // The stores come first: the game state reads them when it is created.
         new SceneObject("DataManager").Add(new DataManager { worldName = "world" + worldIndex });
         new SceneObject("DataManagerCommon").AddComponent<DataManagerCommon>();
+        EnvironmentContent.BuildSceneObjects(worldIndex);
+        GameplayScreenContent.Build(scene);
         new SceneObject("GameManager").AddComponent<GameManager>();
         new SceneObject("EventSystem");
+        IslandContent.Build(scene, worldIndex);
     }
 }

@@ -120,7 +120,7 @@ public class GameManagerTests
     public void PrestigeAddsItsBonusAndReloadsAFreshWorld(bool rewarded, float expected)
     {
         var world = new WorldFixture().LoadWorld();
-        new SceneObject("Island").AddComponent<IslandManagerScript>().CurrentOpenProceduresCount = 5;
+        IslandManagerScript.Instance!.CurrentOpenProceduresCount = 5;
         world.Game.totalMoney = new Money(7, MoneyPrefix.M);
         world.Game.CurrentLevel = 4;
         var before = world.Game;
@@ -143,7 +143,7 @@ public class GameManagerTests
     public void TwoRewardedBoostersStepTheFactorUpAndBackDown()
     {
         var world = new WorldFixture().LoadWorld();
-        new SceneObject("Island").AddComponent<IslandManagerScript>();
+        Assert.NotNull(IslandManagerScript.Instance);
         var game = world.Game;
         var seen = new List<int> { game.boostFactor };
 
@@ -165,6 +165,7 @@ public class GameManagerTests
     public void WithoutAnIslandTheRewardedBoosterDoesNothing()
     {
         var world = new WorldFixture().LoadWorld();
+        world.Runtime.DestroyImmediate(IslandManagerScript.Instance!.SceneObject);
         world.Game.ActivateSpeedBooster();
         Assert.Equal(1, world.Game.boostFactor);
         Assert.False(world.Game.TempBooster);

@@ -1,7 +1,5 @@
 using Sawmill.Desktop;
-using Sawmill.Engine.Hosting;
 using Sawmill.Engine.Storage;
-using Sawmill.Engine.Timing;
 using Sawmill.Game.Core;
 using Sawmill.Game.Tests.Support;
 
@@ -16,7 +14,7 @@ public class HeadlessRunTests
         try
         {
             var first = Run(dir);
-            Assert.Contains("150 frames", first);
+            Assert.Contains("450 frames", first);
 
             // Progress made between the runs, through the real store file.
             var store = PreferenceStore.Open(dir);
@@ -24,20 +22,18 @@ public class HeadlessRunTests
             store.SetString("world0TotalMoney", new Money(1234).ToJson());
             store.SetInt("TotalGems", 17);
             store.SetInt("world0CurrentLevel", 6);
+            // Only a run that reaches the world writes this back, so its return shows the later runs got there.
+            store.DeleteKey("IsBoosterActive");
             store.Save();
 
             Run(dir);
             Run(dir);
 
-            Preferences.ResetInstance();
-            var runtime = RuntimeFactory.ForDataDirectory(dir, new ManualWallClock());
-            SawmillGame.Configure(runtime);
-            runtime.Scenes.Load(0);
-            var game = GameManager.Instance!;
-            Assert.Equal(1234, game.totalMoney.Purge());
-            Assert.Equal(17, game.totalGems);
-            Assert.Equal(6, game.CurrentLevel);
-            runtime.Log.Dispose();
+            var saved = PreferenceStore.Open(dir);
+            Assert.True(saved.HasKey("IsBoosterActive"));
+            Assert.Equal(1234, Money.FromJson(saved.GetString("world0TotalMoney"))!.Purge());
+            Assert.Equal(17, saved.GetInt("TotalGems"));
+            Assert.Equal(6, saved.GetInt("world0CurrentLevel"));
         }
         finally
         {
@@ -50,7 +46,7 @@ public class HeadlessRunTests
         Preferences.ResetInstance();
         EventManagerScript.ResetForTests();
         var output = new StringWriter();
-        int code = GameLauncher.Run(ProgramOptions.Parse(new[] { "--headless", "--seconds", "5", "--data-dir", dir }), output);
+        int code = GameLauncher.Run(ProgramOptions.Parse(new[] { "--headless", "--seconds", "15", "--data-dir", dir }), output);
         Assert.Equal(0, code);
         Assert.Contains("0 callback exceptions", output.ToString());
         return output.ToString();

@@ -17,6 +17,7 @@ public sealed class WorldFixture
     {
         Preferences.ResetInstance();
         EventManagerScript.ResetForTests();
+        LoadingScene.AbLoaded = false;
         Log = new MemoryLogWriter();
         var log = EngineLog.CreateSilent();
         log.AddWriter(Log);
@@ -44,6 +45,26 @@ public sealed class WorldFixture
         Runtime.Scenes.Load(GameManager.WorldScenePrefix + world);
         Frame();
         return this;
+    }
+
+    /// <summary>Opens scene 0, as the program does; the start-up road runs from the next frame.</summary>
+    public WorldFixture StartGame()
+    {
+        Runtime.Scenes.Load(0);
+        return this;
+    }
+
+    /// <summary>The game's scaled time, in seconds.</summary>
+    public double Time => Runtime.Clock.Time;
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds and returns the game time then; fails the test when it
+    /// still does not hold after <paramref name="maxSeconds"/> of game time.
+    /// </summary>
+    public double RunUntil(Func<bool> condition, double maxSeconds, string what)
+    {
+        Assert.True(Host.RunUntil(condition, maxSeconds), $"Gave up waiting {maxSeconds} s for {what}.");
+        return Time;
     }
 
     public void Frame(int count = 1) => Host.RunFrames(count);

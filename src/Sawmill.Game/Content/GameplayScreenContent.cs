@@ -1,0 +1,209 @@
+using System.Numerics;
+using Sawmill.Engine.Objects;
+using Sawmill.Engine.Scenes;
+using Sawmill.Engine.Tweens;
+using Sawmill.Engine.Ui;
+using Sawmill.Game.Ui;
+
+namespace Sawmill.Game.Content;
+
+/// <summary>
+/// Builds the gameplay screen of a world scene on its own canvas (1080 x 1920 portrait, grown to fill the view):
+/// the coin, level and gem header across the top, the booster column on the left, the shop, settings and prestige
+/// buttons on the right, the tap-to-play overlay, and every pop-up of the screen, hidden.
+/// </summary>
+/// <remarks>
+/// The bottom of the screen is left to the upgrade panel: <see cref="GamePlayUi.simplifiedUpgradeSystemUi"/> sits on
+/// an empty node there for the upgrade buttons to be built into. The pop-ups are drawn in the order they are listed
+/// under the pop-up layer, so the panels that open over the shop come after it.
+/// </remarks>
+public static partial class GameplayScreenContent
+{
+    public const string CanvasName = "GamePlayCanvas";
+
+    /// <summary>Insets of the safe area from the view's edges (top, sides, bottom), in canvas units.</summary>
+    public const float SafeTop = 40, SafeSide = 28, SafeBottom = 28;
+
+    /// <summary>Distance from the top of the safe area to the first button of the side columns.</summary>
+    public const float ColumnTop = 196;
+
+    /// <summary>Vertical distance between two buttons of a side column.</summary>
+    public const float ColumnStep = 214;
+
+    /// <summary>Builds the screen in <paramref name="scene"/> (the scene being built) and returns its behaviour.</summary>
+    public static GamePlayUi Build(Scene scene)
+    {
+        _ = scene;
+        var root = UiKit.Canvas(CanvasName);
+        root.GetComponent<Canvas>()!.ScaleMode = CanvasScaleMode.Expand;
+        var ui = root.AddComponent<GamePlayUi>();
+
+        var saveArea = UiKit.Group(root.Transform, "SaveArea");
+        saveArea.Stretch(SafeSide, SafeTop, SafeSide, SafeBottom);
+        ui.saveArea = saveArea.SceneObject;
+
+        BuildHeader(ui, saveArea.Transform);
+        var left = BuildBoosterColumn(ui, saveArea.Transform);
+        var right = BuildButtonColumn(ui, saveArea.Transform);
+        var upgrades = BuildUpgradeArea(ui, saveArea.Transform);
+        ui.other = [left, right, upgrades];
+        BuildTapToPlay(ui, root.Transform);
+
+        var popUps = UiKit.Group(root.Transform, "PopUps").Transform;
+        BuildPopUps(ui, popUps);
+        return ui;
+    }
+
+    private static void BuildHeader(GamePlayUi ui, Transform saveArea)
+    {
+        // A canvas of its own, so the header can be drawn in front of the shop and the worlds panel.
+        var header = new SceneObject("HudObject", saveArea);
+        var canvas = header.AddComponent<Canvas>();
+        canvas.ScaleMode = CanvasScaleMode.Expand;
+        canvas.SortOrder = GamePlayUi.HeaderBackSortOrder;
+        ui.hudObject = header;
+        ui.CoinAndGemsPanelOrder = [canvas];
+        var area = UiKit.Group(header.Transform, "HeaderArea");
+        area.Stretch(SafeSide, SafeTop, SafeSide, 0);
+        var a = area.Transform;
+
+        ui.coinsText = UiKit.HeaderCounter(a, "Coins", UiIcon.Coin, 330, out var coinIcon);
+        ui.coinsText.Rect.ParentRect()!.Place(new Vector2(0, 0), new Vector2(30, 12), new Vector2(330, 92));
+        ui.currencyIcon = coinIcon.Transform;
+
+        ui.TotalGemsText = UiKit.HeaderCounter(a, "Gems", UiIcon.Gem, 300, out var gemIcon);
+        var gemPill = ui.TotalGemsText.Rect.ParentRect()!;
+        gemPill.Place(new Vector2(1, 0), new Vector2(-64, 12), new Vector2(300, 92));
+        ui.TotalGemsText.Rect.Stretch(104, 0, 50, 4);
+        ui.gemsIcon = gemIcon.Transform;
+        var plus = UiKit.Box(gemPill.Transform, "Plus", UiKit.Green, 0).MakeRound();
+        plus.BottomColor = UiKit.GreenDark;
+        plus.BorderWidth = 4;
+        plus.BorderColor = UiColor.White;
+        plus.Rect.Place(new Vector2(1, 0.5f), new Vector2(34, 0), new Vector2(76, 76));
+        var plusIcon = UiKit.Icon(plus.Transform, "Icon", UiIcon.Plus);
+        plusIcon.Rect.Stretch(16, 16, 16, 16);
+        plus.SceneObject.AddComponent<Button>().AddClickListener(ui.OpenGemsShopPanel);
+
+        var level = UiKit.Box(a, "Level", UiKit.Pill, 40);
+        level.BorderWidth = 4;
+        level.BorderColor = UiKit.Gold.WithAlpha(0.7f);
+        level.RaycastTarget = false;
+        level.Rect.Place(new Vector2(0.5f, 0), new Vector2(10, 18), new Vector2(200, 80));
+        var star = UiKit.Icon(level.Transform, "Star", UiIcon.Star);
+        star.Rect.Place(new Vector2(0, 0.5f), new Vector2(-22, 0), new Vector2(96, 96));
+        star.ShadowOffset = new Vector2(0, 5);
+        ui.levelNoText = UiKit.OutlinedLabel(level.Transform, "Value", GamePlayUi.LevelPrefix + "0", 44);
+        ui.levelNoText.Rect.Stretch(70, 0, 16, 4);
+        ui.levelNoText.AutoShrink = true;
+        ui.levelNoText.Wrap = false;
+    }
+
+    private static SceneObject BuildBoosterColumn(GamePlayUi ui, Transform saveArea)
+    {
+        var column = new SceneObject("BoosterColumn", saveArea);
+        column.AddComponent<UiRect>().Place(new Vector2(0, 0), new Vector2(0, ColumnTop), new Vector2(200, 4 * ColumnStep));
+        var all = UiKit.Group(column.Transform, "AllTimeBoosters");
+        ui.allTimeBoosters = all.SceneObject;
+        var buttons = UiKit.Group(all.Transform, "BoosterButtons");
+        ui.otherBoosters = [buttons.SceneObject];
+        var b = buttons.Transform;
+
+        var extra = UiKit.RoundButton(b, "ExtraBooster", UiIcon.Clock, "Boosts", UiKit.Orange, UiKit.OrangeDark);
+        Slot(extra.Rect, 0, 0);
+        extra.AddClickListener(ui.OpenTimeWrapShopPanel);
+        ui.extraBoosterButton = extra.SceneObject;
+
+        ui.goldenBrickButton = Offer(b, "GoldenTreeOffer", UiIcon.Coin, "Golden", UiKit.Gold, UiKit.GoldDark, ui.OnGoldenTreeButtonClick);
+        ui.speedBoosterButton = Offer(b, "SpeedOffer", UiIcon.Bolt, "Speed x2", UiKit.Blue, UiKit.BlueDark, ui.OnSpeedBoosterButtonClick);
+        ui.superEmployeeButton = Offer(b, "SuperLumberjackOffer", UiIcon.Star, "Super", UiKit.Purple, UiKit.PurpleDark, ui.OnSuperLumberJackButtonClick);
+        return column;
+    }
+
+    /// <summary>One offer button, hidden until the bonus rotation shows it; the three share the second slot.</summary>
+    private static ButtonScript Offer(Transform parent, string name, UiIcon icon, string caption, Vector4 color, Vector4 dark, Action onClick)
+    {
+        var ring = UiKit.OfferButton(parent, name, icon, caption, color, dark, out var root, out var button);
+        Slot(root.GetComponent<UiRect>()!, 1, -14);
+        button.AddClickListener(onClick);
+        var offer = root.AddComponent<ButtonScript>();
+        offer.fillAmountImage = ring;
+        root.SetActive(false);
+        return offer;
+    }
+
+    private static SceneObject BuildButtonColumn(GamePlayUi ui, Transform saveArea)
+    {
+        var column = new SceneObject("ButtonColumn", saveArea);
+        column.AddComponent<UiRect>().Place(new Vector2(1, 0), new Vector2(0, ColumnTop), new Vector2(200, 4 * ColumnStep));
+        var c = column.Transform;
+
+        var shop = UiKit.RoundButton(c, "ShopButton", UiIcon.Cart, "Shop", UiKit.Orange, UiKit.OrangeDark);
+        Slot(shop.Rect, 0, 0, right: true);
+        shop.AddClickListener(ui.GetOpenShopPanel);
+        var badge = UiKit.NoticeBadge(shop.Transform, "FreeGemsBadge");
+        badge.SceneObject.SetActive(false);
+
+        var settings = UiKit.RoundButton(c, "SettingsButton", UiIcon.Gear, "Settings", UiKit.Teal, UiKit.TealDark);
+        Slot(settings.Rect, 1, 0, right: true);
+        settings.AddClickListener(ui.onSettingButtonClick);
+
+        var prestige = UiKit.RoundButton(c, "PrestigeButton", UiIcon.ArrowUp, "+0%", UiKit.Purple, UiKit.PurpleDark);
+        Slot(prestige.Rect, 2, 0, right: true);
+        prestige.AddClickListener(ui.OnPrestigeButtonClick);
+        prestige.SceneObject.SetActive(false);
+        ui.prestigeButton = prestige.SceneObject;
+
+        var worlds = UiKit.RoundButton(c, "WorldsButton", UiIcon.Play, "Worlds", UiKit.Green, UiKit.GreenDark);
+        Slot(worlds.Rect, 3, 0, right: true);
+        worlds.AddClickListener(ui.OnNextWorldButtonClick);
+        worlds.SceneObject.SetActive(false);
+        ui.nextWorldButton = worlds.SceneObject;
+
+        var shopScript = new SceneObject("ShopScript", c).AddComponent<InAppManagerScript>();
+        shopScript.freeGemsNotification = badge.SceneObject;
+
+        var prestigeText = prestige.Transform.Find("Caption")?.SceneObject.GetComponent<Text>();
+        var dialogue = new SceneObject("PrestigeSystem", c).AddComponent<PrestigeSystemUi>();
+        dialogue.buttonProcessesCompletedText = prestigeText;
+        ui.prestigeSystemUi = dialogue;
+        return column;
+    }
+
+    private static SceneObject BuildUpgradeArea(GamePlayUi ui, Transform saveArea)
+    {
+        var area = new SceneObject("UpgradeArea", saveArea);
+        area.AddComponent<UiRect>().StretchHorizontally(1, 0, 470);
+        var panel = new SceneObject("UpgradePanel", area.Transform);
+        panel.AddComponent<UiRect>().Stretch();
+        ui.simplifiedUpgradeSystemUi = panel.AddComponent<SimplifiedUpgradeSystemUi>();
+        return area;
+    }
+
+    private static void BuildTapToPlay(GamePlayUi ui, Transform root)
+    {
+        // The overlay lets every touch through: the first touch on the play area is what dismisses it.
+        var overlay = new SceneObject("TapToPlay", root);
+        overlay.AddComponent<UiRect>().Stretch();
+        var group = overlay.AddComponent<UiGroup>();
+        group.BlocksRaycasts = false;
+        var band = UiKit.Box(overlay.Transform, "Band", UiKit.Pill, 60);
+        band.RaycastTarget = false;
+        band.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -620), new Vector2(640, 132));
+        var text = UiKit.OutlinedLabel(band.Transform, "Text", "TAP TO PLAY", 64);
+        text.Rect.Stretch(100, 0, 30, 6);
+        var hand = UiKit.Icon(band.Transform, "Icon", UiIcon.Play);
+        hand.Color = UiKit.Gold;
+        hand.Rect.Place(new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(86, 86));
+        band.Transform.ScaleTo(1.07f, 0.6).SetEase(EaseType.InOutSine).SetLoops(-1, LoopMode.Yoyo);
+        ui.gamePlayPanel = overlay;
+    }
+
+    /// <summary>Puts a column's button into slot <paramref name="index"/>, counted from the column's top.</summary>
+    private static void Slot(UiRect rect, int index, float dy, bool right = false)
+    {
+        var size = rect.Size;
+        var anchor = new Vector2(right ? 1 : 0, 0);
+        rect.Place(anchor, new Vector2(right ? -14 : 14, (index * ColumnStep) + dy), size);
+    }
+}

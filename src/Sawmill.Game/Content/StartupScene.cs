@@ -1,0 +1,76 @@
+using Sawmill.Engine;
+using Sawmill.Engine.Objects;
+using Sawmill.Engine.Scenes;
+using Sawmill.Game.Core;
+using Sawmill.Game.Services;
+
+namespace Sawmill.Game.Content;
+
+/// <summary>
+/// Scene 0, where every run starts: it puts up the loading screen, starts making the game's sounds in the
+/// background, and goes on to the service scene.
+/// </summary>
+public static class StartupScene
+{
+    public const string Name = "StartupScene";
+
+    private static bool s_wipeSavesOnNextBuild;
+
+    public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, Build);
+
+    /// <summary>
+    /// Starts the game again from scene 0 as on a new device: the objects kept across scenes by the start-up road
+    /// (loading screen, services) are destroyed so that scene 0 makes them afresh, and with
+    /// <paramref name="wipeSaves"/> every saved value and the settings are deleted once the current scene's objects
+    /// have saved what they save on the way out.
+    /// </summary>
+    public static void Restart(Runtime runtime, bool wipeSaves)
+    {
+        DestroyKept(LoadingScene.Instance);
+        DestroyKept(ABTesting.Instance);
+        DestroyKept(AnalyticEvents.Instance);
+        DestroyKept(AttributionIntegration.Instance);
+        s_wipeSavesOnNextBuild = wipeSaves;
+        runtime.Scenes.Load(0);
+    }
+
+    private static void Build(Scene scene)
+    {
+        if (s_wipeSavesOnNextBuild)
+        {
+            s_wipeSavesOnNextBuild = false;
+            Preferences.Instance.Reset();
+            Preferences.ResetInstance();
+        }
+
+        LoadingScreenContent.Build();
+        new SceneObject("Startup").AddComponent<Startup>();
+    }
+
+    private static void DestroyKept(Behaviour? service)
+    {
+        if (service.Exists())
+            service.Runtime.Destroy(service.SceneObject);
+    }
+
+    /// <summary>Goes on to the service scene once the loading screen is up.</summary>
+    private sealed class Startup : Behaviour
+    {
+        protected override void Start()
+        {
+            var log = Runtime.Log.Console;
+            ThreadPool.QueueUserWorkItem(static sink =>
+            {
+                try
+                {
+                    GameSounds.Warm();
+                }
+                catch (Exception e)
+                {
+                    ((Sawmill.Engine.Logging.LogSink)sink!).Exception(e, "Exception in making the game's sounds");
+                }
+            }, log);
+            Runtime.Scenes.Load(SingletonScene.Name);
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Sawmill.Game.Production;
+
+/// <summary>The idle moving logs of the cleaning machines.</summary>
+public sealed class CleanMachineList : MachineLogLists<CleaningLogMovement>
+{
+}

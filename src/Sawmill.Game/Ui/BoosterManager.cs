@@ -1,0 +1,19 @@
+using Sawmill.Engine.Objects;
+
+namespace Sawmill.Game.Ui;
+
+/// <summary>The timed speed boosters and the time warps sold in the shop.</summary>
+public class BoosterManager : Behaviour
+{
+    private static BoosterManager? s_instance;
+
+    /// <summary>The newest booster manager, or null.</summary>
+    public static BoosterManager? instance => s_instance.OrNull();
+
+    /// <summary>Writes the coins of each time warp into its shop card.</summary>
+    public virtual void UpdateTimeWrapsValues()
+    {
+    }
+
+    protected override void Awake() => s_instance = this;
+}

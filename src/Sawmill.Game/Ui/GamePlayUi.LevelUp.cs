@@ -1,0 +1,51 @@
+using System.Globalization;
+using Sawmill.Engine.Objects;
+using Sawmill.Engine.Ui;
+using Sawmill.Game.Core;
+
+namespace Sawmill.Game.Ui;
+
+public sealed partial class GamePlayUi
+{
+    /// <summary>Written in front of the level number.</summary>
+    public const string LevelPrefix = "Lv. ";
+
+    /// <summary>The level-up panel.</summary>
+    public SceneObject? levelUpPanel;
+
+    /// <summary>The level-up bar; its fill amount (0 to 1) is the progress.</summary>
+    public Image? levelUpProgressBar;
+
+    /// <summary>The next <see cref="ShowPopUp"/> plays the level-up sound instead of the panel sound.</summary>
+    public bool IsOpenLevelUpPanel;
+
+    /// <summary>The level-up panel is open and its bonus not yet claimed.</summary>
+    public bool checkIsLevelUpPanelOpen;
+
+    /// <summary>The level-up panel was left for the gem shop and is to be shown again.</summary>
+    public bool _isThroughLevelUp;
+
+    /// <summary>Writes the level label into the header.</summary>
+    public void SetLevelNo(int level)
+    {
+        if (levelNoText.OrNull() is { } text)
+            text.Value = LevelPrefix + level.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Restores the level-up bar when the screen starts.</summary>
+    public void LevelUpOnStartCheck()
+    {
+    }
+
+    /// <summary>Raises the level and opens the level-up panel with its bonus.</summary>
+    public void OnLevelUpButtonClick()
+    {
+    }
+
+    /// <summary>Stores the level-up bar's fill in the world's state.</summary>
+    public void LevelUpProgressData()
+    {
+        if (DataManager.Instance is { } data && levelUpProgressBar.OrNull() is { } bar)
+            data.CurrentLevelFillBarValue = bar.FillAmount;
+    }
+}

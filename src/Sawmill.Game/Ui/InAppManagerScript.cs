@@ -1,0 +1,21 @@
+using Sawmill.Engine.Objects;
+
+namespace Sawmill.Game.Ui;
+
+/// <summary>The shop script: its gem offers and the shop button's free-gems badge.</summary>
+public class InAppManagerScript : Behaviour
+{
+    private static InAppManagerScript? s_instance;
+
+    /// <summary>The badge on the shop button.</summary>
+    public SceneObject? freeGemsNotification;
+
+    /// <summary>The first shop script of the scene, or null.</summary>
+    public static InAppManagerScript? Instance => s_instance.OrNull();
+
+    protected override void Awake()
+    {
+        if (Instance is null)
+            s_instance = this;
+    }
+}
