@@ -2,6 +2,7 @@ using System.Numerics;
 using Sawmill.Engine;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Rendering;
+using Sawmill.Engine.Ui;
 using Sawmill.Game.Core;
 using Sawmill.Game.Ui;
 
@@ -45,6 +46,7 @@ public static class EnvironmentContent
             Rock: new Vector4(0.62f, 0.63f, 0.66f, 1),
             Bush: new Vector4(0.26f, 0.58f, 0.3f, 1),
             Fir: new Vector4(0.18f, 0.48f, 0.28f, 1),
+            FirTop: new Vector4(0.25f, 0.56f, 0.31f, 1),
             Wood: new Vector4(0.6f, 0.4f, 0.24f, 1),
             Flowers: [new Vector4(1f, 0.86f, 0.3f, 1), new Vector4(1f, 0.55f, 0.62f, 1), new Vector4(0.98f, 0.98f, 0.95f, 1)]),
 
@@ -60,6 +62,7 @@ public static class EnvironmentContent
             Rock: new Vector4(0.5f, 0.53f, 0.58f, 1),
             Bush: new Vector4(0.3f, 0.5f, 0.42f, 1),
             Fir: new Vector4(0.16f, 0.38f, 0.3f, 1),
+            FirTop: new Vector4(0.95f, 0.97f, 1f, 1),
             Wood: new Vector4(0.5f, 0.34f, 0.22f, 1),
             Flowers: [new Vector4(0.85f, 0.3f, 0.3f, 1), new Vector4(0.6f, 0.75f, 0.95f, 1)]),
     ];
@@ -142,8 +145,10 @@ public static class EnvironmentContent
         var cheats = root.AddComponent<CheatCanvas>();
         var orientation = root.AddComponent<ToLandscape>();
 
+        root.Add(new DebugTargets { Cheats = cheats });
+
         var strip = UiKit.Box(root.Transform, "Strip", UiKit.Pill, 30);
-        strip.Rect.Place(new Vector2(0, 1), new Vector2(16, -16), new Vector2(150, 300));
+        strip.Rect.Place(new Vector2(0, 1), new Vector2(16, -16), new Vector2(176, 300));
         (string Caption, Action Click)[] buttons =
         [
             ("Hide UI", cheats.HideUi),
@@ -153,7 +158,7 @@ public static class EnvironmentContent
         for (int i = 0; i < buttons.Length; i++)
         {
             var button = UiKit.Button(strip.Transform, buttons[i].Caption, buttons[i].Caption, UiKit.Grey, UiKit.GreyDark, UiKit.WoodDark, 30);
-            button.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 14 + i * 94), new Vector2(126, 80));
+            button.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 14 + i * 94), new Vector2(152, 80));
             button.AddClickListener(buttons[i].Click);
         }
     }
@@ -212,7 +217,7 @@ public static class EnvironmentContent
             float a = MathF.PI * (0.14f + 0.09f * i);
             float fx = x + MathF.Cos(a) * 11.5f;
             float fz = 1.5f + wobble + MathF.Sin(a) * 16.8f;
-            Fir(t, new Vector3(fx, 0, fz), 1.15f + 0.25f * MathF.Sin((i + lobe * 3) * 2.1f), c.Fir, c.Wood);
+            Fir(t, new Vector3(fx, 0, fz), 1.15f + 0.25f * MathF.Sin((i + lobe * 3) * 2.1f), c);
         }
 
         (float X, float Z)[] flowers = [(-9.5f, -3), (9.8f, 1.5f), (-6, 12.5f), (7.5f, 10.5f), (-3.5f, -15.5f), (10.5f, -6.5f)];
@@ -323,15 +328,15 @@ public static class EnvironmentContent
         Solid(b, "Leaves", PrimitiveShape.Sphere, new Vector3(-0.55f, 0.3f, -0.25f) * size, new Vector3(0.8f, 0.7f, 0.8f) * size, light);
     }
 
-    private static void Fir(Transform parent, Vector3 at, float size, Vector4 color, Vector4 wood)
+    private static void Fir(Transform parent, Vector3 at, float size, Palette c)
     {
         var fir = new SceneObject("Fir", parent);
         fir.Transform.LocalPosition = at;
         fir.Transform.LocalScale = new Vector3(size);
         var f = fir.Transform;
-        Solid(f, "Trunk", PrimitiveShape.Cylinder, new Vector3(0, 0.4f, 0), new Vector3(0.3f, 0.8f, 0.3f), wood);
-        Solid(f, "Crown", PrimitiveShape.Cone, new Vector3(0, 1.3f, 0), new Vector3(1.6f, 1.5f, 1.6f), color);
-        Solid(f, "Top", PrimitiveShape.Cone, new Vector3(0, 2.1f, 0), new Vector3(1.1f, 1.2f, 1.1f), Vector4.Lerp(color, new Vector4(0.6f, 0.9f, 0.5f, 1), 0.15f) with { W = 1 });
+        Solid(f, "Trunk", PrimitiveShape.Cylinder, new Vector3(0, 0.4f, 0), new Vector3(0.3f, 0.8f, 0.3f), c.Wood);
+        Solid(f, "Crown", PrimitiveShape.Cone, new Vector3(0, 1.3f, 0), new Vector3(1.6f, 1.5f, 1.6f), c.Fir);
+        Solid(f, "Top", PrimitiveShape.Cone, new Vector3(0, 2.1f, 0), new Vector3(1.1f, 1.2f, 1.1f), c.FirTop);
     }
 
     private static Material Solid(Transform parent, string name, PrimitiveShape shape, Vector3 at, Vector3 scale, Vector4 color) =>
@@ -359,8 +364,25 @@ public static class EnvironmentContent
         Vector4 Rock,
         Vector4 Bush,
         Vector4 Fir,
+        Vector4 FirTop,
         Vector4 Wood,
         Vector4[] Flowers);
+
+    /// <summary>Hands the debug canvas the gameplay screen's pictures and texts to fade, once the screen exists.</summary>
+    /// <remarks>Fading rather than deactivating keeps the screen's behaviours running while it is hidden.</remarks>
+    private sealed class DebugTargets : Behaviour
+    {
+        public CheatCanvas? Cheats { get; set; }
+
+        protected override void Start()
+        {
+            if (Cheats is null || GamePlayUi.Instance is not { } screen)
+                return;
+            var root = screen.Transform.Root.SceneObject;
+            root.GetComponentsInChildren(includeInactive: true, Cheats.hideUiButtons);
+            root.GetComponentsInChildren(includeInactive: true, Cheats.hideUiTexts);
+        }
+    }
 
     /// <summary>Gives the main camera the environment's sky and lets the sea fade into it far away.</summary>
     private sealed class EnvironmentLook : Behaviour

@@ -20,6 +20,8 @@ public static partial class GameplayScreenContent
 
         var panel = UiKit.PopUp(layer, "CheatPanel", "Debug", new Vector2(820, 900), out var body, out var close);
         close.AddClickListener(ui.CloseCheatWindow);
+        // A light dimmer: the counters behind stay readable while the cheats credit them.
+        panel.Transform.Find("Dimmer")!.SceneObject.GetComponent<Image>()!.Color = UiKit.Dim.WithAlpha(0.15f);
         var coins = UiKit.OrangeButton(body, "CoinsButton", "+1000T Coins");
         coins.Rect.StretchHorizontally(0, 30, 150, 40, 40);
         coins.AddClickListener(ui.GiveCheatCoins);

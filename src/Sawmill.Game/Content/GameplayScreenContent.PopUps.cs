@@ -25,8 +25,29 @@ public static partial class GameplayScreenContent
 
     private static SceneObject BuildSettings(GamePlayUi ui, Transform layer)
     {
-        var panel = UiKit.PopUp(layer, "SettingPanel", "Settings", new Vector2(880, 960), out _, out var close);
+        var panel = UiKit.PopUp(layer, "SettingPanel", "Settings", new Vector2(880, 960), out var body, out var close);
         close.AddClickListener(ui.HideSettingPanel);
+        // One row per switch; each row's switch goes into its empty "SwitchSlot" on the right.
+        (string Name, string Caption, UiIcon Icon)[] rows = [("SoundRow", "Sound", UiIcon.Sound), ("MusicRow", "Music", UiIcon.Music), ("VibrationRow", "Vibration", UiIcon.Vibration)];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var row = UiKit.Box(body, rows[i].Name, UiKit.WoodDark.WithAlpha(0.08f), 36);
+            row.RaycastTarget = false;
+            row.Rect.StretchHorizontally(0, 40 + (i * 210), 170);
+            var icon = UiKit.Box(row.Transform, "Badge", UiKit.Teal, 0).MakeRound();
+            icon.BottomColor = UiKit.TealDark;
+            icon.RaycastTarget = false;
+            icon.Rect.Place(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(120, 120));
+            var glyph = UiKit.Icon(icon.Transform, "Icon", rows[i].Icon);
+            glyph.Rect.Stretch(26, 26, 26, 26);
+            var caption = UiKit.Label(row.Transform, "Caption", rows[i].Caption, UiKit.BodySize, UiKit.WoodDark);
+            caption.Bold = true;
+            caption.Alignment = TextAlignment.MiddleLeft;
+            caption.Rect.Stretch(176, 0, 240, 0);
+            var slot = UiKit.Group(row.Transform, "SwitchSlot");
+            slot.Place(new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(190, 100));
+        }
+
         panel.SetActive(false);
         return panel;
     }
@@ -109,7 +130,8 @@ public static partial class GameplayScreenContent
 
     /// <summary>
     /// A module's hire interface: a full-screen layer without a dimmer, so the module stays in view, holding the card
-    /// that bounces in (its pop-up panel, at scale 0 until then).
+    /// that bounces in. The layer is on from the start; its card (the pop-up panel) stays at scale 0, unseen and
+    /// untouchable, until it is animated in. The module hides the layer once it is bought and loaded.
     /// </summary>
     private static SceneObject HireUi(Transform layer, string name, string title, UiIcon icon, string text, string action, Action buy, out SceneObject? popUp)
     {
@@ -130,7 +152,6 @@ public static partial class GameplayScreenContent
         button.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(460, 150));
         button.AddClickListener(buy);
         card.Transform.LocalScale = Vector3.Zero;
-        root.SetActive(false);
         popUp = card.SceneObject;
         return root;
     }
@@ -170,10 +191,12 @@ public static partial class GameplayScreenContent
         }
 
         UiKit.SectionHeading(c, "GemsHeading", "Gems", GamePlayUi.ShopGemsAnchor);
-        var free = UiKit.ShopCard(c, "FreeGems", UiIcon.Gift, "Free Gems", "Come back later for more", out _);
+        var free = UiKit.ShopCard(c, "FreeGems", UiIcon.Gift, "Free Gems", "A gift now and then", out _);
         free.Rect.Place(new Vector2(0, 0), new Vector2(30, GamePlayUi.ShopGemsAnchor + 130), new Vector2(445, 840));
         var video = UiKit.ShopCard(c, "AdvertGems", UiIcon.Video, "Gem Pack", "Watch a video", out _);
         video.Rect.Place(new Vector2(1, 0), new Vector2(-30, GamePlayUi.ShopGemsAnchor + 130), new Vector2(445, 840));
+        GemCardBody(free.Transform, UiKit.GreenButton(free.Transform, "CollectButton", "Collect"));
+        GemCardBody(video.Transform, UiKit.AdvertButton(video.Transform, "WatchButton", "Watch"));
 
         UiKit.SectionHeading(c, "TimeWarpHeading", "Time Warps", GamePlayUi.ShopTimeWarpAnchor);
         string[] warps = ["30 minutes", "1 hour", "2 hours"];
@@ -185,6 +208,14 @@ public static partial class GameplayScreenContent
 
         root.SetActive(false);
         ui.shopPanel = root;
+    }
+
+    /// <summary>The lower half of a gem card: a pile of gems and the card's button at the bottom.</summary>
+    private static void GemCardBody(Transform card, Button button)
+    {
+        var pile = UiKit.HeroIcon(card, "Gems", UiIcon.Gem, 250);
+        pile.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 380), pile.Rect.Size);
+        button.Rect.StretchHorizontally(1, -40, 140, 40, 40);
     }
 
     private static SceneObject BuildGemsShortage(GamePlayUi ui, Transform layer)

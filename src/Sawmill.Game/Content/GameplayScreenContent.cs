@@ -51,6 +51,14 @@ public static partial class GameplayScreenContent
 
         var popUps = UiKit.Group(root.Transform, "PopUps").Transform;
         BuildPopUps(ui, popUps);
+
+        // The prestige dialogue is its own pop-up; its content comes with the dialogue, the HUD button's text is ours.
+        var dialogue = new SceneObject("PrestigeDialogue", popUps);
+        dialogue.AddComponent<UiRect>().Stretch();
+        var prestige = dialogue.AddComponent<PrestigeSystemUi>();
+        prestige.buttonProcessesCompletedText = ui.prestigeButton!.Transform.Find("Caption")?.SceneObject.GetComponent<Text>();
+        dialogue.SetActive(false);
+        ui.prestigeSystemUi = prestige;
         return ui;
     }
 
@@ -163,10 +171,6 @@ public static partial class GameplayScreenContent
         var shopScript = new SceneObject("ShopScript", c).AddComponent<InAppManagerScript>();
         shopScript.freeGemsNotification = badge.SceneObject;
 
-        var prestigeText = prestige.Transform.Find("Caption")?.SceneObject.GetComponent<Text>();
-        var dialogue = new SceneObject("PrestigeSystem", c).AddComponent<PrestigeSystemUi>();
-        dialogue.buttonProcessesCompletedText = prestigeText;
-        ui.prestigeSystemUi = dialogue;
         return column;
     }
 

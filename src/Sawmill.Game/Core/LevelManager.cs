@@ -3,6 +3,7 @@ using System.Numerics;
 using Sawmill.Engine.Assets;
 using Sawmill.Engine.Objects;
 using Sawmill.Game.Island;
+using Sawmill.Game.Ui;
 
 namespace Sawmill.Game.Core;
 
@@ -65,11 +66,7 @@ public sealed class LevelManager : Behaviour
     /// Starts island play: the island manager's start, then the camera goes to the island, at once or (with
     /// <paramref name="transition"/>) moving there after the first-level trees.
     /// </summary>
-    public void PlayIsland(bool transition)
-    {
-        IslandManagerScript.Instance?.Initialize();
-        _ = transition;
-    }
+    public void PlayIsland(bool transition) => IslandManagerScript.Instance?.Initialize();
 
     /// <summary>
     /// The game-state choice: a world whose first-level trees were played goes on by <see cref="gameState"/>; any
@@ -88,6 +85,12 @@ public sealed class LevelManager : Behaviour
             {
                 if (island is not null)
                     island.tutorialState = TutorialState.Story;
+                if (GamePlayUi.Instance?.tutorialUiSimplified.OrNull() is { } tutorial)
+                {
+                    tutorial.DialoguePlayAble();
+                    tutorial.PlayDialogues();
+                }
+
                 gameState = GameState.TreeCutting;
             }
 
@@ -198,13 +201,12 @@ public sealed class LevelManager : Behaviour
         }
     }
 
+    /// <summary>Starts unit 0's lumberjack module; each module that plays starts the next one of the chain.</summary>
     private static void StartFirstUnit()
     {
         var island = IslandManagerScript.Instance;
-        if (island is null || island.levelsHandler.Length == 0)
-            return;
-        var lumber = island.levelsHandler[0]?.treeLumberSystem.OrNull();
-        _ = lumber;
+        if (island is not null && island.levelsHandler.Length > 0)
+            island.levelsHandler[0]?.PlayLevel();
     }
 
     private void Report(string what, Exception e)

@@ -30,6 +30,7 @@ public sealed class SoundManagers : Behaviour
     /// <summary>The music.</summary>
     public AudioSource? backGroundSound;
 
+    /// <summary>A spare hit source of the scene; nothing plays on it.</summary>
     public AudioSource? hitSound;
 
     /// <summary>Interface sounds.</summary>

@@ -1,6 +1,7 @@
 using Sawmill.Engine.Objects;
 using Sawmill.Game.Core;
 using Sawmill.Game.Island;
+using Sawmill.Game.Production;
 
 namespace Sawmill.Game.Ui;
 
@@ -43,26 +44,29 @@ public sealed partial class GamePlayUi
 
     private static void Vibrate(float milliseconds) => vibrationManager.Instance?.vibration(milliseconds);
 
-    private static CameraController? IslandCamera => IslandManagerScript.Instance?.CameraController;
-
-    private void ShowFirstLevelCutLogs()
+    // The first-level trees cannot hand their logs over yet: they stay as the player left them.
+    private static void ShowFirstLevelCutLogs()
     {
     }
 
-    private void CollectTruckGems(bool doubled)
+    // The gem storage has no collect yet: its gems stay in it.
+    private static void CollectTruckGems(bool doubled) => _ = doubled;
+
+    // The island camera has no truck shots yet, so there is nothing to stop or return from.
+    private static void StopTruckTutorialCamera()
     {
-        _ = doubled;
     }
 
-    private void StopTruckTutorialCamera()
-    {
-    }
-
-    private void ReturnCameraFromTruckGems()
+    private static void ReturnCameraFromTruckGems()
     {
     }
 
     private void RecallFirstTruck()
     {
+        foreach (var truck in Runtime.FindAll<LoaderTruck>(includeInactive: true))
+        {
+            if (truck.unitId == 0)
+                truck.DisableTruck();
+        }
     }
 }

@@ -28,12 +28,15 @@ public sealed partial class GamePlayUi : Behaviour
     /// <summary>Seconds of each half of the icon punch (up, then back).</summary>
     public const double IconPunchHalfSeconds = 0.15;
 
+    private static readonly Func<bool> s_isPointerOverUi = static () => Sawmill.Engine.Runtime.Current?.GetSystem<UiSystem>()?.IsPointerOverUi == true;
+
     private static GamePlayUi? s_instance;
 
     private readonly Stack<SceneObject> _popUpStack = new();
     private Action? _coinIconBack;
     private Action? _gemIconBack;
 
+    // Sibling interface parts that the rest of the game reaches through the screen.
     public SimplifiedUpgradeSystemUi? simplifiedUpgradeSystemUi;
     public TutorialUiSimplified? tutorialUiSimplified;
     public SmartTutorial? smartTutorial;
@@ -252,8 +255,10 @@ public sealed partial class GamePlayUi : Behaviour
 
     protected override void Awake()
     {
-        if (Instance is null)
-            s_instance = this;
+        if (Instance is not null)
+            return;
+        s_instance = this;
+        GameManager.PointerOverUi = s_isPointerOverUi;
     }
 
     protected override void Start()

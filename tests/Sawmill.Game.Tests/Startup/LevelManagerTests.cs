@@ -4,18 +4,19 @@ using Sawmill.Game.Content;
 using Sawmill.Game.Core;
 using Sawmill.Game.Island;
 using Sawmill.Game.Tests.Support;
+using Sawmill.Game.Ui;
 
 namespace Sawmill.Game.Tests.Startup;
 
 public sealed class LevelManagerTests
 {
     [Theory]
-    [InlineData(false, GameState.IslandPlay, GameState.TreeCutting, TutorialState.Story, false)]
-    [InlineData(false, GameState.TreeCutting, GameState.TreeCutting, TutorialState.Story, false)]
-    [InlineData(true, GameState.IslandPlay, GameState.IslandPlay, TutorialState.None, true)]
-    [InlineData(true, GameState.TreeCutting, GameState.TreeCutting, TutorialState.None, false)]
+    [InlineData(false, GameState.IslandPlay, GameState.TreeCutting, TutorialState.Story, true, false)]
+    [InlineData(false, GameState.TreeCutting, GameState.TreeCutting, TutorialState.Story, true, false)]
+    [InlineData(true, GameState.IslandPlay, GameState.IslandPlay, TutorialState.None, false, true)]
+    [InlineData(true, GameState.TreeCutting, GameState.TreeCutting, TutorialState.None, false, false)]
     public void TheGameStateChoiceFollowsTheFirstLevelTreesThenTheScene(
-        bool treesPlayed, GameState sceneState, GameState expectedState, TutorialState expectedStep, bool islandStarts)
+        bool treesPlayed, GameState sceneState, GameState expectedState, TutorialState expectedStep, bool storyPlays, bool islandStarts)
     {
         var store = new PreferenceStore(null);
         if (treesPlayed)
@@ -25,10 +26,13 @@ public sealed class LevelManagerTests
         }
 
         var world = LoadWorldWith(store, sceneState, out var trees);
+        var story = new SceneObject("Tutorial").Add(new StoryProbe());
+        GamePlayUi.Instance!.tutorialUiSimplified = story;
         world.RunUntil(() => LevelManager.Instance!.treesContainer is not null, 2, "the tree container");
 
         Assert.Equal(expectedState, LevelManager.Instance!.gameState);
         Assert.Equal(expectedStep, IslandManagerScript.Instance!.tutorialState);
+        Assert.Equal(storyPlays ? "allowed, played" : string.Empty, story.Calls);
         Assert.Equal(islandStarts, trees.PutAway > 0);
         // The island's data is loaded on every path.
         Assert.Equal(IslandManagerScript.DefaultSpeed, IslandManagerScript.Instance.workerSpeed);
@@ -74,6 +78,16 @@ public sealed class LevelManagerTests
         LevelManager.Instance!.gameState = sceneState;
         trees = new SceneObject("FirstLevelTrees").Add(new PutAwayProbe());
         return world;
+    }
+
+    /// <summary>Records what the story dialogue was asked to do.</summary>
+    private sealed class StoryProbe : TutorialUiSimplified
+    {
+        public string Calls { get; private set; } = string.Empty;
+
+        public override void DialoguePlayAble() => Calls += Calls.Length == 0 ? "allowed" : ", allowed";
+
+        public override void PlayDialogues() => Calls += Calls.Length == 0 ? "played" : ", played";
     }
 
     /// <summary>Counts how often island play put the first-level trees away.</summary>
