@@ -108,18 +108,8 @@ public static class EngineTestSceneUi
 
     private static Text Counter(Transform parent, string name, Vector2 anchor, Vector2 position, UiIcon icon, string value)
     {
-        var pill = Box(parent, name, s_pill, 44);
-        pill.Rect.Place(anchor, position, new Vector2(330, 88));
-        var badge = Icon(pill.Transform, "Icon", icon);
-        badge.Rect.Place(new Vector2(0, 0.5f), new Vector2(-14, 0), new Vector2(112, 112));
-        badge.Rect.Pivot = new Vector2(0, 0.5f);
-        badge.ShadowOffset = new Vector2(0, 6);
-        var text = Label(pill.Transform, "Value", value, 52);
-        text.Bold = true;
-        text.Alignment = TextAlignment.MiddleRight;
-        text.Rect.Stretch(110, 0, 34, 0);
-        text.AutoShrink = true;
-        text.OutlineWidth = 3;
+        var text = UiBuild.Counter(parent, name, s_pill, icon, value, out _);
+        text.Rect.ParentRect()!.Place(anchor, position, new Vector2(330, 88));
         return text;
     }
 
@@ -185,30 +175,16 @@ public static class EngineTestSceneUi
         }
     }
 
-    private static Image Box(Transform parent, string name, Vector4 color, float radius)
-    {
-        var o = new SceneObject(name, parent);
-        var image = o.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = radius;
-        return image;
-    }
+    private static Image Box(Transform parent, string name, Vector4 color, float radius) => UiBuild.Box(parent, name, color, radius);
 
     private static Image Icon(Transform parent, string name, UiIcon icon)
     {
-        var image = new SceneObject(name, parent).AddComponent<Image>();
-        image.Icon = icon;
+        var image = UiBuild.Icon(parent, name, icon);
+        image.RaycastTarget = true;
         return image;
     }
 
-    private static Text Label(Transform parent, string name, string value, float size)
-    {
-        var text = new SceneObject(name, parent).AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Rect.Stretch();
-        return text;
-    }
+    private static Text Label(Transform parent, string name, string value, float size) => UiBuild.Label(parent, name, value, size);
 
     /// <summary>Fills the bar over time and on clicks, and counts the planks.</summary>
     private sealed class Driver : Behaviour

@@ -4,7 +4,7 @@ namespace Sawmill.Engine.Objects;
 /// Base of everything that lives in a running game and can be destroyed: scene objects and components.
 /// </summary>
 /// <remarks>
-/// A destroyed object is absent: <see cref="ObjectExtensions.Exists"/> answers false for it, exactly as for
+/// A destroyed object is absent: <see cref="ObjectExtensions.Exists(EngineObject)"/> answers false for it, exactly as for
 /// a null reference, so "if the manager exists" checks work with stale references.
 /// </remarks>
 public abstract class EngineObject

@@ -39,13 +39,8 @@ public static partial class UiKit
     }
 
     /// <summary>A plain rounded box.</summary>
-    public static Image Box(Transform parent, string name, Vector4 color, float radius = 0)
-    {
-        var image = new SceneObject(name, parent).AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = radius;
-        return image;
-    }
+    public static Image Box(Transform parent, string name, Vector4 color, float radius = 0) =>
+        UiBuild.Box(parent, name, color, radius);
 
     /// <summary>A cream panel with a wooden border and a drop shadow.</summary>
     public static Image Panel(Transform parent, string name)
@@ -68,11 +63,8 @@ public static partial class UiKit
     /// <summary>A text that fills its parent.</summary>
     public static Text Label(Transform parent, string name, string value, float size = BodySize, Vector4? color = null)
     {
-        var text = new SceneObject(name, parent).AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
+        var text = UiBuild.Label(parent, name, value, size);
         text.Color = color ?? UiColor.White;
-        text.Rect.Stretch();
         return text;
     }
 
@@ -86,13 +78,7 @@ public static partial class UiKit
         return text;
     }
 
-    public static Image Icon(Transform parent, string name, UiIcon icon)
-    {
-        var image = new SceneObject(name, parent).AddComponent<Image>();
-        image.Icon = icon;
-        image.RaycastTarget = false;
-        return image;
-    }
+    public static Image Icon(Transform parent, string name, UiIcon icon) => UiBuild.Icon(parent, name, icon);
 
     /// <summary>A raised button with a gradient, a shadow and a bold caption.</summary>
     public static Button Button(Transform parent, string name, string caption, Vector4 color, Vector4 dark, Vector4 shadow, float size = BodySize)
@@ -149,20 +135,6 @@ public static partial class UiKit
     }
 
     /// <summary>A header counter: a dark pill with an icon on its left and a right-aligned value.</summary>
-    public static Text Counter(Transform parent, string name, UiIcon icon, string value, out Image iconImage)
-    {
-        var pill = Box(parent, name, Pill, 44);
-        pill.Rect.Size = new Vector2(330, 88);
-        iconImage = Icon(pill.Transform, "Icon", icon);
-        iconImage.Rect.Place(new Vector2(0, 0.5f), new Vector2(-14, 0), new Vector2(112, 112));
-        iconImage.Rect.Pivot = new Vector2(0, 0.5f);
-        iconImage.ShadowOffset = new Vector2(0, 6);
-        var text = Label(pill.Transform, "Value", value, 52);
-        text.Bold = true;
-        text.Alignment = TextAlignment.MiddleRight;
-        text.Rect.Stretch(110, 0, 34, 0);
-        text.AutoShrink = true;
-        text.OutlineWidth = 3;
-        return text;
-    }
+    public static Text Counter(Transform parent, string name, UiIcon icon, string value, out Image iconImage) =>
+        UiBuild.Counter(parent, name, Pill, icon, value, out iconImage);
 }
