@@ -34,7 +34,10 @@ public static partial class Fonts
     /// free rows under a face's glyphs (or in a strip underneath when neither has room), and points both fonts at it.
     /// Glyph texels are unchanged; only the bold face's rectangles move down.
     /// </summary>
-    /// <remarks>Raylib's atlases are powers of two of the same size, so the shared one is too and glyph texture coordinates stay exact.</remarks>
+    /// <remarks>
+    /// Raylib sizes each face's atlas to a power of two; two of the same size stacked make one too, so glyph texture
+    /// coordinates stay exact fractions and the mipmap levels of each face are built from its own texels only.
+    /// </remarks>
     /// <returns>False when the pictures could not be read back; the faces then keep their own textures.</returns>
     private static unsafe bool ShareAtlas(LogSink log)
     {

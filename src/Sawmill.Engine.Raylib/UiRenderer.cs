@@ -14,6 +14,10 @@ namespace Sawmill.Engine.Raylib;
 /// <para>Fonts load on the first draw (or earlier with <see cref="Load"/>, so layout measures with the real font
 /// from the first frame); call <see cref="Unload"/> before the window closes. Shapes are cut to their fills on the
 /// CPU and drawn as triangles, so rotation, scale and clipping treat every kind of node alike.</para>
+/// <para>Shapes and glyphs are triangles on one texture (the fonts' shared atlas, whose white block fills shapes), so
+/// the whole interface usually reaches the GPU as one draw call. Only a clip change, a shine (additive blending) or
+/// an image with a picture starts another. Many small draw calls are what a software renderer pays for most: each
+/// texture or mode change costs it tens of microseconds once the 3D scene is queued.</para>
 /// </remarks>
 public static partial class UiRenderer
 {

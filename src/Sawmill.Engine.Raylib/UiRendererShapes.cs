@@ -49,9 +49,9 @@ public static partial class UiRenderer
         var centre = Vector2.Transform(centreLocal, m);
         var centreColor = ToColor(ramp.At(centreLocal));
         BeginShapes(n * 3);
-        Rlgl.Color4ub(centreColor.R, centreColor.G, centreColor.B, centreColor.A);
         if (flat)
         {
+            Rlgl.Color4ub(centreColor.R, centreColor.G, centreColor.B, centreColor.A);
             var previous = s_screen[n - 1];
             for (int i = 0; i < n; i++)
             {
