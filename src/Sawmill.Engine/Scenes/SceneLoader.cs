@@ -7,7 +7,8 @@ namespace Sawmill.Engine.Scenes;
 /// </summary>
 /// <remarks>
 /// A scene is a builder that creates its objects. Loading a scene destroys every object of the previous one, except
-/// those kept across loads (<see cref="Runtime.KeepAcrossScenes"/>), with their OnDisable and OnDestroy callbacks. A
+/// those kept across loads (<see cref="Runtime.KeepAcrossScenes"/>), with their OnDisable and OnDestroy callbacks, root
+/// objects in the reverse of their order (the last root first). A
 /// synchronous load asked for during a frame happens at the end of that frame; outside a frame, at once.
 /// </remarks>
 public sealed class SceneLoader
@@ -122,9 +123,10 @@ public sealed class SceneLoader
         int index = IndexOf(name);
         var old = ActiveScene;
         old.IsLoaded = false;
+        // Newest first, so what was made later (and may save through what was made earlier) goes while that still exists.
         var roots = old.Roots.ToArray();
-        foreach (var root in roots)
-            _runtime.DestroyImmediate(root);
+        for (int i = roots.Length - 1; i >= 0; i--)
+            _runtime.DestroyImmediate(roots[i]);
 
         var scene = new Scene(name, index);
         ActiveScene = scene;

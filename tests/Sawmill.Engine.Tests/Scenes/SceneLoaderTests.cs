@@ -33,6 +33,24 @@ public class SceneLoaderTests
     }
 
     [Fact]
+    public void UnloadingTearsDownTheNewestRootsFirst()
+    {
+        var journal = new List<string>();
+        var game = new TestGame();
+        game.Runtime.Scenes.Register("Stack", _ =>
+        {
+            new SceneObject("Store").Add(new Probe { Journal = journal });
+            new SceneObject("User").Add(new Probe { Journal = journal });
+        });
+        game.Runtime.Scenes.Register("Empty", _ => { });
+        game.Runtime.Scenes.Load("Stack");
+        journal.Clear();
+
+        game.Runtime.Scenes.Load("Empty");
+        Assert.Equal(new[] { "User:OnDisable", "User:OnDestroy", "Store:OnDisable", "Store:OnDestroy" }, journal);
+    }
+
+    [Fact]
     public void ASyncLoadAskedForDuringAFrameHappensAtItsEnd()
     {
         var journal = new List<string>();

@@ -198,4 +198,15 @@ public class GameManagerTests
         Assert.Equal(3, world.Prefs.GetInt("world0CurrentLevel"));
         Assert.Equal(new Money(42).ToJson(), world.Prefs.GetString("world0TotalMoney"));
     }
+
+    [Fact]
+    public void LeavingTheWorldSceneSavesUnderTheWorldsName()
+    {
+        var world = new WorldFixture().LoadWorld();
+        world.Game.totalMoney = new Money(77);
+        world.Runtime.Scenes.Load(Sawmill.Engine.Hosting.EngineTestScene.Name);
+
+        Assert.Equal(new Money(77).ToJson(), world.Prefs.GetString("world0TotalMoney"));
+        Assert.False(world.Prefs.HasKey("greenTotalMoney"));
+    }
 }
