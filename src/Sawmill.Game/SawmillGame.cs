@@ -16,6 +16,7 @@ public static class SawmillGame
         WorldScene.Register(runtime);
         EnvironmentContent.Register(runtime);
         TreeContainerContent.Register(runtime);
+        ModuleContent.Register(runtime);
         EngineTestScene.Register(runtime);
     }
 }

@@ -181,6 +181,7 @@ public static partial class GameplayScreenContent
         var panel = new SceneObject("UpgradePanel", area.Transform);
         panel.AddComponent<UiRect>().Stretch();
         ui.simplifiedUpgradeSystemUi = panel.AddComponent<SimplifiedUpgradeSystemUi>();
+        UpgradeButtonsContent.Build(ui.simplifiedUpgradeSystemUi);
         return area;
     }
 

@@ -24,12 +24,14 @@ public static class IslandContent
     public static void Build(Scene scene, int worldIndex)
     {
         var data = GameDataContent.Create();
+        TreeTemplates.Apply(data, worldIndex);
         new SceneObject("ParticleManager").Add(new ParticleManager { _data = data });
 
         var island = new SceneObject("IslandManager");
         var units = new LevelHandler[UnitCount];
         for (int u = 0; u < UnitCount; u++)
             units[u] = Unit(island.Transform, u);
+        IslandLayout.BuildModules(island.Transform, units, data);
 
         island.Add(new IslandManagerScript
         {

@@ -1,6 +1,33 @@
+using Sawmill.Engine.Objects;
+using Sawmill.Game.Services;
+
 namespace Sawmill.Game.Island;
 
-/// <summary>The log-cleaning module of a unit.</summary>
-public class LogCleaningSystem : ModuleSystem
+/// <summary>The log-cleaning module of a unit: the first machine after the log storage.</summary>
+/// <remarks>Its content is "CleanMachine-" + unit + "-" + variant, with a <see cref="CleanSystemProperties"/> at its root.</remarks>
+public sealed class LogCleaningSystem : MachineModuleSystem
 {
+    /// <summary>The properties of the loaded content.</summary>
+    public CleanSystemProperties? cleanSystemProperties;
+
+    public override SystemPropertiesBase? Properties => cleanSystemProperties;
+
+    protected override string AssetKeyPrefix => "CleanMachine-";
+
+    protected override string? LoadFailureText => "Exception occur at LogCleaning System while addressable load done ";
+
+    protected override string TierKind => AnalyticEvents.LogCleanMachineTier;
+
+    protected override Storage? TakeProperties(SceneObject content)
+    {
+        cleanSystemProperties = content.GetComponent<CleanSystemProperties>() ?? throw MissingProperties<CleanSystemProperties>(content);
+        return cleanSystemProperties.myStorage;
+    }
+
+    protected override void OnUnlocked()
+    {
+        HideHireButtonOfUnitZero(static screen => screen.hireCleanMachineUi);
+        DisableCameraOfUnitZero();
+        base.OnUnlocked();
+    }
 }

@@ -1,6 +1,64 @@
+using Sawmill.Engine.Objects;
+using Sawmill.Game.Core;
+using Sawmill.Game.Production;
+using Sawmill.Game.Services;
+
 namespace Sawmill.Game.Island;
 
-/// <summary>The plank-cutting module of a unit.</summary>
-public class PlankCuttingSystem : ModuleSystem
+/// <summary>
+/// The plank-cutting module of a unit: the last machine, whose planks the unit's truck takes. It leads on to the
+/// next unit's lumberjack module; unit 3's ends the chain and opens every machine of the island.
+/// </summary>
+/// <remarks>
+/// Its content is "PlankMachine-" + unit + "-" + variant, with a <see cref="PlankSystemProperties"/> at its root. Unit
+/// 0's camera always takes this module's area, and buying unit 0's completes the world's tutorial.
+/// </remarks>
+public sealed class PlankCuttingSystem : MachineModuleSystem
 {
+    /// <summary>The last unit, whose plank cutting ends the chain.</summary>
+    public const int LastUnit = 3;
+
+    /// <summary>The properties of the loaded content.</summary>
+    public PlankSystemProperties? plankSystemProperties;
+
+    /// <summary>The unit's truck, taken from the content.</summary>
+    public LoaderTruck? loaderTruck;
+
+    public override SystemPropertiesBase? Properties => plankSystemProperties;
+
+    protected override string AssetKeyPrefix => "PlankMachine-";
+
+    protected override string? LoadFailureText => "Exception occur at Plank System while addressable load done ";
+
+    protected override string TierKind => AnalyticEvents.PlankMachineTier;
+
+    protected override bool AlwaysAppliesCameraBoundary => true;
+
+    protected override Storage? TakeProperties(SceneObject content)
+    {
+        plankSystemProperties = content.GetComponent<PlankSystemProperties>() ?? throw MissingProperties<PlankSystemProperties>(content);
+        loaderTruck = plankSystemProperties.loaderTruck;
+        return plankSystemProperties.myStorage;
+    }
+
+    protected override void OnShown()
+    {
+        if (unitId == LastUnit && IslandManagerScript.Instance is { } island)
+            island.IsAllMachinesUnlocked = true;
+    }
+
+    protected override void OnUnlocked()
+    {
+        if (unitId == 0)
+        {
+            if (DataManager.Instance is { } data)
+                data.IsTutorialComplete = 1;
+            if (GameManager.Instance is { } game)
+                game.IsTutorialComplete = true;
+        }
+
+        HideHireButtonOfUnitZero(static screen => screen.hirePlankMachineUi);
+        DisableCameraOfUnitZero();
+        base.OnUnlocked();
+    }
 }

@@ -1,6 +1,36 @@
+using Sawmill.Engine.Objects;
+using Sawmill.Game.Services;
+
 namespace Sawmill.Game.Island;
 
-/// <summary>The unwrapping module of a unit.</summary>
-public class UnwrapSystem : ModuleSystem
+/// <summary>The unwrapping module of a unit: the machine between log cleaning and plank cutting.</summary>
+/// <remarks>
+/// Its content is "UnwrapMachine-" + unit + "-" + variant, with an <see cref="UnwrapSystemProperties"/> at its root. A
+/// failed load goes to the crash log only.
+/// </remarks>
+public sealed class UnwrapSystem : MachineModuleSystem
 {
+    /// <summary>The properties of the loaded content.</summary>
+    public UnwrapSystemProperties? unwrapSystemProperties;
+
+    public override SystemPropertiesBase? Properties => unwrapSystemProperties;
+
+    protected override string AssetKeyPrefix => "UnwrapMachine-";
+
+    protected override string? LoadFailureText => null;
+
+    protected override string TierKind => AnalyticEvents.UnwrapMachineTier;
+
+    protected override Storage? TakeProperties(SceneObject content)
+    {
+        unwrapSystemProperties = content.GetComponent<UnwrapSystemProperties>() ?? throw MissingProperties<UnwrapSystemProperties>(content);
+        return unwrapSystemProperties.myStorage;
+    }
+
+    protected override void OnUnlocked()
+    {
+        HideHireButtonOfUnitZero(static screen => screen.hireUnwrapMachineUi);
+        DisableCameraOfUnitZero();
+        base.OnUnlocked();
+    }
 }

@@ -1,0 +1,8 @@
+namespace Sawmill.Game.Island;
+
+/// <summary>The content of a log-cleaning module: the machine, its output storage and its loaders' path.</summary>
+public sealed class CleanSystemProperties : SystemPropertiesBase
+{
+    /// <summary>The machine's output storage.</summary>
+    public Storage? myStorage;
+}

@@ -1,0 +1,71 @@
+using Sawmill.Engine.Objects;
+using Sawmill.Game.Production;
+
+namespace Sawmill.Game.Island;
+
+/// <summary>
+/// The module systems whose workers are loaders: the log storage and the three machines. Each owns a storage (the
+/// machine's output for the machine modules) that sits between the loader queues before and after it.
+/// </summary>
+/// <remarks>
+/// Playing, in order: the storage, the module and its content are shown; the placeholder goes; unit 0's camera takes
+/// the module's area while the unit's next module is locked; the loaders are spawned; the next module of the chain
+/// starts loading; the island counts one more open module.
+/// </remarks>
+public abstract class LoaderModuleSystem : ModuleSystem
+{
+    /// <summary>The module's storage, taken from the content.</summary>
+    public Storage? logStorage;
+
+    /// <summary>Placeholder shown while the module is locked, hidden when it plays.</summary>
+    public SceneObject? disableObject;
+
+    /// <summary>Queue of the loaders that fill this module's storage or machine.</summary>
+    public QueueManager? previousQueue;
+
+    /// <summary>Queue of the loaders that take logs from this module's storage.</summary>
+    public QueueManager? nextQueue;
+
+    /// <summary>The kind named in this module's tier-unlock event.</summary>
+    protected abstract string TierKind { get; }
+
+    /// <summary>Unit 0's camera takes this module's area even when the unit's next module is open.</summary>
+    protected virtual bool AlwaysAppliesCameraBoundary => false;
+
+    /// <summary>Finds the hire point if none is set and spawns the saved loaders on the content's path.</summary>
+    public void SpawnLoaderDelay() => AssignWorkers();
+
+    /// <summary>Takes the properties component from the content and returns the storage it names.</summary>
+    /// <exception cref="InvalidOperationException">The content lacks the module's properties component.</exception>
+    protected abstract Storage? TakeProperties(SceneObject content);
+
+    protected sealed override void TakeContent(SceneObject content)
+    {
+        logStorage = TakeProperties(content);
+        if (logStorage is not null)
+        {
+            logStorage.previousQueue = previousQueue;
+            logStorage.nextQueue = nextQueue;
+        }
+    }
+
+    protected override void Play()
+    {
+        logStorage.OrNull()?.ShowMe(true);
+        SceneObject.SetActive(true);
+        Properties?.ShowMe(true);
+        disableObject.OrNull()?.SetActive(false);
+        OnShown();
+        ApplyCameraBoundaryOfUnitZero(AlwaysAppliesCameraBoundary);
+        SpawnLoaderDelay();
+        nextSystem.OrNull()?.ActiveMachine();
+        IslandManagerScript.Instance?.OnProcedureInitializeCommon(true);
+    }
+
+    /// <summary>A step of the module's own once its content shows; the base has none.</summary>
+    protected virtual void OnShown()
+    {
+    }
+
+    protected override void OnUnlocked() => LogTierUnlocked(TierKind);
+}

@@ -1,0 +1,38 @@
+using System.Globalization;
+using Sawmill.Game.Core;
+
+namespace Sawmill.Game.Island;
+
+/// <summary>
+/// The three machine modules of a unit (cleaning, unwrapping, plank cutting): their content is one of several
+/// machine variants, chosen by the setting <c>_machines_index</c> unless the scene pins variant 0.
+/// </summary>
+/// <remarks>A variant that does not exist loads variant 0, so a bad remote value never stops the chain.</remarks>
+public abstract class MachineModuleSystem : LoaderModuleSystem
+{
+    /// <summary>Use machine variant 0 whatever the setting says.</summary>
+    public bool isOverrideMachineIndex;
+
+    /// <summary>The start of the content key, before the unit and the variant.</summary>
+    protected abstract string AssetKeyPrefix { get; }
+
+    /// <summary>The machine variant: 0 when pinned, else the setting <c>_machines_index</c>.</summary>
+    public int MachineIndex => isOverrideMachineIndex ? 0 : Preferences.Instance._machines_index;
+
+    /// <summary>The prefix, the unit and the machine variant: "CleanMachine-0-1" for unit 0's cleaning machine by default.</summary>
+    public override string AssetKey => KeyOf(MachineIndex);
+
+    /// <summary>A variant with no content behind it (a bad remote value) loads variant 0, and says so in the log.</summary>
+    protected override string ResolveAssetKey()
+    {
+        string key = AssetKey;
+        if (Runtime.Assets.Contains(key))
+            return key;
+        string fallback = KeyOf(0);
+        Runtime.Log.Console.Warning("There is no machine \"" + key + "\"; module '" + Name + "' loads \"" + fallback + "\" instead.");
+        return fallback;
+    }
+
+    private string KeyOf(int variant) =>
+        AssetKeyPrefix + unitId.ToString(CultureInfo.InvariantCulture) + "-" + variant.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,148 @@
+using Sawmill.Engine.Json;
+using Sawmill.Game.Core;
+
+namespace Sawmill.Game.Island;
+
+public partial class TreeLumberSystem
+{
+    /// <summary>True once the saved queue has been restored in this scene; until then nothing is saved.</summary>
+    public bool IsQueueRestored => _isQueueRestored;
+
+    /// <summary>Queues <paramref name="log"/> with a record of where it lies, its kind and its golden flag.</summary>
+    public void AddCutLog(LogScript log)
+    {
+        listOfCutLogs.Add(log);
+        _property = new LogProperty
+        {
+            position = SavedVector3.From(log.Transform.Position),
+            rotation = SavedQuaternion.From(log.Transform.Rotation),
+            treeLogType = log.logType,
+            isGolden = log.isGolden,
+        };
+        logSaveData.logProperties.Add(_property);
+    }
+
+    /// <summary>Whether a log waits in the queue.</summary>
+    public bool IsCutLogAvailable() => listOfCutLogs.Count > 0;
+
+    /// <summary>The oldest queued log, taken out of the queue; null when the queue is empty.</summary>
+    public LogScript? GetCutLogForLoader()
+    {
+        if (listOfCutLogs.Count == 0)
+            return null;
+        _logScript = listOfCutLogs[0];
+        RemoveCutLogFromList();
+        return _logScript;
+    }
+
+    /// <summary>Removes the oldest log and, when there is one, its record.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The queue is empty; it is logged and thrown on.</exception>
+    public void RemoveCutLogFromList()
+    {
+        try
+        {
+            listOfCutLogs.RemoveAt(0);
+            if (logSaveData.logProperties.Count > 0)
+                logSaveData.logProperties.RemoveAt(0);
+        }
+        catch (Exception e)
+        {
+            Runtime.Log.Console.Error("Exception In RemoveCutLogFromList " + e);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Restores the saved queue: each saved log is taken from the pool of its kind (a lower log from the lower list,
+    /// an upper log from the upper one) at its saved place, golden ones with the golden look and a sparkle while
+    /// sparkles last. The key of an older version without the world prefix is read once and deleted.
+    /// </summary>
+    /// <remarks>A record that cannot be read is logged and the queue starts empty.</remarks>
+    public void LoadData()
+    {
+        var prefs = Runtime.Preferences;
+        string key = LogsKey;
+        string legacyKey = Name + LogsKeySuffix;
+        string? text = null;
+        if (prefs.HasKey(key))
+        {
+            text = prefs.GetString(key);
+        }
+        else if (prefs.HasKey(legacyKey))
+        {
+            text = prefs.GetString(legacyKey);
+            prefs.DeleteKey(legacyKey);
+        }
+
+        _isQueueRestored = true;
+        if (string.IsNullOrEmpty(text))
+            return;
+
+        LogSaveData saved;
+        try
+        {
+            saved = JsonMapper.FromJson<LogSaveData>(text);
+        }
+        catch (Exception e)
+        {
+            Runtime.Log.Console.Error("Exception In LoadData of the cut logs of '" + Name + "' " + e);
+            return;
+        }
+
+        var pools = ParticleManager.Instance;
+        logSaveData = new LogSaveData();
+        foreach (var entry in saved.logProperties)
+        {
+            if (entry is null || RestoreLog(pools, entry) is not { } log)
+                continue;
+            listOfCutLogs.Add(log);
+            logSaveData.logProperties.Add(entry);
+        }
+    }
+
+    /// <summary>
+    /// Writes the queue, once restored in this scene, even when empty; after a prestige deletes it instead.
+    /// </summary>
+    public void SaveData()
+    {
+        var prefs = Runtime.Preferences;
+        if (_isPrestigeReset)
+        {
+            prefs.DeleteKey(LogsKey);
+            return;
+        }
+
+        if (_isQueueRestored)
+            prefs.SetString(LogsKey, JsonMapper.ToJson(logSaveData));
+    }
+
+    private LogScript? RestoreLog(ParticleManager? pools, LogProperty entry)
+    {
+        var logs = pools is null ? null : entry.treeLogType switch
+        {
+            TreeLogType.OakLower or TreeLogType.OakUpper => pools.oakTreeLogs,
+            TreeLogType.PineLower or TreeLogType.PineUpper => pools.pineTreeLogs,
+            TreeLogType.BloomLower or TreeLogType.BloomUpper => pools.bloomTreeLogs,
+            _ => null,
+        };
+        if (logs is null)
+        {
+            Runtime.Log.Console.Warning("A saved cut log of kind " + (int)entry.treeLogType + " has no pool and is dropped.");
+            return null;
+        }
+
+        var position = (entry.position ?? new SavedVector3()).ToVector3();
+        var rotation = (entry.rotation ?? new SavedQuaternion()).ToQuaternion();
+        bool lower = entry.treeLogType is TreeLogType.OakLower or TreeLogType.PineLower or TreeLogType.BloomLower;
+        var log = lower
+            ? logs.GetLowerLog(position, rotation, entry.treeLogType, isKinematic: true)
+            : logs.GetUpperLog(position, rotation, entry.treeLogType, isKinematic: true);
+        if (log is null)
+            return null;
+
+        log.UpdateMaterial(entry.isGolden);
+        if (entry.isGolden && pools!.GetGoldenLogEffect() is { } sparkle)
+            log.ShowGoldenEffect(sparkle);
+        return log;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Sawmill.Game.Island;
+
+/// <summary>The content of an unwrapping module: the machine, its output storage and its loaders' path.</summary>
+public sealed class UnwrapSystemProperties : SystemPropertiesBase
+{
+    /// <summary>The machine's output storage.</summary>
+    public Storage? myStorage;
+}
