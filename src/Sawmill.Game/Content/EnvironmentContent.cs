@@ -148,7 +148,8 @@ public static class EnvironmentContent
         root.Add(new DebugTargets { Cheats = cheats });
 
         var strip = UiKit.Box(root.Transform, "Strip", UiKit.Pill, 30);
-        strip.Rect.Place(new Vector2(0, 1), new Vector2(16, -16), new Vector2(176, 300));
+        // Left edge under the DEV button, clear of the upgrade cards along the bottom.
+        strip.Rect.Place(new Vector2(0, 0), new Vector2(16, 790), new Vector2(176, 300));
         (string Caption, Action Click)[] buttons =
         [
             ("Hide UI", cheats.HideUi),
