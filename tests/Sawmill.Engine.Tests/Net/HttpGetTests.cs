@@ -1,3 +1,4 @@
+using Sawmill.Tests.Shared;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
@@ -15,11 +16,11 @@ public class HttpGetTests
     [Fact]
     public void SuccessfulGetBecomesDoneOnlyInsideRunPendingOnTheMainThread()
     {
-        using var server = new LocalHttpServer(200, "Sawdust prices are up — 12 %");
+        using var server = new CannedHttpServer(200, "Sawdust prices are up — 12 %");
         int completedOn = 0;
         int completions = 0;
 
-        var request = HttpGet.Send(server.Url, s_timeout, _queue);
+        var request = HttpGet.Send(server.Endpoint, s_timeout, _queue);
         request.Completed += r =>
         {
             completions++;
@@ -50,9 +51,9 @@ public class HttpGetTests
     [InlineData(500, "the mill is on fire")]
     public void ErrorStatusFailsButKeepsTheBody(int status, string body)
     {
-        using var server = new LocalHttpServer(status, body);
+        using var server = new CannedHttpServer(status, body);
 
-        var request = RunToCompletion(HttpGet.Send(server.Url, s_timeout, _queue));
+        var request = RunToCompletion(HttpGet.Send(server.Endpoint, s_timeout, _queue));
 
         Assert.False(request.Succeeded);
         Assert.Equal(status, request.StatusCode);
@@ -63,9 +64,9 @@ public class HttpGetTests
     [Fact]
     public void ServerThatNeverAnswersTimesOut()
     {
-        using var server = new LocalHttpServer(status: null);
+        using var server = new CannedHttpServer(status: null);
 
-        var request = RunToCompletion(HttpGet.Send(server.Url, TimeSpan.FromMilliseconds(200), _queue));
+        var request = RunToCompletion(HttpGet.Send(server.Endpoint, TimeSpan.FromMilliseconds(200), _queue));
 
         Assert.False(request.Succeeded);
         Assert.Equal(0, request.StatusCode);

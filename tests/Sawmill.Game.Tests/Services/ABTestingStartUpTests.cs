@@ -1,3 +1,4 @@
+using Sawmill.Tests.Shared;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Storage;
 using Sawmill.Game.Core;

@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Sawmill.Game.Tests.Services;
+namespace Sawmill.Tests.Shared;
 
 /// <summary>
 /// An HTTP/1.1 server on 127.0.0.1 and a free port that answers every request with the same canned reply, or
@@ -23,7 +23,7 @@ internal sealed class CannedHttpServer : IDisposable
         if (status is { } code)
         {
             int length = Encoding.UTF8.GetByteCount(body);
-            _reply = $"HTTP/1.1 {code} Canned\r\nContent-Type: application/json; charset=utf-8\r\nContent-Length: {length}\r\nConnection: close\r\n\r\n{body}";
+            _reply = $"HTTP/1.1 {code} {Reason(code)}\r\nContent-Type: application/json; charset=utf-8\r\nContent-Length: {length}\r\nConnection: close\r\n\r\n{body}";
         }
 
         _listener.Start();
@@ -100,4 +100,12 @@ internal sealed class CannedHttpServer : IDisposable
         {
         }
     }
+
+    private static string Reason(int code) => code switch
+    {
+        200 => "OK",
+        404 => "Not Found",
+        500 => "Internal Server Error",
+        _ => "Status",
+    };
 }
