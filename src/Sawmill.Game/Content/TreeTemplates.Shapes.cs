@@ -9,11 +9,11 @@ public static partial class TreeTemplates
     /// <summary>Height of every stump; the trunk stands on it, so its pieces start at this height.</summary>
     public const float StumpHeight = 0.35f;
 
-    /// <summary>How far the felled trunk tilts from upright, in degrees: a little short of flat, so the crown rests on the ground.</summary>
-    public const float FallDegrees = 78f;
+    /// <summary>How far the felled trunk tilts from upright, in degrees: flat, so the logs cut from it lie on the ground.</summary>
+    public const float FallDegrees = 90f;
 
-    /// <summary>Where the trunk's foot lands beside the stump when it falls, in the model's frame.</summary>
-    public static readonly Vector3 FallFoot = new(0.3f, 0.2f, 0);
+    /// <summary>How far beside the stump the trunk's foot lands when it falls, along the model's +X, in metres.</summary>
+    public const float FallReach = 0.3f;
 
     /// <summary>How far from the trunk a lumberjack stands to chop, in metres.</summary>
     public const float ChopReach = 0.8f;
@@ -40,6 +40,9 @@ public static partial class TreeTemplates
 
     /// <summary>Length of one trunk piece of <paramref name="kind"/>: both logs of a tree are this long.</summary>
     public static float PieceLength(TreeType kind) => LogTemplates.SizeOf(LogsOf(kind).Lower).Y;
+
+    /// <summary>Where the foot of a fallen trunk of <paramref name="kind"/> lies, in the model's frame: beside the stump, resting on the ground.</summary>
+    public static Vector3 FallFoot(TreeType kind) => new(FallReach, LogTemplates.SizeOf(LogsOf(kind).Lower).X * 0.5f, 0);
 
     /// <summary>Height of the sparkle over a golden tree of <paramref name="kind"/>, above its origin.</summary>
     public static float SparkleHeight(TreeType kind) => kind switch

@@ -15,8 +15,8 @@ namespace Sawmill.Game.Content;
 /// <remarks>
 /// <para>An island tree and its felling model share one shape, so the swap does not show: a stump
 /// <see cref="StumpHeight"/> high, a trunk of two pieces as long as the kind's logs, the crown on top. Trees stand on
-/// their origin and fall towards their local +X, tilted <see cref="FallDegrees"/>; a lumberjack chops from the -X side
-/// and cuts the fallen trunk from the +Z side.</para>
+/// their origin and fall flat towards their local +X; a lumberjack chops from the -X side and cuts the fallen trunk from
+/// the +Z side.</para>
 /// <para>The felling model's trunk pieces carry the log bark material, so the pooled logs that replace them at each
 /// cut look the same.</para>
 /// </remarks>
@@ -139,11 +139,12 @@ public static partial class TreeTemplates
         sparkle.SetActive(false);
 
         var fallen = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -FallDegrees * MathF.PI / 180f);
-        var fall = Marker(root.Transform, "FallPose", FallFoot, fallen);
+        var foot = FallFoot(kind);
+        var fall = Marker(root.Transform, "FallPose", foot, fallen);
         var along = Vector3.Transform(Vector3.UnitY, fallen);
         var chop = Marker(root.Transform, "StandToChop", new Vector3(-ChopReach, 0, 0), Yaw(90));
-        var lowerCut = Marker(root.Transform, "StandForLowerCut", Ground(FallFoot + along * (length + 0.07f)) + new Vector3(0, 0, ChopReach), Yaw(180));
-        var upperCut = Marker(root.Transform, "StandForUpperCut", Ground(FallFoot + along * (length * 2)) + new Vector3(0, 0, ChopReach), Yaw(180));
+        var lowerCut = Marker(root.Transform, "StandForLowerCut", Ground(foot + along * (length + 0.07f)) + new Vector3(0, 0, ChopReach), Yaw(180));
+        var upperCut = Marker(root.Transform, "StandForUpperCut", Ground(foot + along * (length * 2)) + new Vector3(0, 0, ChopReach), Yaw(180));
 
         root.Add(new DropLeavesIdleTrees { leaves = leaves, leavesCones = cones.ToArray() });
         root.Add(new TreeCutProperties

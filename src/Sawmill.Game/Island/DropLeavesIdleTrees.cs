@@ -8,9 +8,12 @@ namespace Sawmill.Game.Island;
 /// that go as a whole once the last log is cut.
 /// </summary>
 /// <remarks>
-/// <see cref="leaves"/> holds the leaves still attached; <see cref="_leavesStorage"/> every leaf with its original
+/// <para><see cref="leaves"/> holds the leaves still attached; <see cref="_leavesStorage"/> every leaf with its original
 /// pose, so <see cref="ResetLeaves"/> can rebuild the crown for the next tree. Drops pick leaves with the game's
-/// seeded random source.
+/// seeded random source.</para>
+/// <para>A dropped leaf falls for <see cref="TreeLeaveProperties.DropSeconds"/> and then switches off. The crown
+/// times its own falling leaves rather than scheduling a call per leaf, so felling allocates nothing; rebuilding
+/// the crown ends those waits.</para>
 /// </remarks>
 public sealed class DropLeavesIdleTrees : Behaviour
 {
@@ -27,6 +30,12 @@ public sealed class DropLeavesIdleTrees : Behaviour
     public int dropAfterFallen = 3;
 
     private bool _stored;
+    private TreeLeaveProperties[] _falling = [];
+    private double[] _fallingUntil = [];
+    private int _fallingCount;
+
+    /// <summary>Dropped leaves still falling.</summary>
+    public int FallingCount => _fallingCount;
 
     /// <summary>Remembers every listed leaf with its local pose (storage entry i for leaf i).</summary>
     public void SetLeavesPositions()
@@ -44,6 +53,9 @@ public sealed class DropLeavesIdleTrees : Behaviour
             };
         }
 
+        _falling = new TreeLeaveProperties[_leavesStorage.Length];
+        _fallingUntil = new double[_leavesStorage.Length];
+        _fallingCount = 0;
         _stored = true;
     }
 
@@ -51,6 +63,7 @@ public sealed class DropLeavesIdleTrees : Behaviour
     public void ResetLeaves()
     {
         leaves.Clear();
+        _fallingCount = 0;
         foreach (var entry in _leavesStorage)
         {
             if (entry.treeLeave is null)
@@ -88,7 +101,7 @@ public sealed class DropLeavesIdleTrees : Behaviour
     public void DropAllLeaves()
     {
         foreach (var leaf in leaves)
-            leaf.DeActivate();
+            Fall(leaf);
         foreach (var cone in leavesCones)
             cone.ShowLeave = false;
     }
@@ -120,10 +133,46 @@ public sealed class DropLeavesIdleTrees : Behaviour
             SetLeavesPositions();
     }
 
+    protected override void Update()
+    {
+        if (_fallingCount == 0)
+            return;
+        double now = Time.Time;
+        int kept = 0;
+        for (int i = 0; i < _fallingCount; i++)
+        {
+            if (now >= _fallingUntil[i])
+            {
+                _falling[i].DeactivateMe();
+                continue;
+            }
+
+            _falling[kept] = _falling[i];
+            _fallingUntil[kept] = _fallingUntil[i];
+            kept++;
+        }
+
+        _fallingCount = kept;
+    }
+
     private void DropAt(int index)
     {
         var leaf = leaves[index];
         leaves.RemoveAt(index);
-        leaf.DeActivate();
+        Fall(leaf);
+    }
+
+    private void Fall(TreeLeaveProperties leaf)
+    {
+        if (_fallingCount == _falling.Length)
+        {
+            leaf.DeActivate();
+            return;
+        }
+
+        leaf.IsKinematic = false;
+        _falling[_fallingCount] = leaf;
+        _fallingUntil[_fallingCount] = Time.Time + TreeLeaveProperties.DropSeconds;
+        _fallingCount++;
     }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Routines;
-using Sawmill.Engine.Tweens;
 using Sawmill.Game.Core;
 
 namespace Sawmill.Game.Island;
@@ -27,7 +26,7 @@ public sealed partial class TreeCutProperties
         var burst = ParticleManager.Instance?.ShowWorkingTreeLeaves(spawn.Position, isGoldenActive ? TreeType.GoldenTree : treeType);
         if (burst is not null && logsParent is not null)
             CarryLeafBurst(burst);
-        Transform.ShakeRotation(Vector3.One, 0.3, 10, fadeOut: true);
+        Shake();
         GetCurrentHitPart()?.GetCuttingPart()?.SetActive(false);
     }
 
@@ -121,7 +120,7 @@ public sealed partial class TreeCutProperties
         bottom?.SceneObject.SetActive(false);
         if (goldenEffect is { ActiveSelf: true })
             goldenEffect.SetActive(false);
-        Invoke(nameof(OffMe), _offMe, OffDelaySeconds);
+        _offAt = Time.Time + OffDelaySeconds;
     }
 
     private void TerminateTree(bool nextChipSet)
@@ -129,12 +128,7 @@ public sealed partial class TreeCutProperties
         GetCurrentHitPart()?.RemoveAllParts();
         if (nextChipSet)
             _hitPartIndex++;
-        if (logsParent is not null && logFallPosition is not null)
-        {
-            float seconds = IslandManagerScript.Instance?.logFallDuration ?? 0.6f;
-            _fallMove = logsParent.LocalMoveTo(logFallPosition.LocalPosition, seconds).SetEase(EaseType.OutBounce);
-            _fallTurn = logsParent.LocalRotateTo(logFallPosition.LocalRotation, seconds).SetEase(EaseType.Linear);
-        }
+        StartFall();
 
         _shouldReAssemble = true;
         _dropLeaves?.GetHalfLeaves();

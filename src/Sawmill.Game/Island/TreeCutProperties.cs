@@ -1,7 +1,6 @@
 using System.Numerics;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Rendering;
-using Sawmill.Engine.Tweens;
 using Sawmill.Game.Core;
 
 namespace Sawmill.Game.Island;
@@ -18,6 +17,8 @@ namespace Sawmill.Game.Island;
 /// timed routine of its own.</para>
 /// <para>While taken from its pool the model listens to the golden-tree booster; it stops at the upper cut, or when
 /// it is switched off.</para>
+/// <para>The chop shake, the fall of the trunk and the wait before the model goes back to its pool run in the
+/// model's own frame step, so cutting a tree allocates nothing.</para>
 /// </remarks>
 public sealed partial class TreeCutProperties : Behaviour
 {
@@ -70,16 +71,9 @@ public sealed partial class TreeCutProperties : Behaviour
     private Vector3 _logsParentStartPosition;
     private Quaternion _logsParentStartRotation = Quaternion.Identity;
     private bool _listening;
-    private Tween? _fallMove;
-    private Tween? _fallTurn;
     private readonly GoldenBoosterUpdate _onGoldenBooster;
-    private readonly Action _offMe;
 
-    public TreeCutProperties()
-    {
-        _onGoldenBooster = SetGoldenBooster;
-        _offMe = OffMe;
-    }
+    public TreeCutProperties() => _onGoldenBooster = SetGoldenBooster;
 
     /// <summary>0 while the lower log is next, 1 while the upper log is next.</summary>
     public int CurrentLogCutPositionIndex => _currentLogCutPositionIndex;
@@ -132,10 +126,13 @@ public sealed partial class TreeCutProperties : Behaviour
 
     /// <summary>
     /// Back to the pool: the trunk upright again, the model given back to its kind's pool (which switches it off) and
-    /// the plain look restored.
+    /// the plain look restored. A model already switched off is in its pool and stays there once.
     /// </summary>
     public void OffMe()
     {
+        _offAt = -1;
+        if (!SceneObject.ActiveSelf)
+            return;
         StandTrunkUp();
         ReturnLeafBursts();
         Listen(false);
@@ -167,7 +164,22 @@ public sealed partial class TreeCutProperties : Behaviour
         }
     }
 
-    protected override void OnDisable() => Listen(false);
+    protected override void OnDisable()
+    {
+        Listen(false);
+        StopShake();
+        _offAt = -1;
+    }
+
+    protected override void Update()
+    {
+        if (_shakeUntil >= 0)
+            ShakeStep();
+        if (_fallUntil >= 0)
+            FallStep();
+        if (_offAt >= 0 && Time.Time >= _offAt)
+            OffMe();
+    }
 
     private void Reassemble()
     {
@@ -182,9 +194,7 @@ public sealed partial class TreeCutProperties : Behaviour
 
     private void StandTrunkUp()
     {
-        _fallMove?.Kill();
-        _fallTurn?.Kill();
-        _fallMove = _fallTurn = null;
+        _fallUntil = -1;
         if (logsParent is null)
             return;
         logsParent.LocalPosition = _logsParentStartPosition;

@@ -33,8 +33,16 @@ public sealed class FellingModelTests
             Assert.Equal(hit, standing.Count(c => !c.SceneObject.ActiveSelf));
         }
 
+        world.Frame();
+        Assert.NotEqual(tree.Transform.Rotation, model.Transform.Rotation);
+        world.Seconds(TreeCutProperties.ShakeSeconds);
+        Assert.False(model.IsShaking);
+        Assert.Equal(tree.Transform.Rotation, model.Transform.Rotation);
+
         model.TreeHasBeenCut();
+        Assert.True(model.IsFalling);
         world.Seconds(TreeWorld.Island.logFallDuration + 0.05);
+        Assert.False(model.IsFalling);
         Assert.Equal(1, model.HitPartIndex);
         Assert.True(Quaternion.Dot(model.logFallPosition!.LocalRotation, model.logsParent!.LocalRotation) > 0.9999f);
         Assert.Equal(model.logFallPosition.LocalPosition, model.logsParent.LocalPosition);
@@ -126,7 +134,7 @@ public sealed class FellingModelTests
     }
 
     [Fact]
-    public void AModelReusedAfterAFallStandsWholeAgain()
+    public void AModelReusedAfterAFallStandsWholeAgainAndIsInItsPoolOnlyOnce()
     {
         var world = TreeWorld.Load();
         var tree = world.First(TreeType.OakTree);
@@ -138,9 +146,12 @@ public sealed class FellingModelTests
         Fell(model);
         tree.RegenerateTree();
         world.Seconds(OffDelay + 0.1);
+        model.OffMe();
 
         var again = TakeUntilReturned(TreeType.OakTree, model);
         again.OnPool(false, 1);
+        for (int i = 0; i < 30; i++)
+            Assert.NotSame(again, TreeWorld.Pools.GetOakTree(Vector3.Zero, Quaternion.Identity));
 
         Assert.True(again.SceneObject.ActiveSelf);
         Assert.Equal(1, again.unitId);
