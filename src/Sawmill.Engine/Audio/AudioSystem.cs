@@ -19,6 +19,7 @@ public sealed class AudioSystem : IFrameSystem
 
     private readonly Runtime _runtime;
     private readonly List<AudioVoice> _voices = new();
+    private readonly Stack<AudioVoice> _spareOneShots = new();
     private readonly float[] _busVolumes = [1f, 1f];
     private float _masterVolume = 1;
     private bool _paused;
@@ -142,7 +143,7 @@ public sealed class AudioSystem : IFrameSystem
         foreach (var v in _voices)
         {
             Backend.Stop(v.Id);
-            v.Ended = true;
+            Ended(v);
         }
 
         _voices.Clear();
@@ -156,8 +157,8 @@ public sealed class AudioSystem : IFrameSystem
             var v = _voices[i];
             if (Backend.IsActive(v.Id))
                 continue;
-            v.Ended = true;
             _voices.RemoveAt(i);
+            Ended(v);
         }
     }
 
@@ -166,7 +167,9 @@ public sealed class AudioSystem : IFrameSystem
         if (isOneShot && _voices.Count >= _maxVoices)
             StopOldestOneShot();
 
-        var voice = new AudioVoice(clip, source, bus, Math.Max(0, volumeScale), isOneShot) { Loop = loop };
+        // Sources hold on to their main voice to ask about it later, so only one-shot records are reused.
+        var record = isOneShot && _spareOneShots.Count > 0 ? _spareOneShots.Pop() : new AudioVoice();
+        var voice = record.Set(clip, source, bus, Math.Max(0, volumeScale), isOneShot, loop);
         voice.Id = Backend.Start(clip, EffectiveVolume(voice), loop, Math.Clamp(startSeconds, 0, clip.LengthSeconds));
         if (_paused)
             Backend.SetPaused(voice.Id, true);
@@ -179,8 +182,8 @@ public sealed class AudioSystem : IFrameSystem
         if (voice.Ended)
             return;
         Backend.Stop(voice.Id);
-        voice.Ended = true;
         _voices.Remove(voice);
+        Ended(voice);
     }
 
     /// <summary>Stops the voices of <paramref name="source"/>: all of them, or only its one-shots.</summary>
@@ -192,8 +195,8 @@ public sealed class AudioSystem : IFrameSystem
             if (v.Source != source || (oneShotsOnly && !v.IsOneShot))
                 continue;
             Backend.Stop(v.Id);
-            v.Ended = true;
             _voices.RemoveAt(i);
+            Ended(v);
         }
     }
 
@@ -251,6 +254,15 @@ public sealed class AudioSystem : IFrameSystem
                 return;
             }
         }
+    }
+
+    private void Ended(AudioVoice voice)
+    {
+        voice.Ended = true;
+        if (!voice.IsOneShot)
+            return;
+        voice.Clear();
+        _spareOneShots.Push(voice);
     }
 
     private static float Clamp01(float value) => float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);

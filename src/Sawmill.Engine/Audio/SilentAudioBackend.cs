@@ -9,6 +9,7 @@ namespace Sawmill.Engine.Audio;
 public sealed class SilentAudioBackend : IAudioBackend
 {
     private readonly List<Voice> _voices = new();
+    private readonly Stack<Voice> _spare = new();
     private readonly HashSet<AudioClip> _uploaded = new(ReferenceEqualityComparer.Instance);
     private int _lastId;
 
@@ -30,7 +31,7 @@ public sealed class SilentAudioBackend : IAudioBackend
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             if (ReferenceEquals(_voices[i].Clip, clip))
-                _voices.RemoveAt(i);
+                RemoveAt(i);
         }
 
         _uploaded.Remove(clip);
@@ -41,7 +42,13 @@ public sealed class SilentAudioBackend : IAudioBackend
         ArgumentNullException.ThrowIfNull(clip);
         _uploaded.Add(clip);
         long position = Math.Clamp(Ticks.FromSeconds(startSeconds), 0, clip.LengthTicks);
-        var voice = new Voice(++_lastId, clip) { Volume = volume, Loop = loop, PositionTicks = position };
+        var voice = _spare.Count > 0 ? _spare.Pop() : new Voice();
+        voice.Id = ++_lastId;
+        voice.Clip = clip;
+        voice.Volume = volume;
+        voice.Loop = loop;
+        voice.Paused = false;
+        voice.PositionTicks = position;
         _voices.Add(voice);
         return voice.Id;
     }
@@ -50,7 +57,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     {
         int i = IndexOf(voice);
         if (i >= 0)
-            _voices.RemoveAt(i);
+            RemoveAt(i);
     }
 
     public void SetPaused(int voice, bool paused)
@@ -109,8 +116,16 @@ public sealed class SilentAudioBackend : IAudioBackend
             if (v.Loop && length > 0)
                 v.PositionTicks %= length;
             else
-                _voices.RemoveAt(i);
+                RemoveAt(i);
         }
+    }
+
+    private void RemoveAt(int index)
+    {
+        var voice = _voices[index];
+        _voices.RemoveAt(index);
+        voice.Clip = null!;
+        _spare.Push(voice);
     }
 
     private Voice? Find(int voice)
@@ -130,10 +145,10 @@ public sealed class SilentAudioBackend : IAudioBackend
         return -1;
     }
 
-    private sealed class Voice(int id, AudioClip clip)
+    private sealed class Voice
     {
-        public readonly int Id = id;
-        public readonly AudioClip Clip = clip;
+        public int Id;
+        public AudioClip Clip = null!;
         public long PositionTicks;
         public float Volume;
         public bool Loop;

@@ -45,6 +45,7 @@ public abstract class Behaviour : Component
     internal int UpdateIndex = -1;
     internal int LateIndex = -1;
     internal List<DelayedCall>? DelayedCalls;
+    internal List<(string Name, Action Action)>? NamedCalls;
 
     /// <summary>Whether the behaviour wants callbacks; it gets them only while its object is also active.</summary>
     public bool Enabled

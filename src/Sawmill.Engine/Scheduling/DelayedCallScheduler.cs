@@ -11,12 +11,15 @@ namespace Sawmill.Engine.Scheduling;
 /// <remarks>
 /// Time is the scaled frame time. A call scheduled while calls run runs no earlier than the next frame, even with
 /// a zero delay. Calls end with their object's destruction, not with its deactivation.
+/// A method named for the first time is looked up once per behaviour; later calls of it, and every call record,
+/// are reused, so scheduling allocates nothing once warm.
 /// </remarks>
 public sealed class DelayedCallScheduler
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_methods = new();
 
     private readonly PriorityQueue<DelayedCall, (long Due, long Sequence)> _queue = new();
+    private readonly Stack<DelayedCall> _spare = new();
     private readonly Runtime _runtime;
     private long _nextSequence;
 
@@ -29,10 +32,8 @@ public sealed class DelayedCallScheduler
         if (owner.IsDestroyed)
             return;
         long periodTicks = period > 0 ? Math.Max(1, Ticks.FromSeconds(period)) : 0;
-        var call = new DelayedCall(owner, name, action, periodTicks)
-        {
-            DueTicks = _runtime.Clock.TimeTicks + Math.Max(0, Ticks.FromSeconds(delay)),
-        };
+        long due = _runtime.Clock.TimeTicks + Math.Max(0, Ticks.FromSeconds(delay));
+        var call = (_spare.Count > 0 ? _spare.Pop() : new DelayedCall()).Set(owner, name, action, periodTicks, due);
         (owner.DelayedCalls ??= new List<DelayedCall>()).Add(call);
         _queue.Enqueue(call, (call.DueTicks, _nextSequence++));
     }
@@ -48,7 +49,11 @@ public sealed class DelayedCallScheduler
                 break;
             _queue.Dequeue();
             if (call.IsCancelled)
+            {
+                Recycle(call);
                 continue;
+            }
+
             if (call.PeriodTicks == 0)
                 Forget(call);
 
@@ -65,6 +70,10 @@ public sealed class DelayedCallScheduler
             {
                 call.DueTicks += call.PeriodTicks;
                 _queue.Enqueue(call, (call.DueTicks, _nextSequence++));
+            }
+            else
+            {
+                Recycle(call);
             }
         }
     }
@@ -98,7 +107,22 @@ public sealed class DelayedCallScheduler
         return false;
     }
 
+    /// <summary>The behaviour's delegate of its parameterless method <paramref name="methodName"/>, made on first use.</summary>
     internal static Action Resolve(Behaviour owner, string methodName)
+    {
+        var known = owner.NamedCalls ??= new List<(string, Action)>();
+        foreach (var (name, action) in known)
+        {
+            if (name == methodName)
+                return action;
+        }
+
+        var made = Bind(owner, methodName);
+        known.Add((methodName, made));
+        return made;
+    }
+
+    private static Action Bind(Behaviour owner, string methodName)
     {
         var method = s_methods.GetOrAdd((owner.GetType(), methodName), static key =>
         {
@@ -114,6 +138,12 @@ public sealed class DelayedCallScheduler
         if (method is null)
             throw new MissingMethodException(owner.GetType().Name, methodName);
         return method.CreateDelegate<Action>(owner);
+    }
+
+    private void Recycle(DelayedCall call)
+    {
+        call.Clear();
+        _spare.Push(call);
     }
 
     private static void Forget(DelayedCall call) => call.Owner.DelayedCalls?.Remove(call);

@@ -6,19 +6,47 @@ namespace Sawmill.Engine.Tweens;
 internal sealed class PropertyTween<TTarget, TValue, TLerp> : Tween
     where TLerp : struct, ILerp<TValue>
 {
-    private readonly TTarget _target;
-    private readonly Func<TTarget, TValue> _get;
-    private readonly Action<TTarget, TValue> _set;
-    private readonly TValue _end;
+    private TTarget _target;
+    private Func<TTarget, TValue> _get;
+    private Action<TTarget, TValue> _set;
+    private TValue _end;
     private TValue _start = default!;
 
-    public PropertyTween(SceneObject owner, TTarget target, Func<TTarget, TValue> get, Action<TTarget, TValue> set, TValue end, double seconds, EngineObject? watched = null)
+    private PropertyTween(SceneObject owner, TTarget target, Func<TTarget, TValue> get, Action<TTarget, TValue> set, TValue end, double seconds, EngineObject? watched)
         : base(owner, seconds, watched)
     {
         _target = target;
         _get = get;
         _set = set;
         _end = end;
+    }
+
+    private protected override bool CanBeReused => true;
+
+    /// <summary>A property tween, reusing one of the same kind that has ended when the owner's game has one spare.</summary>
+    public static PropertyTween<TTarget, TValue, TLerp> Create(SceneObject owner, TTarget target, Func<TTarget, TValue> get, Action<TTarget, TValue> set, TValue end, double seconds, EngineObject? watched = null)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        var spare = owner.Runtime.Tweens.Rent<PropertyTween<TTarget, TValue, TLerp>>();
+        if (spare is null)
+            return new PropertyTween<TTarget, TValue, TLerp>(owner, target, get, set, end, seconds, watched);
+        // The values go in before the start: a destroyed owner ends the tween at once, and it must be whole then.
+        spare._target = target;
+        spare._get = get;
+        spare._set = set;
+        spare._end = end;
+        spare._start = default!;
+        spare.Setup(owner, seconds, watched);
+        return spare;
+    }
+
+    private protected override void ReleaseValues()
+    {
+        _target = default!;
+        _get = null!;
+        _set = null!;
+        _end = default!;
+        _start = default!;
     }
 
     private protected override void Begin() => _start = _get(_target);

@@ -10,6 +10,19 @@ internal sealed class TimerTween : Tween
     {
     }
 
+    /// <summary>A timer, reusing one that has ended when the owner's game has one spare.</summary>
+    public static TimerTween Create(SceneObject owner, double seconds)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        var spare = owner.Runtime.Tweens.Rent<TimerTween>();
+        if (spare is null)
+            return new TimerTween(owner, seconds);
+        spare.Setup(owner, seconds, null);
+        return spare;
+    }
+
+    private protected override bool CanBeReused => true;
+
     private protected override void Begin()
     {
     }

@@ -93,13 +93,13 @@ public static class TransformTweens
         Axis(transform, static t => t.LocalScale.Z, static (t, v) => t.LocalScale = t.LocalScale with { Z = v }, z, seconds);
 
     private static Tween Vector(Transform transform, Func<Transform, Vector3> get, Action<Transform, Vector3> set, Vector3 end, double seconds) =>
-        new PropertyTween<Transform, Vector3, Vector3Lerp>(Checked(transform).SceneObject, transform, get, set, end, seconds);
+        PropertyTween<Transform, Vector3, Vector3Lerp>.Create(Checked(transform).SceneObject, transform, get, set, end, seconds);
 
     private static Tween Axis(Transform transform, Func<Transform, float> get, Action<Transform, float> set, float end, double seconds) =>
-        new PropertyTween<Transform, float, FloatLerp>(Checked(transform).SceneObject, transform, get, set, end, seconds);
+        PropertyTween<Transform, float, FloatLerp>.Create(Checked(transform).SceneObject, transform, get, set, end, seconds);
 
     private static Tween Rotation(Transform transform, Func<Transform, Quaternion> get, Action<Transform, Quaternion> set, Quaternion end, double seconds) =>
-        new PropertyTween<Transform, Quaternion, QuaternionLerp>(Checked(transform).SceneObject, transform, get, set, end, seconds);
+        PropertyTween<Transform, Quaternion, QuaternionLerp>.Create(Checked(transform).SceneObject, transform, get, set, end, seconds);
 
     private static Transform Checked(Transform transform) => transform ?? throw new ArgumentNullException(nameof(transform));
 }

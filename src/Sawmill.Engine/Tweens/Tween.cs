@@ -38,11 +38,11 @@ namespace Sawmill.Engine.Tweens;
 /// </remarks>
 public abstract partial class Tween
 {
-    private readonly TweenManager _manager;
-    private readonly EngineObject? _watched;
-    private readonly long _createdTicks;
-    private readonly long _createdUnscaledTicks;
-    private readonly long _durationTicks;
+    private TweenManager _manager = null!;
+    private EngineObject? _watched;
+    private long _createdTicks;
+    private long _createdUnscaledTicks;
+    private long _durationTicks;
     private long _delayTicks;
     private long _totalTicks;
     private int _loops = 1;
@@ -53,8 +53,12 @@ public abstract partial class Tween
     private Action? _onUpdate;
     private Action? _onComplete;
     private Action? _onKill;
+    private bool _recyclable;
 
-    private protected Tween(SceneObject owner, double seconds, EngineObject? watched = null)
+    private protected Tween(SceneObject owner, double seconds, EngineObject? watched = null) => Setup(owner, seconds, watched);
+
+    /// <summary>Starts the tween afresh: a new one, or a recycled one being handed out again.</summary>
+    private protected void Setup(SceneObject owner, double seconds, EngineObject? watched)
     {
         ArgumentNullException.ThrowIfNull(owner);
         if (!(seconds >= 0) || double.IsPositiveInfinity(seconds))
@@ -67,7 +71,13 @@ public abstract partial class Tween
         _createdUnscaledTicks = clock.UnscaledTimeTicks;
         _durationTicks = Ticks.FromSeconds(seconds);
         _totalTicks = _durationTicks;
+        _delayTicks = 0;
+        _loops = 1;
+        _loopMode = LoopMode.Restart;
         _ease = _manager.DefaultEase;
+        _unscaled = false;
+        _recyclable = false;
+        _state = State.Waiting;
         if (owner.IsDestroyed || watched is { IsDestroyed: true })
             _state = State.Ended;
         else
@@ -83,7 +93,7 @@ public abstract partial class Tween
     }
 
     /// <summary>The object the tween belongs to; destroying it ends the tween without completion.</summary>
-    public SceneObject Owner { get; }
+    public SceneObject Owner { get; private set; } = null!;
 
     /// <summary>Length of one pass, in seconds.</summary>
     public double Duration => Ticks.ToSeconds(_durationTicks);
@@ -98,6 +108,27 @@ public abstract partial class Tween
     public bool IsComplete => _state == State.Completed;
 
     internal OwnerTweens? Group { get; set; }
+
+    /// <summary>Set by <see cref="SetRecyclable"/>: the manager takes the object back once the tween has ended.</summary>
+    internal bool IsRecyclable => _recyclable;
+
+    /// <summary>Whether this kind of tween can be handed out again after it has ended.</summary>
+    private protected virtual bool CanBeReused => false;
+
+    /// <summary>
+    /// Lets the engine hand this tween's object out again for a later tween once this one has ended, so a tween
+    /// started over and over (a timer per felled tree, a bounce per sapling) allocates nothing once warm.
+    /// </summary>
+    /// <remarks>
+    /// Keep no reference to a recyclable tween: once it has completed or been killed, calls on the object may reach
+    /// another tween. It is taken back after the frame's tween pump, never while its own callbacks run. Only timers
+    /// and property tweens are reused; for other kinds this does nothing.
+    /// </remarks>
+    public Tween SetRecyclable()
+    {
+        _recyclable = CanBeReused;
+        return this;
+    }
 
     /// <summary>Waits <paramref name="seconds"/> after creation before starting (and reading the start value).</summary>
     public Tween SetDelay(double seconds)
@@ -236,6 +267,22 @@ public abstract partial class Tween
 
         if (_state == State.Playing)
             Call(_onUpdate);
+    }
+
+    /// <summary>Drops what the ended tween holds, so a recyclable tween waiting to be reused keeps nothing alive.</summary>
+    internal void Release()
+    {
+        _onUpdate = null;
+        _onComplete = null;
+        _onKill = null;
+        _watched = null;
+        Owner = null!;
+        ReleaseValues();
+    }
+
+    /// <summary>Drops the target and accessors of a reusable kind.</summary>
+    private protected virtual void ReleaseValues()
+    {
     }
 
     /// <summary>Reads the start value; called once, when the delay is over.</summary>

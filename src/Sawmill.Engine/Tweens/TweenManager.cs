@@ -16,7 +16,8 @@ namespace Sawmill.Engine.Tweens;
 /// <item>A tween whose owner is destroyed ends without completing and never calls back.</item>
 /// <item>An exception from one tween's callback is reported and does not stop the other tweens.</item>
 /// </list>
-/// <para>Ended tweens are dropped in one pass after the frame's walk, so finishing many at once stays linear.</para>
+/// <para>Ended tweens are dropped in one pass after the frame's walk, so finishing many at once stays linear.
+/// Those marked recyclable are kept then, by kind, and handed out again by the next tween of their kind.</para>
 /// </remarks>
 public sealed class TweenManager
 {
@@ -24,6 +25,7 @@ public sealed class TweenManager
     private readonly List<Tween> _tweens = new();
     private readonly Dictionary<SceneObject, OwnerTweens> _byOwner = new();
     private readonly Stack<OwnerTweens> _spareGroups = new();
+    private readonly Dictionary<Type, Stack<Tween>> _spareTweens = new();
     private int _alive;
     private int _endedInList;
     private bool _pumping;
@@ -113,6 +115,11 @@ public sealed class TweenManager
         Compact();
     }
 
+    /// <summary>A spare ended tween of kind <typeparamref name="T"/>, or null when there is none.</summary>
+    internal T? Rent<T>()
+        where T : Tween =>
+        _spareTweens.TryGetValue(typeof(T), out var spare) && spare.TryPop(out var tween) ? (T)tween : null;
+
     internal void Add(Tween tween)
     {
         _tweens.Add(tween);
@@ -137,7 +144,11 @@ public sealed class TweenManager
         if (group is null)
             return;
         tween.Group = null;
-        group.Ended++;
+        // A recyclable tween may soon belong to another owner: no stale entry of it may stay in this list.
+        if (tween.IsRecyclable)
+            group.Items.Remove(tween);
+        else
+            group.Ended++;
         if (group.AllEnded)
         {
             _byOwner.Remove(tween.Owner);
@@ -155,6 +166,15 @@ public sealed class TweenManager
         _spareGroups.Push(group);
     }
 
+    private void Recycle(Tween tween)
+    {
+        tween.Release();
+        var kind = tween.GetType();
+        if (!_spareTweens.TryGetValue(kind, out var spare))
+            _spareTweens.Add(kind, spare = new Stack<Tween>());
+        spare.Push(tween);
+    }
+
     private void Compact()
     {
         if (_endedInList == 0)
@@ -166,6 +186,8 @@ public sealed class TweenManager
             var t = _tweens[i];
             if (t.IsAlive)
                 _tweens[kept++] = t;
+            else if (t.IsRecyclable)
+                Recycle(t);
         }
 
         _tweens.RemoveRange(kept, total - kept);

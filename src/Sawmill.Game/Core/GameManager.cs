@@ -52,6 +52,10 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The first game state of the world scene (a later one lives on, unregistered).</summary>
     public static GameManager? Instance => s_instance.OrNull();
 
+    /// <summary>Adds <paramref name="amount"/> to <see cref="totalMoney"/> in place, as <c>totalMoney + amount</c> would.</summary>
+    /// <remarks>Nothing keeps the total itself (saves write its text), so a payout need not make a new one.</remarks>
+    public void AddToTotal(Money amount) => totalMoney.Set(totalMoney.Purge() + amount.Purge());
+
     /// <summary>"MainScene_world_" followed by the stored world index.</summary>
     public static string WorldSceneName => WorldScenePrefix + Preferences.Instance.world_index;
 

@@ -15,8 +15,8 @@ namespace Sawmill.Game.Core;
 /// <see cref="MoneyPrefix.EMPTY"/>. Zero and negative mantissas are left as they are, with their suffix.
 /// </para>
 /// <para>
-/// Every operation returns a new amount; only <see cref="UpdateToConvention"/> changes one in place. The two public
-/// fields are the stored JSON form, in this order.
+/// Every operation returns a new amount; only <see cref="UpdateToConvention"/> and <see cref="Set"/> change one in
+/// place. The two public fields are the stored JSON form, in this order.
 /// </para>
 /// </remarks>
 public sealed class Money
@@ -49,6 +49,16 @@ public sealed class Money
     public Money(double amount)
         : this(amount, MoneyPrefix.EMPTY)
     {
+    }
+
+    /// <summary>Makes this amount <paramref name="amount"/> coins, normalised, in place, as <c>new Money(amount)</c> would be.</summary>
+    /// <remarks>For a total or a working amount that nobody else keeps: payouts then allocate nothing.</remarks>
+    public Money Set(double amount)
+    {
+        value = amount;
+        moneyPrefix = MoneyPrefix.EMPTY;
+        UpdateToConvention(this);
+        return this;
     }
 
     /// <summary>The full amount in coins.</summary>
@@ -189,6 +199,39 @@ public sealed class Money
             return string.Create(invariant, $"{value:0.0}{s_suffixes[prefix]}");
 
         return string.Create(invariant, $"{value:0.0}e{3L * prefix}");
+    }
+
+    /// <summary>Writes the label text of <see cref="ToString"/> into <paramref name="destination"/>.</summary>
+    /// <returns>False when it does not fit.</returns>
+    public bool TryFormat(Span<char> destination, out int written)
+    {
+        var invariant = CultureInfo.InvariantCulture;
+
+        if (moneyPrefix == MoneyPrefix.EMPTY)
+            return value.TryFormat(destination, out written, "0", invariant);
+
+        int prefix = (int)moneyPrefix;
+        if ((uint)prefix < (uint)s_suffixes.Length)
+            return destination.TryWrite(invariant, $"{value:0.0}{s_suffixes[prefix]}", out written);
+
+        return destination.TryWrite(invariant, $"{value:0.0}e{3L * prefix}", out written);
+    }
+
+    /// <summary>
+    /// The label text after <paramref name="prefix"/> ("+" for a payout); <paramref name="current"/> itself when it
+    /// already reads so, so a label refreshed with an unchanged amount allocates nothing.
+    /// </summary>
+    public string ToLabel(string? current, string prefix = "")
+    {
+        Span<char> buffer = stackalloc char[96];
+        if (prefix.Length < buffer.Length && TryFormat(buffer[prefix.Length..], out int written))
+        {
+            prefix.CopyTo(buffer);
+            var text = buffer[..(prefix.Length + written)];
+            return current is not null && text.SequenceEqual(current) ? current : new string(text);
+        }
+
+        return prefix + ToString();
     }
 
     /// <summary>The full amount in whole coins, the fraction dropped toward zero, saturating at the int range.</summary>

@@ -56,7 +56,7 @@ public sealed partial class ParticleManager
         if (label is null)
             return;
         label.Color = isGolden ? s_goldenText : s_plainText;
-        label.Text = "+" + money;
+        label.Text = money.ToLabel(label.Text, "+");
         var root = label.Transform.Parent?.SceneObject ?? label.SceneObject;
         root.Transform.Position = pos;
         root.SetActive(true);

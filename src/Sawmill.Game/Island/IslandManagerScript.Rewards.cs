@@ -15,7 +15,8 @@ public sealed partial class IslandManagerScript
     private static readonly Wait s_goldenBoosterWait = Wait.Seconds(GoldenBoosterSeconds);
 
     private int _tempRewardValue;
-    private Money _reward = new();
+    private readonly Money _reward = new();
+    private readonly Money _payout = new();
 
     /// <summary>Multiplier of the last tree-cut reward.</summary>
     public int LastTreeCutMultiplier => _tempRewardValue;
@@ -64,9 +65,10 @@ public sealed partial class IslandManagerScript
         int multiplier = GameManager.Instance?.IsEarningBoostEnable == true ? 2 : 1;
         if (isGolden)
             multiplier *= 4;
-        _reward = earningReward + _prestigeReward;
+        // Worked out in amounts of our own that nobody keeps, so felling trees allocates nothing.
+        _reward.Set(earningReward.Purge() + _prestigeReward.Purge());
         _tempRewardValue = multiplier;
-        var amount = Money.Multiply(_reward, multiplier);
+        var amount = _payout.Set(_reward.Purge() * multiplier);
         CreditCoins(amount);
         ParticleManager.Instance?.ShowCoinsGoUpEffect(coinsPos, amount, isGolden);
     }
@@ -85,7 +87,7 @@ public sealed partial class IslandManagerScript
 
         if (GameManager.Instance is { } game)
         {
-            game.totalMoney = game.totalMoney + amount;
+            game.AddToTotal(amount);
             EventManagerScript.CheckIsEnoughMoney();
         }
     }

@@ -10,7 +10,17 @@ public sealed class SavedQuaternion
     public float z;
     public float w = 1;
 
-    public static SavedQuaternion From(Quaternion value) => new() { x = value.X, y = value.Y, z = value.Z, w = value.W };
+    public static SavedQuaternion From(Quaternion value) => new SavedQuaternion().Set(value);
+
+    /// <summary>Overwrites the record with <paramref name="value"/>.</summary>
+    public SavedQuaternion Set(Quaternion value)
+    {
+        x = value.X;
+        y = value.Y;
+        z = value.Z;
+        w = value.W;
+        return this;
+    }
 
     /// <summary>The rotation, normalised; a record of zeros (nothing usable saved) reads as no rotation.</summary>
     public Quaternion ToQuaternion()

@@ -9,7 +9,16 @@ public sealed class SavedVector3
     public float y;
     public float z;
 
-    public static SavedVector3 From(Vector3 value) => new() { x = value.X, y = value.Y, z = value.Z };
+    public static SavedVector3 From(Vector3 value) => new SavedVector3().Set(value);
+
+    /// <summary>Overwrites the record with <paramref name="value"/>.</summary>
+    public SavedVector3 Set(Vector3 value)
+    {
+        x = value.X;
+        y = value.Y;
+        z = value.Z;
+        return this;
+    }
 
     public Vector3 ToVector3() => new(x, y, z);
 }

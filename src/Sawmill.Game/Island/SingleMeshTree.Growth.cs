@@ -119,10 +119,10 @@ public sealed partial class SingleMeshTree
 
         model.Transform.LocalScale = new Vector3(fromScale);
         model.SetActive(true);
-        model.Transform.ScaleTo(1f, seconds).SetEase(EaseType.OutBounce).OnComplete(done);
+        model.Transform.ScaleTo(1f, seconds).SetEase(EaseType.OutBounce).OnComplete(done).SetRecyclable();
     }
 
-    private void After(double seconds, Action then) => Tween.Timer(SceneObject, seconds).OnComplete(then);
+    private void After(double seconds, Action then) => Tween.Timer(SceneObject, seconds).OnComplete(then).SetRecyclable();
 
     private void HideGrownParts()
     {

@@ -12,14 +12,14 @@ public partial class TreeLumberSystem
     public void AddCutLog(LogScript log)
     {
         listOfCutLogs.Add(log);
-        _property = new LogProperty
-        {
-            position = SavedVector3.From(log.Transform.Position),
-            rotation = SavedQuaternion.From(log.Transform.Rotation),
-            treeLogType = log.logType,
-            isGolden = log.isGolden,
-        };
-        logSaveData.logProperties.Add(_property);
+        // Records of logs already fetched are written over, so a queue in steady flow allocates nothing.
+        var record = _spareRecords.Count > 0 ? _spareRecords.Pop() : new LogProperty();
+        (record.position ??= new SavedVector3()).Set(log.Transform.Position);
+        (record.rotation ??= new SavedQuaternion()).Set(log.Transform.Rotation);
+        record.treeLogType = log.logType;
+        record.isGolden = log.isGolden;
+        _property = record;
+        logSaveData.logProperties.Add(record);
     }
 
     /// <summary>Whether a log waits in the queue.</summary>
@@ -42,8 +42,14 @@ public partial class TreeLumberSystem
         try
         {
             listOfCutLogs.RemoveAt(0);
-            if (logSaveData.logProperties.Count > 0)
-                logSaveData.logProperties.RemoveAt(0);
+            var records = logSaveData.logProperties;
+            if (records.Count > 0)
+            {
+                var record = records[0];
+                records.RemoveAt(0);
+                if (record is not null)
+                    _spareRecords.Push(record);
+            }
         }
         catch (Exception e)
         {

@@ -49,6 +49,7 @@ public partial class TreeLumberSystem : ModuleSystem
     private int _currentTreeIndex;
     private SingleMeshTree? _currentTargetTree;
     private LogProperty? _property;
+    private readonly Stack<LogProperty> _spareRecords = new();
     private LogScript? _logScript;
     private bool _isPrestigeReset;
     private bool _isQueueRestored;
@@ -66,7 +67,7 @@ public partial class TreeLumberSystem : ModuleSystem
     /// <summary>The tree handed out last.</summary>
     public SingleMeshTree? CurrentTargetTree => _currentTargetTree;
 
-    /// <summary>The record made for the last queued log.</summary>
+    /// <summary>The record made for the last queued log; written over by a later log once that one has been fetched.</summary>
     public LogProperty? LastLogProperty => _property;
 
     /// <summary>The log handed to a loader last.</summary>

@@ -147,8 +147,7 @@ public sealed partial class GamePlayUi : Behaviour
     /// <summary>Adds <paramref name="money"/> to the game state's coins at once and refreshes the coin text.</summary>
     public void CoinsUpdate(Money money)
     {
-        if (GameManager.Instance is { } game)
-            game.totalMoney = game.totalMoney + money;
+        GameManager.Instance?.AddToTotal(money);
         CoinsTextUpdate();
     }
 
@@ -168,7 +167,7 @@ public sealed partial class GamePlayUi : Behaviour
                 }
 
                 if (coinsText.OrNull() is { } text)
-                    text.Value = _tempMoney.ToString();
+                    text.Value = _tempMoney.ToLabel(text.Value);
             }
         }
         catch (Exception e)

@@ -220,6 +220,33 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void ASourcesMainVoiceOutlivesManyEndedOneShotsAndAStaleIdStopsNothing()
+    {
+        var source = NewSource();
+        source.Loop = true;
+        source.Play();
+        var silent = (SilentAudioBackend)System.Backend;
+        for (int i = 0; i < 50; i++)
+        {
+            source.PlayOneShot(s_tenthSecond);
+            _game.Frame(3);
+        }
+
+        Assert.True(source.IsPlaying);
+        Assert.Equal(1, System.VoiceCount);
+
+        int stale = silent.Start(s_tenthSecond, 1, false, 0);
+        silent.Stop(stale);
+        int fresh = silent.Start(s_tenthSecond, 1, false, 0);
+        silent.Stop(stale);
+        Assert.True(silent.IsActive(fresh));
+
+        source.Stop();
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0, System.VoiceCount);
+    }
+
+    [Fact]
     public void PlayingWithoutAClipOrWhileDisabledWarnsAndPlaysNothing()
     {
         var empty = _game.Create("Empty").AddComponent<AudioSource>();

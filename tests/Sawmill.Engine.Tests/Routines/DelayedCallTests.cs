@@ -65,3 +65,39 @@ public class DelayedCallTests
         Assert.Equal(0, game.Runtime.DelayedCalls.PendingCount);
     }
 }
+
+public class DelayedCallReuseTests
+{
+    private sealed class Counter : Behaviour
+    {
+        public int Rings;
+
+        public void Ring() => Rings++;
+    }
+
+    [Fact]
+    public void ACallCancelledAndScheduledAgainManyTimesRingsOnceAtTheLastTime()
+    {
+        var game = new TestGame();
+        var c = game.Create("C").AddComponent<Counter>();
+        for (int i = 0; i < 20; i++)
+        {
+            c.CancelInvoke(nameof(Counter.Ring));
+            c.Invoke(nameof(Counter.Ring), 1);
+            game.Frame();
+        }
+
+        // The last one was scheduled on frame 19's time, so it is due one second later, on frame 49.
+        game.Frame(28);
+        Assert.Equal(0, c.Rings);
+        game.Frame();
+        Assert.Equal(1, c.Rings);
+
+        // Records that left the queue are used again; none of them rings twice.
+        c.Invoke(nameof(Counter.Ring), 0.1);
+        c.Invoke(nameof(Counter.Ring), 0.2);
+        game.Frame(60);
+        Assert.Equal(3, c.Rings);
+        Assert.Equal(0, game.Runtime.DelayedCalls.PendingCount);
+    }
+}

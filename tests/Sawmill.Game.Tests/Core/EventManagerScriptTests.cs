@@ -123,6 +123,32 @@ public sealed class EventManagerScriptTests : IDisposable
         Assert.Equal(["late 2"], _heard);
     }
 
+    [Fact]
+    public void ARaiseFromInsideARaiseHearsTheChangesMadeSoFarAndTheOuterRaiseDoesNot()
+    {
+        SpeedHandler? second = null;
+        bool nested = false;
+        SpeedHandler first = s =>
+        {
+            _heard.Add($"first {s}");
+            if (nested)
+                return;
+            nested = true;
+            EventManagerScript.SpeedPressed -= second;
+            EventManagerScript.OnSpeedPressed(s + 10);
+        };
+        second = s => _heard.Add($"second {s}");
+        EventManagerScript.SpeedPressed += first;
+        EventManagerScript.SpeedPressed += second;
+
+        EventManagerScript.OnSpeedPressed(1);
+
+        Assert.Equal(["first 1", "first 11", "second 1"], _heard);
+        _heard.Clear();
+        EventManagerScript.OnSpeedPressed(2);
+        Assert.Equal(["first 2"], _heard);
+    }
+
     // A cleaning-machine queue as the game wires it: heard while enabled, deaf while disabled.
     private sealed class CleanQueue : Behaviour
     {

@@ -40,6 +40,11 @@ public class MoneyTests
 
         AssertAmount(normalValue, normalPrefix, money);
         Assert.Equal(label, money.ToString());
+        Assert.Equal("+" + label, money.ToLabel("+0", "+"));
+        string current = "+" + label;
+        Assert.Same(current, money.ToLabel(current, "+"));
+        if (prefix == EMPTY)
+            AssertAmount(normalValue, normalPrefix, new Money(5, M).Set(value));
 
         // Labels and saves must not change with the player's locale.
         using (CultureScope.CommaDecimal())

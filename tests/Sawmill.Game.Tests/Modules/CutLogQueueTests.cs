@@ -62,6 +62,11 @@ public sealed class CutLogQueueTests
         Assert.Empty(module.logSaveData.logProperties);
         Assert.False(module.IsCutLogAvailable());
         Assert.Null(module.GetCutLogForLoader());
+
+        // A log queued after others were fetched is recorded as itself, whatever record it is written into.
+        module.AddCutLog(Log(TreeLogType.OakLower, new Vector3(7, 0.3f, -1), golden: true));
+        var record = Assert.Single(module.logSaveData.logProperties);
+        Assert.Equal((TreeLogType.OakLower, true, new Vector3(7, 0.3f, -1)), (record.treeLogType, record.isGolden, record.position.ToVector3()));
     }
 
     [Fact]
