@@ -73,7 +73,7 @@ public class LumberjackFrameBenchmarks
     /// <summary>Takes every cut log out of the queues after the frame, as loaders would, and returns it to its pool.</summary>
     private sealed class LogCollector : Behaviour
     {
-        protected override void LateUpdate()
+        protected internal override void LateUpdate()
         {
             if (IslandManagerScript.Instance is not { } island)
                 return;
