@@ -8,11 +8,14 @@ namespace Sawmill.Game.Content;
 /// <summary>Builds the game's catalogue of templates and materials from primitives.</summary>
 public static partial class GameDataContent
 {
-    /// <summary>A fresh catalogue: every template the pools copy, and the golden and plain looks.</summary>
+    /// <summary>
+    /// A fresh catalogue: every template the pools copy except the trees, and the golden and plain looks. The trees
+    /// are the world's own; <see cref="TreeTemplates.Apply"/> puts them in.
+    /// </summary>
     public static GameData Create()
     {
         var looks = new LogTemplates.Looks();
-        var trees = new TreeLooks();
+        var markers = new MarkerLooks();
         return new GameData
         {
             goldenMaterial = looks.Golden,
@@ -20,7 +23,6 @@ public static partial class GameDataContent
             goldenDissolve = looks.GoldenDissolve,
             normalMaterialForDissolve = looks.PlainDissolve,
             goldenMaterialForSingleMeshTree = new Material("TreeGolden", new Vector4(1f, 0.8f, 0.25f, 1)) { Emission = 0.3f },
-            normalMaterialForSingleMesh = trees.PineCrown,
 
             goldenEffectForLogs = EffectTemplates.GoldenLogSparkle(),
             goldenEffectTemplate = EffectTemplates.GoldenTreeSparkle(),
@@ -28,20 +30,7 @@ public static partial class GameDataContent
             woodTreeCuttingEffect = EffectTemplates.CuttingChips(),
             userTreeLeavesParticles = EffectTemplates.Leaves("UserTreeLeaves", 22),
             workingTreeLeavesParticles = EffectTemplates.Leaves("WorkingTreeLeaves", 16),
-            userTreeSelection = [Marker("TreeMarkerBubble", newDesign: false, trees), Marker("TreeMarkerArrow", newDesign: true, trees)],
-
-            pineWorkingTreeTemplate = FellingModel("PineWorkingTree", TreeType.PineTree, trees),
-            oakWorkingTreeTemplate = FellingModel("OakWorkingTree", TreeType.OakTree, trees),
-            bloomWorkingTreeTemplate = FellingModel("BloomWorkingTree", TreeType.BloomTree, trees),
-            pineUserTreeTemplate = HandCutTree("PineUserTree", TreeType.PineTree, trees),
-            oakUserTreeTemplate = HandCutTree("OakUserTree", TreeType.OakTree, trees),
-            bloomUserTreeTemplate = HandCutTree("BloomUserTree", TreeType.BloomTree, trees),
-            pineTreeLifeSmall = Sapling("PineSmall", TreeType.PineTree, 0.35f, trees),
-            pineTreeLifeMedium = Sapling("PineMedium", TreeType.PineTree, 0.65f, trees),
-            oakTreeLifeSmall = Sapling("OakSmall", TreeType.OakTree, 0.35f, trees),
-            oakTreeLifeMedium = Sapling("OakMedium", TreeType.OakTree, 0.65f, trees),
-            bloomTreeLifeSmall = Sapling("BloomSmall", TreeType.BloomTree, 0.35f, trees),
-            bloomTreeLifeMedium = Sapling("BloomMedium", TreeType.BloomTree, 0.65f, trees),
+            userTreeSelection = [Marker("TreeMarkerBubble", newDesign: false, markers), Marker("TreeMarkerArrow", newDesign: true, markers)],
 
             pineTreeLowerLog = LogTemplates.CutLog("PineLowerLog", TreeLogType.PineLower, looks),
             pineTreeUpperLog = LogTemplates.CutLog("PineUpperLog", TreeLogType.PineUpper, looks),

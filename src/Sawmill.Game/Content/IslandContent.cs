@@ -25,7 +25,14 @@ public static class IslandContent
     {
         var data = GameDataContent.Create();
         TreeTemplates.Apply(data, worldIndex);
-        new SceneObject("ParticleManager").Add(new ParticleManager { _data = data });
+        var palette = TreeTemplates.Palette.ForWorld(worldIndex);
+        new SceneObject("ParticleManager").Add(new ParticleManager
+        {
+            _data = data,
+            // Leaves fly off in the colours of the world's trees: pines and oaks share one burst, bloom trees have theirs.
+            greenLeavesColor = LeafBurst(palette.Oak),
+            orangeLeavesColor = LeafBurst(palette.Bloom),
+        });
 
         var island = new SceneObject("IslandManager");
         var units = new LevelHandler[UnitCount];
@@ -41,6 +48,9 @@ public static class IslandContent
             goldenDirectOffset = new Vector3(0, 14, -12),
         });
     }
+
+    private static ParticleStartColor LeafBurst(TreeTemplates.KindLooks looks) =>
+        new() { minColor = looks.LeafA.Color, maxColor = looks.LeafB.Color };
 
     private static LevelHandler Unit(Transform island, int unit)
     {

@@ -57,7 +57,7 @@ public static partial class TreeTemplates
                     (new(0.9f, 0.52f, 0.16f, 1), new(0.97f, 0.68f, 0.22f, 1), new(0.83f, 0.38f, 0.13f, 1), new(0.98f, 0.78f, 0.3f, 1)),
                     (new(0.82f, 0.26f, 0.36f, 1), new(0.93f, 0.42f, 0.5f, 1), new(0.75f, 0.2f, 0.3f, 1), new(0.98f, 0.62f, 0.64f, 1))),
                 2 => new Palette(bark,
-                    (new(0.17f, 0.42f, 0.42f, 1), new(0.9f, 0.95f, 0.98f, 1), new(0.14f, 0.36f, 0.38f, 1), new(0.84f, 0.9f, 0.95f, 1)),
+                    (new(0.17f, 0.42f, 0.42f, 1), new(0.52f, 0.8f, 0.68f, 1), new(0.14f, 0.36f, 0.38f, 1), new(0.62f, 0.86f, 0.74f, 1)),
                     (new(0.55f, 0.74f, 0.3f, 1), new(0.68f, 0.84f, 0.38f, 1), new(0.48f, 0.68f, 0.26f, 1), new(0.76f, 0.88f, 0.45f, 1)),
                     (new(0.74f, 0.58f, 0.92f, 1), new(0.85f, 0.74f, 0.98f, 1), new(0.66f, 0.5f, 0.86f, 1), new(0.97f, 0.93f, 1f, 1))),
                 _ => new Palette(bark,

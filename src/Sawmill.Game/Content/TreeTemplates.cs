@@ -8,9 +8,10 @@ using Sawmill.Game.Island;
 namespace Sawmill.Game.Content;
 
 /// <summary>
-/// The trees built from primitives: island trees, the felling models that stand in for them while they are cut, and
-/// the saplings of their regrowth. A pine is a trunk under layered cones, an oak a trunk under round green heads, a
-/// bloom tree a trunk under blossom-pink heads; loose leaf pieces sit around every crown.
+/// The trees built from primitives: island trees, the felling models that stand in for them while they are cut, the
+/// hand-cut models the player chops, and the saplings of their regrowth. A pine is a trunk under layered cones, an oak
+/// a trunk under round heads, a bloom tree a trunk under blossom heads; loose leaf pieces sit around every crown. The
+/// colours are the world's (<see cref="Palette.ForWorld"/>).
 /// </summary>
 /// <remarks>
 /// <para>An island tree and its felling model share one shape, so the swap does not show: a stump
@@ -34,10 +35,17 @@ public static partial class TreeTemplates
     /// <summary>How far a chip stands proud of the bark, in metres: just enough to hide the pale notch under it.</summary>
     public const float ChipThickness = 0.024f;
 
-    /// <summary>Puts world <paramref name="worldIndex"/>'s felling models and saplings into <paramref name="data"/>.</summary>
+    /// <summary>How much larger a hand-cut tree is than the island tree it stands in for, so it reads well up close.</summary>
+    public const float HandCutSize = 1.15f;
+
+    /// <summary>
+    /// Puts world <paramref name="worldIndex"/>'s felling models, saplings and hand-cut trees, and the plain look of
+    /// its island trees, into <paramref name="data"/>.
+    /// </summary>
     public static void Apply(GameData data, int worldIndex)
     {
         var palette = Palette.ForWorld(worldIndex, data.normalMaterial);
+        data.normalMaterialForSingleMesh = palette.Pine.Crown;
         data.pineWorkingTreeTemplate = FellingModel("PineWorkingTree", TreeType.PineTree, palette);
         data.oakWorkingTreeTemplate = FellingModel("OakWorkingTree", TreeType.OakTree, palette);
         data.bloomWorkingTreeTemplate = FellingModel("BloomWorkingTree", TreeType.BloomTree, palette);
@@ -47,6 +55,9 @@ public static partial class TreeTemplates
         data.oakTreeLifeMedium = Sapling("OakMedium", TreeType.OakTree, MediumSaplingSize, palette);
         data.bloomTreeLifeSmall = Sapling("BloomSmall", TreeType.BloomTree, SmallSaplingSize, palette);
         data.bloomTreeLifeMedium = Sapling("BloomMedium", TreeType.BloomTree, MediumSaplingSize, palette);
+        data.pineUserTreeTemplate = HandCutTree("PineUserTree", TreeType.PineTree, palette);
+        data.oakUserTreeTemplate = HandCutTree("OakUserTree", TreeType.OakTree, palette);
+        data.bloomUserTreeTemplate = HandCutTree("BloomUserTree", TreeType.BloomTree, palette);
     }
 
     /// <summary>The letter an island tree's name starts with, which sets its kind.</summary>
@@ -72,6 +83,18 @@ public static partial class TreeTemplates
         var model = new SceneObject(root.Runtime, "Model", root.Transform);
         model.Transform.LocalScale = new Vector3(size);
         var trunk = new SceneObject(root.Runtime, "Trunk", model.Transform);
+        PlainTrunk(trunk.Transform, kind, palette);
+        PlainCrown(trunk.Transform, kind, palette);
+    });
+
+    /// <summary>A hand-cut tree: the island tree's model, stump and all, <see cref="HandCutSize"/> times as large under a child.</summary>
+    public static Template HandCutTree(string name, TreeType kind, Palette palette) => new(name, root =>
+    {
+        var model = new SceneObject(root.Runtime, "Model", root.Transform);
+        model.Transform.LocalScale = new Vector3(HandCutSize);
+        Stump(model.Transform, kind, palette);
+        var trunk = new SceneObject(root.Runtime, "Trunk", model.Transform);
+        trunk.Transform.LocalPosition = new Vector3(0, StumpHeight, 0);
         PlainTrunk(trunk.Transform, kind, palette);
         PlainCrown(trunk.Transform, kind, palette);
     });

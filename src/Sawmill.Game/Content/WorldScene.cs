@@ -8,8 +8,11 @@ namespace Sawmill.Game.Content;
 /// <summary>Builds a world scene: its state holders first, then the rest of the world.</summary>
 public static class WorldScene
 {
-    /// <summary>The worlds that exist, by index; world i is scene "MainScene_world_i" with world name "world" + i.</summary>
-    public const int WorldCount = 1;
+    /// <summary>
+    /// The worlds that exist, by index; world i is scene "MainScene_world_i" with world name "world" + i, so each keeps
+    /// its own saves. All share one layout; each has its own look (<see cref="EnvironmentContent"/>) and trees.
+    /// </summary>
+    public const int WorldCount = 3;
 
     public static string SceneName(int worldIndex) => GameManager.WorldScenePrefix + worldIndex;
 

@@ -73,6 +73,25 @@ public sealed class StartUpRoadTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AStoredWorldIndexOpensThatWorld(int world)
+    {
+        var store = new PreferenceStore(null);
+        store.SetInt("world_index", world);
+        var game = new WorldFixture(store).StartGame();
+
+        game.RunUntil(() => LevelManager.Instance?.treesContainer is not null && !LoadingScene.Instance!.IsShowing, 20, "the world");
+
+        Assert.Equal("MainScene_world_" + world, game.Runtime.Scenes.ActiveScene.Name);
+        Assert.Equal("world" + world, DataManager.Instance!.worldName);
+        Assert.True(game.Log.Contains("Level Manager Environment Environment-0-world" + world));
+        Assert.False(game.Log.Contains("loading world 0 instead"));
+        Assert.Equal(world, Preferences.Instance.world_index);
+        Assert.Equal(0, game.Runtime.CallbackExceptions);
+    }
+
+    [Theory]
     [InlineData("world_index", 7, "There is no scene \"MainScene_world_7\" for world_index 7; loading world 0 instead.")]
     [InlineData("environment_selection", 5, "There is no environment \"Environment-5-world0\" for environment_selection 5; loading \"Environment-0-world0\" instead.")]
     public void AnIndexWithNothingBehindItFallsBackToZero(string key, int value, string logLine)
