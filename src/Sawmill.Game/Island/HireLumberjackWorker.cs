@@ -21,7 +21,7 @@ public sealed class HireLumberjackWorker : HireWorkerBase
         }
 
         var lumber = female ? spawner.GetFemaleTreeLumber() : spawner.GetTreeLumber();
-        if (lumber is null || lumberPath is null)
+        if (lumber is null)
             return;
         var unit = IslandManagerScript.Instance is { } island && unitId >= 0 && unitId < island.levelsHandler.Length
             ? island.levelsHandler[unitId]

@@ -74,8 +74,14 @@ public sealed partial class TreeLumber : LumberBase
     /// first waypoint of the coming path in <see cref="LumberState.Coming"/>, of unit <paramref name="unitNo"/>, with
     /// the unit's look <paramref name="mesh"/> on its body (the template's look when null).
     /// </summary>
-    public void AssignTarget(LumberPath path, float stoppingDistance, int unitNo, Material? mesh)
+    public void AssignTarget(LumberPath? path, float stoppingDistance, int unitNo, Material? mesh)
     {
+        if (path is null)
+        {
+            Runtime.Log.Console.Error("Exception in Tree Lumber AssignTarget: '" + Name + "' has no path to walk.");
+            return;
+        }
+
         try
         {
             _currentHitIndex = 0;

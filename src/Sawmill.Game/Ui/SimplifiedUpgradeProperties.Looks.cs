@@ -117,7 +117,7 @@ public sealed partial class SimplifiedUpgradeProperties
                 SetPersistent();
         }
 
-        string gain;
+        string? gain = null;
         switch (upgradeType)
         {
             case UpgradeType.Worker:
@@ -128,12 +128,14 @@ public sealed partial class SimplifiedUpgradeProperties
                 gain = "+" + profitIncrement;
                 break;
             default:
+                // Logged, and the other texts are still written.
                 Runtime.Log.Crash.Error("Upgrade Type not Found In SimplifiedUpgradeProperties");
-                return;
+                break;
         }
 
         SetText(upgNameText, upgradeType.ToString());
-        SetText(upgAmountText, gain);
+        if (gain is not null)
+            SetText(upgAmountText, gain);
         SetText(currentAmountText, GamePlayUi.LevelPrefix + _upgradeLevelNo.ToString(CultureInfo.InvariantCulture));
         SetText(upgPriceText, _isUpgradeIsMax ? MaxText : upgradeMoney.ToString());
     }

@@ -16,10 +16,17 @@ public sealed class SimplifiedUpgradeSystemUi : Behaviour
     /// <summary>A new world's first visit: every button starts at its first price.</summary>
     public void SetPersistent()
     {
+        speedUpgrade.OrNull()?.SetPersistent();
+        workerUpgrade.OrNull()?.SetPersistent();
+        profitUpgrade.OrNull()?.SetPersistent();
     }
 
     /// <summary>Prestige: resets the buttons and the unlock progress.</summary>
+    /// <remarks>The buttons go back to level 0 and their first price now; the unlock progress comes with the panel's unlock order.</remarks>
     public void ResetUpgrades()
     {
+        speedUpgrade.OrNull()?.ResetUpgrade();
+        workerUpgrade.OrNull()?.ResetUpgrade();
+        profitUpgrade.OrNull()?.ResetUpgrade();
     }
 }

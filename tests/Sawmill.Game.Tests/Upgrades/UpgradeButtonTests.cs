@@ -273,4 +273,42 @@ public class UpgradeButtonTests
         Assert.Equal(0, world.Prefs.GetInt("world0ProfitUpgradeUpgradeLevelNo", -1));
         Assert.Equal(50, profit.GetProfit().Purge());
     }
+
+    [Fact]
+    public void APrestigeReopensTheWorldWithEveryButtonAtLevelZeroAndItsFirstPrice()
+    {
+        var world = FreshWorld();
+        Button(UpgradeType.Speed).UpgradePressed();
+        Button(UpgradeType.Profit).UpgradePressed();
+        world.Frame(3);
+        Button(UpgradeType.Profit).UpgradePressed();
+
+        var before = Panel;
+        world.Game.PrestigePressed();
+        world.Frame(3);
+        Assert.False(before.Exists());
+        world.RunUntil(() => Island.upgradeTimeSeconds > 0, 10, "the reloaded level to start");
+
+        foreach (var type in new[] { UpgradeType.Worker, UpgradeType.Speed, UpgradeType.Profit })
+        {
+            var button = Button(type);
+            Assert.Equal((0, 500d, "500"), (button.UpgradeLevel, button.upgradeMoney.Purge(), button.upgPriceText!.Value));
+        }
+
+        Assert.Equal(50, Button(UpgradeType.Profit).GetProfit().Purge());
+    }
+
+    [Fact]
+    public void AnUnknownUpgradeKindIsLoggedAndTheOtherTextsAreStillWritten()
+    {
+        var world = FreshWorld();
+        var button = Button(UpgradeType.Speed);
+        button.UpgradePressed();
+        button.upgradeType = (UpgradeType)7;
+
+        button.UpdateTexts();
+
+        Assert.True(world.Log.Contains("Upgrade Type not Found In SimplifiedUpgradeProperties"));
+        Assert.Equal((GamePlayUi.LevelPrefix + "1", "134"), (button.currentAmountText!.Value, button.upgPriceText!.Value));
+    }
 }
