@@ -8,9 +8,9 @@ public class AssetCatalogTests
 {
     private sealed class StartFlag : Behaviour
     {
-        public bool Started;
+        public bool HasStarted;
 
-        protected internal override void Start() => Started = true;
+        protected internal override void Start() => HasStarted = true;
     }
 
     [Fact]
@@ -21,16 +21,16 @@ public class AssetCatalogTests
         var requester = game.Create("Requester").AddComponent<StartFlag>();
         var handle = game.Runtime.Assets.InstantiateAsync("Thing");
         bool requesterStartedFirst = false;
-        handle.Completed += _ => requesterStartedFirst = requester.Started;
+        handle.Completed += _ => requesterStartedFirst = requester.HasStarted;
 
         Assert.False(handle.IsDone);
         game.Frame();
         Assert.Equal(AssetStatus.Succeeded, handle.Status);
         Assert.True(requesterStartedFirst);
         Assert.Equal("Thing", handle.Result!.Name);
-        Assert.False(handle.Result.GetComponent<StartFlag>()!.Started);
+        Assert.False(handle.Result.GetComponent<StartFlag>()!.HasStarted);
         game.Frame();
-        Assert.True(handle.Result.GetComponent<StartFlag>()!.Started);
+        Assert.True(handle.Result.GetComponent<StartFlag>()!.HasStarted);
     }
 
     [Fact]
