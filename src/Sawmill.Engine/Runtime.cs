@@ -266,10 +266,10 @@ public sealed class Runtime
     }
 
     public void SendApplicationPause(bool paused) =>
-        Lifecycle.Broadcast(paused ? static b => b.OnApplicationPause(true) : static b => b.OnApplicationPause(false), nameof(Behaviour.OnApplicationPause));
+        Lifecycle.Broadcast(paused ? static b => { b.OnApplicationPause(true); b.OnApplicationLeave(); } : static b => b.OnApplicationPause(false), nameof(Behaviour.OnApplicationPause));
 
     public void SendApplicationFocus(bool focused) =>
-        Lifecycle.Broadcast(focused ? static b => b.OnApplicationFocus(true) : static b => b.OnApplicationFocus(false), nameof(Behaviour.OnApplicationFocus));
+        Lifecycle.Broadcast(focused ? static b => b.OnApplicationFocus(true) : static b => { b.OnApplicationFocus(false); b.OnApplicationLeave(); }, nameof(Behaviour.OnApplicationFocus));
 
     /// <summary>Runs every quit callback once. The host flushes the store afterwards.</summary>
     public void Quit()
@@ -278,7 +278,7 @@ public sealed class Runtime
             return;
         HasQuit = true;
         MakeCurrent();
-        Lifecycle.Broadcast(static b => b.OnApplicationQuit(), nameof(Behaviour.OnApplicationQuit));
+        Lifecycle.Broadcast(static b => { b.OnApplicationQuit(); b.OnApplicationLeave(); }, nameof(Behaviour.OnApplicationQuit));
     }
 
     /// <summary>Logs an exception caught from game code, naming the object and the step.</summary>

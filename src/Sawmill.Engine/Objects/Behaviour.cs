@@ -113,6 +113,14 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>
+    /// The player may be leaving: the application was paused, lost focus or is quitting. Runs right after that
+    /// callback, on each behaviour in turn; the place to save what must not be lost.
+    /// </summary>
+    protected internal virtual void OnApplicationLeave()
+    {
+    }
+
+    /// <summary>
     /// Starts a step-wise routine owned by this behaviour. Its first step runs now, before this returns.
     /// </summary>
     /// <remarks>

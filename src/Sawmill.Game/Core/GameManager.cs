@@ -91,19 +91,7 @@ public sealed partial class GameManager : Behaviour
 
     protected override void OnDisable() => SaveData();
 
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused)
-            SaveData();
-    }
-
-    protected override void OnApplicationFocus(bool focused)
-    {
-        if (!focused)
-            SaveData();
-    }
-
-    protected override void OnApplicationQuit() => SaveData();
+    protected override void OnApplicationLeave() => SaveData();
 
     /// <summary>The first start of this version on the device; converts the saves of an older version.</summary>
     private void FirstStartOfThisVersion()

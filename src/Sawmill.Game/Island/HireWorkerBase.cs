@@ -188,19 +188,7 @@ public class HireWorkerBase : Behaviour
 
     protected override void OnDisable() => SaveData();
 
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused)
-            SaveData();
-    }
-
-    protected override void OnApplicationFocus(bool focused)
-    {
-        if (!focused)
-            SaveData();
-    }
-
-    protected override void OnApplicationQuit() => SaveData();
+    protected override void OnApplicationLeave() => SaveData();
 
     private IEnumerator SpawnSavedWorkers()
     {

@@ -224,19 +224,7 @@ public sealed partial class IslandManagerScript : Behaviour
 
     protected override void OnDisable() => SaveData();
 
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused)
-            SaveData();
-    }
-
-    protected override void OnApplicationFocus(bool focused)
-    {
-        if (!focused)
-            SaveData();
-    }
-
-    protected override void OnApplicationQuit() => SaveData();
+    protected override void OnApplicationLeave() => SaveData();
 
     private LevelHandler? Unit(int unitId) =>
         unitId >= 0 && unitId < levelsHandler.Length ? levelsHandler[unitId] : null;

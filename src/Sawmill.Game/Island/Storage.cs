@@ -263,19 +263,7 @@ public sealed partial class Storage : Behaviour
         SaveData();
     }
 
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused)
-            SaveData();
-    }
-
-    protected override void OnApplicationFocus(bool focused)
-    {
-        if (!focused)
-            SaveData();
-    }
-
-    protected override void OnApplicationQuit() => SaveData();
+    protected override void OnApplicationLeave() => SaveData();
 
     private void PrestigePressed()
     {

@@ -189,19 +189,7 @@ public partial class TreeLumberSystem : ModuleSystem
         SaveData();
     }
 
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused)
-            SaveData();
-    }
-
-    protected override void OnApplicationFocus(bool focused)
-    {
-        if (!focused)
-            SaveData();
-    }
-
-    protected override void OnApplicationQuit() => SaveData();
+    protected override void OnApplicationLeave() => SaveData();
 
     private SingleMeshTree? TreeUnderCursor()
     {

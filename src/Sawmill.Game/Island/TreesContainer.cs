@@ -147,19 +147,7 @@ public sealed class TreesContainer : Behaviour
 
     protected override void OnDisable() => SaveData();
 
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused)
-            SaveData();
-    }
-
-    protected override void OnApplicationFocus(bool focused)
-    {
-        if (!focused)
-            SaveData();
-    }
-
-    protected override void OnApplicationQuit() => SaveData();
+    protected override void OnApplicationLeave() => SaveData();
 
     private SingleMeshTree[] TreesOf(int tier) =>
         tier >= 0 && tier < _tierTrees.Length ? _tierTrees[tier]

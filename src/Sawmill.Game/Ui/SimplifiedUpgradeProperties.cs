@@ -181,19 +181,7 @@ public sealed partial class SimplifiedUpgradeProperties : Behaviour
             SetValues();
     }
 
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused)
-            SaveData();
-    }
-
-    protected override void OnApplicationFocus(bool focused)
-    {
-        if (!focused)
-            SaveData();
-    }
-
-    protected override void OnApplicationQuit() => SaveData();
+    protected override void OnApplicationLeave() => SaveData();
 
     /// <summary>The effect of one bought level, then the progress every upgrade counts towards.</summary>
     private void OnUpgradePressed()

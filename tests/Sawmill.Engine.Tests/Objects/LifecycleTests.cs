@@ -191,4 +191,34 @@ public class LifecycleTests
         Assert.Equal(active.Heard, disabled.Heard);
         Assert.Empty(gone.Heard);
     }
+
+    private sealed class Saver : Behaviour
+    {
+        public readonly List<string> Heard = new();
+
+        protected internal override void OnApplicationPause(bool paused) => Heard.Add($"pause {paused}");
+
+        protected internal override void OnApplicationFocus(bool focused) => Heard.Add($"focus {focused}");
+
+        protected internal override void OnApplicationQuit() => Heard.Add("quit");
+
+        protected internal override void OnApplicationLeave() => Heard.Add("leave");
+    }
+
+    [Fact]
+    public void LeavingFollowsAPauseAFocusLossAndTheQuitButNotTheReturn()
+    {
+        var game = new TestGame();
+        var first = game.Create("A").AddComponent<Saver>();
+        var second = game.Create("B").AddComponent<Saver>();
+
+        game.Runtime.SendApplicationPause(true);
+        game.Runtime.SendApplicationPause(false);
+        game.Runtime.SendApplicationFocus(false);
+        game.Runtime.SendApplicationFocus(true);
+        game.Runtime.Quit();
+
+        Assert.Equal(["pause True", "leave", "pause False", "focus False", "leave", "focus True", "quit", "leave"], first.Heard);
+        Assert.Equal(first.Heard, second.Heard);
+    }
 }
