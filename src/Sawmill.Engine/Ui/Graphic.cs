@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sawmill.Engine.Objects;
+using Sawmill.Engine.Tweens;
 
 namespace Sawmill.Engine.Ui;
 
@@ -10,7 +11,7 @@ namespace Sawmill.Engine.Ui;
 /// </remarks>
 public abstract class Graphic : Behaviour
 {
-    internal UiAnimatedColor StateTint = UiAnimatedColor.Constant(UiColor.White);
+    internal UiAnimated<Vector4, Vector4Lerp> StateTint = UiAnimated<Vector4, Vector4Lerp>.Constant(UiColor.White);
     private UiRect? _rect;
 
     /// <summary>Colour, RGBA 0..1, multiplied with the group alpha and any button tint when drawn.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sawmill.Engine.Objects;
+using Sawmill.Engine.Tweens;
 
 namespace Sawmill.Engine.Ui;
 
@@ -21,7 +22,7 @@ public sealed class UiRect : Component
     internal readonly List<Graphic> Graphics = new();
     internal long LaidOutIn = -1;
     internal Selectable? Selectable;
-    internal UiAnimatedFloat FeedbackScale = UiAnimatedFloat.Constant(1);
+    internal UiAnimated<float, FloatLerp> FeedbackScale = UiAnimated<float, FloatLerp>.Constant(1, smooth: true);
 
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 

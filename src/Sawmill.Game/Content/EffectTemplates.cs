@@ -49,36 +49,12 @@ public static partial class EffectTemplates
     });
 
     /// <summary>The endless sparkle that rides on a golden log.</summary>
-    public static Template GoldenLogSparkle() => new("GoldenEffectForLogs", root =>
-    {
-        var sparkle = root.AddComponent<ParticleSystem>();
-        sparkle.MaxParticles = 24;
-        sparkle.EmissionRate = 9;
-        sparkle.Lifetime = 0.8f;
-        sparkle.StartSpeed = 0.35f;
-        sparkle.StartSize = 0.13f;
-        sparkle.EndSizeScale = 0;
-        sparkle.Gravity = -0.6f;
-        sparkle.Radius = 0.35f;
-        sparkle.Shape = EmitterShape.Sphere;
-        sparkle.StartColor = new ColorRange(new Vector4(1f, 0.95f, 0.55f, 1), new Vector4(1f, 0.75f, 0.15f, 1));
-    });
+    public static Template GoldenLogSparkle() => Sparkle("GoldenEffectForLogs", 24, 9, 0.8f, 0.35f, 0.13f, -0.6f, 0.35f,
+        new Vector4(1f, 0.95f, 0.55f, 1), new Vector4(1f, 0.75f, 0.15f, 1));
 
     /// <summary>The endless, larger sparkle over a golden island tree.</summary>
-    public static Template GoldenTreeSparkle() => new("GoldenTreeEffect", root =>
-    {
-        var sparkle = root.AddComponent<ParticleSystem>();
-        sparkle.MaxParticles = 48;
-        sparkle.EmissionRate = 16;
-        sparkle.Lifetime = 1.1f;
-        sparkle.StartSpeed = 0.5f;
-        sparkle.StartSize = 0.2f;
-        sparkle.EndSizeScale = 0;
-        sparkle.Gravity = -0.8f;
-        sparkle.Radius = 1.1f;
-        sparkle.Shape = EmitterShape.Sphere;
-        sparkle.StartColor = new ColorRange(new Vector4(1f, 0.97f, 0.6f, 1), new Vector4(1f, 0.72f, 0.1f, 1));
-    });
+    public static Template GoldenTreeSparkle() => Sparkle("GoldenTreeEffect", 48, 16, 1.1f, 0.5f, 0.2f, -0.8f, 1.1f,
+        new Vector4(1f, 0.97f, 0.6f, 1), new Vector4(1f, 0.72f, 0.1f, 1));
 
     /// <summary>The floating coin text: a rising root whose first child carries the label.</summary>
     public static Template CoinText() => new("CoinsGoUp", root =>
@@ -89,4 +65,21 @@ public static partial class EffectTemplates
         text.Size = 0.7f;
         text.OutlineColor = new Vector4(0.25f, 0.14f, 0.02f, 0.85f);
     });
+
+    /// <summary>An endless golden sparkle of rising, shrinking specks in a sphere of <paramref name="radius"/> metres.</summary>
+    private static Template Sparkle(string name, int maxParticles, float rate, float lifetime, float speed, float size, float gravity, float radius, Vector4 from, Vector4 to) =>
+        new(name, root =>
+        {
+            var sparkle = root.AddComponent<ParticleSystem>();
+            sparkle.MaxParticles = maxParticles;
+            sparkle.EmissionRate = rate;
+            sparkle.Lifetime = lifetime;
+            sparkle.StartSpeed = speed;
+            sparkle.StartSize = size;
+            sparkle.EndSizeScale = 0;
+            sparkle.Gravity = gravity;
+            sparkle.Radius = radius;
+            sparkle.Shape = EmitterShape.Sphere;
+            sparkle.StartColor = new ColorRange(from, to);
+        });
 }
