@@ -203,14 +203,6 @@ public static partial class EnvironmentContent
     private static Material Solid(Transform parent, string name, PrimitiveShape shape, Vector3 at, Vector3 scale, Vector4 color) =>
         Solid(parent, name, shape, at, scale, new Material(name, color));
 
-    private static Material Solid(Transform parent, string name, PrimitiveShape shape, Vector3 at, Vector3 scale, Material material)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = at;
-        o.Transform.LocalScale = scale;
-        var renderer = o.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.SharedMaterial = material;
-        return material;
-    }
+    private static Material Solid(Transform parent, string name, PrimitiveShape shape, Vector3 at, Vector3 scale, Material material) =>
+        Primitive.Part(parent, name, shape, at, scale, material).SharedMaterial;
 }

@@ -35,14 +35,6 @@ public static partial class GameDataContent
         root.AddComponent<UserTreeWorldUiAppearence>();
     });
 
-    private static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material)
-    {
-        var part = new SceneObject(parent.Runtime, name, parent.Transform);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.SharedMaterial = material;
-        return part;
-    }
+    private static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material) =>
+        Primitive.Part(parent.Transform, name, shape, position, scale, material).SceneObject;
 }

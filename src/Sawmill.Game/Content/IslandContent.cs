@@ -107,14 +107,6 @@ public static class IslandContent
         return gems;
     }
 
-    private static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Vector4 color)
-    {
-        var part = new SceneObject(name, parent.Transform);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.SharedMaterial = new Material(name, color);
-        return part;
-    }
+    private static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Vector4 color) =>
+        Primitive.Part(parent.Transform, name, shape, position, scale, new Material(name, color)).SceneObject;
 }

@@ -134,16 +134,8 @@ public static partial class IslandLayout
         return plot;
     }
 
-    private static SceneObject Part(Transform parent, string name, PrimitiveShape shape, Vector3 at, Vector3 scale, Material material)
-    {
-        var part = new SceneObject(parent.SceneObject.Runtime, name, parent);
-        part.Transform.LocalPosition = at;
-        part.Transform.LocalScale = scale;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.SharedMaterial = material;
-        return part;
-    }
+    private static SceneObject Part(Transform parent, string name, PrimitiveShape shape, Vector3 at, Vector3 scale, Material material) =>
+        Primitive.Part(parent, name, shape, at, scale, material).SceneObject;
 
     private static Vector4 Darker(Vector4 color) => Vector4.Lerp(color, new Vector4(0, 0, 0, 1), 0.55f);
 

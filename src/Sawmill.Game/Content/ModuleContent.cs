@@ -72,16 +72,8 @@ public static partial class ModuleContent
     }
 
     /// <summary>A primitive part at local <paramref name="at"/> under <paramref name="parent"/>.</summary>
-    private static SceneObject Part(Transform parent, string name, PrimitiveShape shape, Vector3 at, Vector3 scale, Material material)
-    {
-        var part = new SceneObject(parent.SceneObject.Runtime, name, parent);
-        part.Transform.LocalPosition = at;
-        part.Transform.LocalScale = scale;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.SharedMaterial = material;
-        return part;
-    }
+    private static SceneObject Part(Transform parent, string name, PrimitiveShape shape, Vector3 at, Vector3 scale, Material material) =>
+        Primitive.Part(parent, name, shape, at, scale, material).SceneObject;
 
     /// <summary>
     /// A small hire hut at world <paramref name="at"/>, its door facing <paramref name="facingDegrees"/> about the

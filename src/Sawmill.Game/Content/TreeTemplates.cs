@@ -257,14 +257,6 @@ public static partial class TreeTemplates
 
     private static Vector3 Ground(Vector3 v) => v with { Y = 0 };
 
-    private static MeshRenderer Part(Transform parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material)
-    {
-        var part = new SceneObject(parent.SceneObject.Runtime, name, parent);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.SharedMaterial = material;
-        return renderer;
-    }
+    private static MeshRenderer Part(Transform parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material) =>
+        Primitive.Part(parent, name, shape, position, scale, material);
 }

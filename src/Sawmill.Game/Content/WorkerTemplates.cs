@@ -207,15 +207,8 @@ public static class WorkerTemplates
         return node;
     }
 
-    private static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material)
-    {
-        var part = Node(parent, name, position);
-        part.Transform.LocalScale = scale;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.SharedMaterial = material;
-        return part;
-    }
+    private static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material) =>
+        Primitive.Part(parent.Transform, name, shape, position, scale, material).SceneObject;
 
     private sealed class Looks(Material shirt, bool female)
     {
