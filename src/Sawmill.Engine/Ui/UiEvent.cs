@@ -9,9 +9,7 @@ namespace Sawmill.Engine.Ui;
 /// </remarks>
 public sealed class UiEvent
 {
-    private readonly List<Action> _listeners = new();
-    private Action[] _buffer = new Action[4];
-    private bool _invoking;
+    private readonly UiListeners<Action> _listeners = new();
 
     public int Count => _listeners.Count;
 
@@ -23,44 +21,6 @@ public sealed class UiEvent
     public void Clear() => _listeners.Clear();
 
     /// <summary>Calls every listener; exceptions are reported against <paramref name="owner"/>.</summary>
-    public void Invoke(EngineObject owner, Runtime runtime, string step)
-    {
-        int count = _listeners.Count;
-        if (count == 0)
-            return;
-        // A listener that raises this same event again gets a fresh copy rather than the shared buffer.
-        var copy = _invoking ? new Action[count] : Grow(count);
-        _listeners.CopyTo(copy);
-        bool outer = !_invoking;
-        _invoking = true;
-        try
-        {
-            for (int i = 0; i < count; i++)
-            {
-                try
-                {
-                    copy[i]();
-                }
-                catch (Exception e)
-                {
-                    runtime.ReportException(e, owner, step);
-                }
-            }
-        }
-        finally
-        {
-            if (outer)
-            {
-                _invoking = false;
-                Array.Clear(copy, 0, count);
-            }
-        }
-    }
-
-    private Action[] Grow(int count)
-    {
-        if (_buffer.Length < count)
-            _buffer = new Action[Math.Max(count, _buffer.Length * 2)];
-        return _buffer;
-    }
+    public void Invoke(EngineObject owner, Runtime runtime, string step) =>
+        _listeners.Invoke(0, static (listener, _) => listener(), owner, runtime, step);
 }
