@@ -53,19 +53,7 @@ internal sealed class HandlerList<T>
         _count = 0;
     }
 
-    public void Raise(Action<T> call)
-    {
-        var (items, count) = Begin();
-        try
-        {
-            for (int i = 0; i < count; i++)
-                call(items[i]);
-        }
-        finally
-        {
-            End(items);
-        }
-    }
+    public void Raise(Action<T> call) => Raise(call, static (handler, c) => c(handler));
 
     /// <summary>Calls every handler through <paramref name="call"/> (a static lambda, so nothing is allocated).</summary>
     public void Raise<TArg>(TArg arg, Action<T, TArg> call)
@@ -83,19 +71,8 @@ internal sealed class HandlerList<T>
     }
 
     /// <inheritdoc cref="Raise{TArg}"/>
-    public void Raise<TArg1, TArg2>(TArg1 first, TArg2 second, Action<T, TArg1, TArg2> call)
-    {
-        var (items, count) = Begin();
-        try
-        {
-            for (int i = 0; i < count; i++)
-                call(items[i], first, second);
-        }
-        finally
-        {
-            End(items);
-        }
-    }
+    public void Raise<TArg1, TArg2>(TArg1 first, TArg2 second, Action<T, TArg1, TArg2> call) =>
+        Raise((call, first, second), static (handler, a) => a.call(handler, a.first, a.second));
 
     private (T[] Items, int Count) Begin()
     {
