@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Rendering;
 using Sawmill.Game.Island;
@@ -85,16 +86,31 @@ public sealed partial class ParticleManager
     /// <exception cref="ArgumentOutOfRangeException">For a value outside <see cref="TreeLogType"/>.</exception>
     public void UpdateTreeLogs(TreeLogType logType, int n)
     {
-        var logs = logType switch
-        {
-            TreeLogType.PineLower or TreeLogType.PineUpper => pineTreeLogs,
-            TreeLogType.BloomLower or TreeLogType.BloomUpper => bloomTreeLogs,
-            TreeLogType.OakLower or TreeLogType.OakUpper => oakTreeLogs,
-            _ => throw new ArgumentOutOfRangeException(nameof(logType), logType, "Not a log kind."),
-        };
-        bool lower = logType is TreeLogType.PineLower or TreeLogType.BloomLower or TreeLogType.OakLower;
-        (lower ? logs.listOfLowerLogs : logs.listOfUpperLogs).Add(n);
+        var logs = CutLogsOf(logType) ?? throw new ArgumentOutOfRangeException(nameof(logType), logType, "Not a log kind.");
+        (IsLowerLog(logType) ? logs.listOfLowerLogs : logs.listOfUpperLogs).Add(n);
     }
+
+    /// <summary>The cut-log pools of the tree kind that <paramref name="logType"/> comes from; null for a value that is no log kind.</summary>
+    public TreeLogs? CutLogsOf(TreeLogType logType) => logType switch
+    {
+        TreeLogType.PineLower or TreeLogType.PineUpper => pineTreeLogs,
+        TreeLogType.BloomLower or TreeLogType.BloomUpper => bloomTreeLogs,
+        TreeLogType.OakLower or TreeLogType.OakUpper => oakTreeLogs,
+        _ => null,
+    };
+
+    /// <summary>A cut log of <paramref name="logType"/> from its lower or upper list, placed and shown; null when there is none.</summary>
+    public LogScript? TakeCutLog(TreeLogType logType, Vector3 pos, Quaternion rotation, bool isKinematic)
+    {
+        var logs = CutLogsOf(logType);
+        if (logs is null)
+            return null;
+        return IsLowerLog(logType)
+            ? logs.GetLowerLog(pos, rotation, logType, isKinematic)
+            : logs.GetUpperLog(pos, rotation, logType, isKinematic);
+    }
+
+    public static bool IsLowerLog(TreeLogType logType) => logType is TreeLogType.PineLower or TreeLogType.BloomLower or TreeLogType.OakLower;
 
     /// <summary>Adds ten saplings of the template <paramref name="treeLife"/> names.</summary>
     /// <exception cref="ArgumentOutOfRangeException">For a value outside <see cref="TreeLife"/>.</exception>

@@ -62,9 +62,7 @@ public sealed partial class IslandManagerScript
     /// </summary>
     public void GiveTreeCutReward(int unitNo, Vector3 coinsPos, bool isGolden)
     {
-        int multiplier = GameManager.Instance?.IsEarningBoostEnable == true ? 2 : 1;
-        if (isGolden)
-            multiplier *= 4;
+        int multiplier = RewardMultiplier(isGolden);
         // Worked out in amounts of our own that nobody keeps, so felling trees allocates nothing.
         _reward.Set(earningReward.Purge() + _prestigeReward.Purge());
         _tempRewardValue = multiplier;
@@ -72,6 +70,10 @@ public sealed partial class IslandManagerScript
         CreditCoins(amount);
         ParticleManager.Instance?.ShowCoinsGoUpEffect(coinsPos, amount, isGolden);
     }
+
+    /// <summary>What a payout is multiplied by: 2 with the earnings bonus, and 4 more for something golden.</summary>
+    public static int RewardMultiplier(bool isGolden) =>
+        (GameManager.Instance?.IsEarningBoostEnable == true ? 2 : 1) * (isGolden ? 4 : 1);
 
     /// <summary>
     /// Credits coins at once through the gameplay screen's coin update, or straight into the game state's total when

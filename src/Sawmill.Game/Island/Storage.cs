@@ -118,9 +118,7 @@ public sealed partial class Storage : Behaviour
             }
 
             isCoinOffset = _currentLogIndex > CoinOffsetFromCount;
-            int multiplier = GameManager.Instance?.IsEarningBoostEnable == true ? 2 : 1;
-            if (log.isGolden)
-                multiplier *= 4;
+            int multiplier = IslandManagerScript.RewardMultiplier(log.isGolden);
             tempRewardValue = multiplier;
             var island = IslandManagerScript.Instance;
             if (island is null)

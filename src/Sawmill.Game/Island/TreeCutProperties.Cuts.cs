@@ -82,36 +82,27 @@ public sealed partial class TreeCutProperties
     }
 
     /// <summary>A lower log of the model's kind from the log pools, at the pose given, held still; null for another kind.</summary>
-    public LogScript? GetLowerLogScript(Vector3 position, Quaternion rotation)
-    {
-        var pools = ParticleManager.Instance;
-        var log = treeType switch
+    public LogScript? GetLowerLogScript(Vector3 position, Quaternion rotation) =>
+        TakeLog(treeType switch
         {
-            TreeType.PineTree => pools?.pineTreeLogs.GetLowerLog(position, rotation, TreeLogType.PineLower, true),
-            TreeType.BloomTree => pools?.bloomTreeLogs.GetLowerLog(position, rotation, TreeLogType.BloomLower, true),
-            TreeType.OakTree => pools?.oakTreeLogs.GetLowerLog(position, rotation, TreeLogType.OakLower, true),
+            TreeType.PineTree => TreeLogType.PineLower,
+            TreeType.BloomTree => TreeLogType.BloomLower,
+            TreeType.OakTree => TreeLogType.OakLower,
             _ => null,
-        };
-        if (log is not null)
-            log.isLowerLog = true;
-        return log;
-    }
+        }, position, rotation);
 
     /// <summary>An upper log of the model's kind, as <see cref="GetLowerLogScript"/>.</summary>
-    public LogScript? GetUpperLogScript(Vector3 position, Quaternion rotation)
-    {
-        var pools = ParticleManager.Instance;
-        var log = treeType switch
+    public LogScript? GetUpperLogScript(Vector3 position, Quaternion rotation) =>
+        TakeLog(treeType switch
         {
-            TreeType.PineTree => pools?.pineTreeLogs.GetUpperLog(position, rotation, TreeLogType.PineUpper, true),
-            TreeType.BloomTree => pools?.bloomTreeLogs.GetUpperLog(position, rotation, TreeLogType.BloomUpper, true),
-            TreeType.OakTree => pools?.oakTreeLogs.GetUpperLog(position, rotation, TreeLogType.OakUpper, true),
+            TreeType.PineTree => TreeLogType.PineUpper,
+            TreeType.BloomTree => TreeLogType.BloomUpper,
+            TreeType.OakTree => TreeLogType.OakUpper,
             _ => null,
-        };
-        if (log is not null)
-            log.isLowerLog = false;
-        return log;
-    }
+        }, position, rotation);
+
+    private static LogScript? TakeLog(TreeLogType? kind, Vector3 position, Quaternion rotation) =>
+        kind is { } k ? ParticleManager.Instance?.TakeCutLog(k, position, rotation, isKinematic: true) : null;
 
     /// <summary>Hides the upper trunk piece, the stump and the sparkle, and sends the model back to its pool 2 s later.</summary>
     public void ResetTreeOnOff()

@@ -92,10 +92,10 @@ public sealed partial class TreeLumber
     /// <summary>Sends the lumberjack looking for a tree.</summary>
     public void GoToTree() => lumberState = LumberState.Idle;
 
-    /// <summary>The lumberjack's axe sound, when it was on screen this frame and near the main camera.</summary>
+    /// <summary>The lumberjack's axe sound, when it is on screen and near the main camera.</summary>
     public void PlayAxeHitSound()
     {
-        if (!_isVisibleToCamera || Camera.MainOf(Runtime) is not { } camera)
+        if (!IsVisibleToCamera || Camera.MainOf(Runtime) is not { } camera)
             return;
         if (Vector3.Distance(camera.Transform.Position, Transform.Position) < AxeSoundDistance)
             SoundManagers.Instance?.PlayLumberJackAxeHit();

@@ -57,14 +57,14 @@ public sealed partial class TreeLumber : LumberBase
     public MeshRenderer[] shirtParts = [];
 
     private int _currentHitIndex;
-    private bool _isVisibleToCamera;
     private double _workingAt = -1;
 
     /// <summary>Impacts counted in the current chop.</summary>
     public int CurrentHitIndex => _currentHitIndex;
 
-    /// <summary>Whether the body was seen by the main camera in this frame's step.</summary>
-    public bool IsVisibleToCamera => _isVisibleToCamera;
+    /// <summary>Whether the main camera sees the body now.</summary>
+    /// <remarks>Asked only when an axe lands, rather than every frame for every lumberjack.</remarks>
+    public bool IsVisibleToCamera => meshRenderer.OrNull() is { } body && Camera.MainOf(Runtime) is { } camera && body.IsVisibleFrom(camera);
 
     /// <summary>The felling model of the claimed tree, or null.</summary>
     public TreeCutProperties? WorkingTree => currentTargetSingleMeshTreeTree.OrNull()?.currentWorkingTree.OrNull();
@@ -104,11 +104,10 @@ public sealed partial class TreeLumber : LumberBase
         }
     }
 
-    /// <summary>One frame: the turn under way, the camera visibility, then the step of the current state.</summary>
+    /// <summary>One frame: the turn under way, then the step of the current state.</summary>
     public override void CustomUpdate()
     {
         StepTurn();
-        _isVisibleToCamera = meshRenderer.OrNull() is { } body && Camera.MainOf(Runtime) is { } camera && body.IsVisibleFrom(camera);
         if (_workingAt >= 0 && Time.Time >= _workingAt)
         {
             _workingAt = -1;

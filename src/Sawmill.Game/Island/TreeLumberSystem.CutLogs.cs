@@ -124,14 +124,7 @@ public partial class TreeLumberSystem
 
     private LogScript? RestoreLog(ParticleManager? pools, LogProperty entry)
     {
-        var logs = pools is null ? null : entry.treeLogType switch
-        {
-            TreeLogType.OakLower or TreeLogType.OakUpper => pools.oakTreeLogs,
-            TreeLogType.PineLower or TreeLogType.PineUpper => pools.pineTreeLogs,
-            TreeLogType.BloomLower or TreeLogType.BloomUpper => pools.bloomTreeLogs,
-            _ => null,
-        };
-        if (logs is null)
+        if (pools?.CutLogsOf(entry.treeLogType) is null)
         {
             Runtime.Log.Console.Warning("A saved cut log of kind " + (int)entry.treeLogType + " has no pool and is dropped.");
             return null;
@@ -139,10 +132,7 @@ public partial class TreeLumberSystem
 
         var position = (entry.position ?? new SavedVector3()).ToVector3();
         var rotation = (entry.rotation ?? new SavedQuaternion()).ToQuaternion();
-        bool lower = entry.treeLogType is TreeLogType.OakLower or TreeLogType.PineLower or TreeLogType.BloomLower;
-        var log = lower
-            ? logs.GetLowerLog(position, rotation, entry.treeLogType, isKinematic: true)
-            : logs.GetUpperLog(position, rotation, entry.treeLogType, isKinematic: true);
+        var log = pools.TakeCutLog(entry.treeLogType, position, rotation, isKinematic: true);
         if (log is null)
             return null;
 
