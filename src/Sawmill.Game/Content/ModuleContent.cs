@@ -38,21 +38,21 @@ public static partial class ModuleContent
             for (int variant = 0; variant < MachineVariants; variant++)
             {
                 int m = variant;
-                Add(runtime, MachineKey("CleanMachine-", u, m), root => BuildCleaning(root, u, m, looks));
-                Add(runtime, MachineKey("UnwrapMachine-", u, m), root => BuildUnwrapping(root, u, m, looks));
-                Add(runtime, MachineKey("PlankMachine-", u, m), root => BuildPlankCutting(root, u, m, looks));
+                Add(runtime, MachineKey(LogCleaningSystem.KeyPrefix, u, m), root => BuildCleaning(root, u, m, looks));
+                Add(runtime, MachineKey(UnwrapSystem.KeyPrefix, u, m), root => BuildUnwrapping(root, u, m, looks));
+                Add(runtime, MachineKey(PlankCuttingSystem.KeyPrefix, u, m), root => BuildPlankCutting(root, u, m, looks));
             }
         }
     }
 
     /// <summary>The key of unit <paramref name="unit"/>'s lumberjack content.</summary>
-    public static string LumberjackKey(int unit) => TreeLumberSystem.AssetKeyPrefix + Number(unit) + "-0";
+    public static string LumberjackKey(int unit) => ModuleSystem.ContentKey(TreeLumberSystem.AssetKeyPrefix, unit, 0);
 
     /// <summary>The key of unit <paramref name="unit"/>'s storage content.</summary>
-    public static string StorageKey(int unit) => StorageSystem.AssetKeyPrefix + Number(unit) + "-0";
+    public static string StorageKey(int unit) => ModuleSystem.ContentKey(StorageSystem.AssetKeyPrefix, unit, 0);
 
     /// <summary>The key of a machine content: prefix, unit and variant.</summary>
-    public static string MachineKey(string prefix, int unit, int variant) => prefix + Number(unit) + "-" + Number(variant);
+    public static string MachineKey(string prefix, int unit, int variant) => ModuleSystem.ContentKey(prefix, unit, variant);
 
     private static void Add(Runtime runtime, string key, Action<SceneObject> build) =>
         runtime.Assets.Register(key, new Template(key, root =>

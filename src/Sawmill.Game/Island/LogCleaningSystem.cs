@@ -7,12 +7,15 @@ namespace Sawmill.Game.Island;
 /// <remarks>Its content is "CleanMachine-" + unit + "-" + variant, with a <see cref="CleanSystemProperties"/> at its root.</remarks>
 public sealed class LogCleaningSystem : MachineModuleSystem
 {
+    /// <summary>What the keys of this machine's contents start with.</summary>
+    public const string KeyPrefix = "CleanMachine-";
+
     /// <summary>The properties of the loaded content.</summary>
     public CleanSystemProperties? cleanSystemProperties;
 
     public override SystemPropertiesBase? Properties => cleanSystemProperties;
 
-    protected override string AssetKeyPrefix => "CleanMachine-";
+    protected override string AssetKeyPrefix => KeyPrefix;
 
     protected override string? LoadFailureText => "Exception occur at LogCleaning System while addressable load done ";
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Sawmill.Game.Core;
 
 namespace Sawmill.Game.Island;
@@ -33,6 +32,5 @@ public abstract class MachineModuleSystem : LoaderModuleSystem
         return fallback;
     }
 
-    private string KeyOf(int variant) =>
-        AssetKeyPrefix + unitId.ToString(CultureInfo.InvariantCulture) + "-" + variant.ToString(CultureInfo.InvariantCulture);
+    private string KeyOf(int variant) => ContentKey(AssetKeyPrefix, unitId, variant);
 }

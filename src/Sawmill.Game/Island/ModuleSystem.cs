@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using System.Numerics;
 using Sawmill.Engine.Assets;
@@ -60,6 +61,10 @@ public abstract class ModuleSystem : Behaviour
 
     /// <summary>The key of the module's content asset.</summary>
     public abstract string AssetKey { get; }
+
+    /// <summary>The key of a module content: its prefix, then the unit and the variant ("Lumberjack-2-0").</summary>
+    public static string ContentKey(string prefix, int unit, int variant) =>
+        prefix + unit.ToString(CultureInfo.InvariantCulture) + "-" + variant.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The content has been made.</summary>
     public bool IsContentLoaded => _isLoaded;

@@ -15,6 +15,9 @@ namespace Sawmill.Game.Island;
 /// </remarks>
 public sealed class PlankCuttingSystem : MachineModuleSystem
 {
+    /// <summary>What the keys of this machine's contents start with.</summary>
+    public const string KeyPrefix = "PlankMachine-";
+
     /// <summary>The last unit, whose plank cutting ends the chain.</summary>
     public const int LastUnit = 3;
 
@@ -26,7 +29,7 @@ public sealed class PlankCuttingSystem : MachineModuleSystem
 
     public override SystemPropertiesBase? Properties => plankSystemProperties;
 
-    protected override string AssetKeyPrefix => "PlankMachine-";
+    protected override string AssetKeyPrefix => KeyPrefix;
 
     protected override string? LoadFailureText => "Exception occur at Plank System while addressable load done ";
 

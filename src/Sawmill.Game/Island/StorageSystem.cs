@@ -1,4 +1,3 @@
-using System.Globalization;
 using Sawmill.Engine.Objects;
 using Sawmill.Game.Services;
 using Sawmill.Game.Ui;
@@ -14,7 +13,7 @@ public sealed class StorageSystem : LoaderModuleSystem
     /// <summary>The properties of the loaded content.</summary>
     public StorageSystemProperties? storageSystemProperties;
 
-    public override string AssetKey => AssetKeyPrefix + unitId.ToString(CultureInfo.InvariantCulture) + "-0";
+    public override string AssetKey => ContentKey(AssetKeyPrefix, unitId, 0);
 
     public override SystemPropertiesBase? Properties => storageSystemProperties;
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Sawmill.Engine.Objects;
 using Sawmill.Game.Core;
@@ -54,7 +53,7 @@ public partial class TreeLumberSystem : ModuleSystem
     private bool _isPrestigeReset;
     private bool _isQueueRestored;
 
-    public override string AssetKey => AssetKeyPrefix + unitId.ToString(CultureInfo.InvariantCulture) + "-0";
+    public override string AssetKey => ContentKey(AssetKeyPrefix, unitId, 0);
 
     public override SystemPropertiesBase? Properties => lumberjackSystemProperties;
 

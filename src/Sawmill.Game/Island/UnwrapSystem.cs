@@ -10,12 +10,15 @@ namespace Sawmill.Game.Island;
 /// </remarks>
 public sealed class UnwrapSystem : MachineModuleSystem
 {
+    /// <summary>What the keys of this machine's contents start with.</summary>
+    public const string KeyPrefix = "UnwrapMachine-";
+
     /// <summary>The properties of the loaded content.</summary>
     public UnwrapSystemProperties? unwrapSystemProperties;
 
     public override SystemPropertiesBase? Properties => unwrapSystemProperties;
 
-    protected override string AssetKeyPrefix => "UnwrapMachine-";
+    protected override string AssetKeyPrefix => KeyPrefix;
 
     protected override string? LoadFailureText => null;
 
