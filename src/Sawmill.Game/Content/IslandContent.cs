@@ -58,12 +58,9 @@ public static class IslandContent
         T Module<T>(string kind)
             where T : ModuleSystem, new()
         {
+            // The layout places the module and gives it its camera focus point.
             var module = new SceneObject("Unit" + unit + kind, root.Transform);
-            var focus = new SceneObject("FocusPoint", module.Transform);
-            focus.Transform.SetPositionAndRotation(new Vector3(unit * 24, 16, -14), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.9f));
-            var system = module.Add(new T { unitId = unit });
-            system.unlockCameraFocusPosition = focus.Transform;
-            return system;
+            return module.Add(new T { unitId = unit });
         }
 
         return new LevelHandler

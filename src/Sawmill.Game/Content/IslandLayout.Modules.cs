@@ -102,7 +102,7 @@ public static partial class IslandLayout
     private static void Place(ModuleSystem module, int unit, Vector3 spot, int order)
     {
         var at = At(unit, spot);
-        var focus = module.unlockCameraFocusPosition.OrNull() ?? new SceneObject(module.Runtime, "FocusPoint", module.Transform).Transform;
+        var focus = new SceneObject(module.Runtime, "FocusPoint", module.Transform).Transform;
         focus.SetPositionAndRotation(at + FocusOffset, Quaternion.CreateFromAxisAngle(Vector3.UnitX, FocusPitchDegrees * MathF.PI / 180f));
         module.unlockCameraFocusPosition = focus;
 
