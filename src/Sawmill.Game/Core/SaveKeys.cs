@@ -19,26 +19,15 @@ public static class SaveKeys
 
     /// <summary>
     /// Reads an int that older versions saved under <paramref name="legacyKey"/>: when that key exists its value is
-    /// read, the key deleted and the value written through <paramref name="write"/>; otherwise the new key is read.
+    /// read, the key deleted and the value written under <paramref name="newKey"/>; otherwise the new key is read.
     /// </summary>
-    public static int TakeOverInt(PreferenceStore prefs, string legacyKey, string newKey, int defaultValue, Action<int> write) =>
-        TakeOver(prefs, legacyKey, newKey, defaultValue, static (p, k, d) => p.GetInt(k, d), write);
-
-    /// <inheritdoc cref="TakeOverInt"/>
-    public static float TakeOverFloat(PreferenceStore prefs, string legacyKey, string newKey, float defaultValue, Action<float> write) =>
-        TakeOver(prefs, legacyKey, newKey, defaultValue, static (p, k, d) => p.GetFloat(k, d), write);
-
-    /// <inheritdoc cref="TakeOverInt"/>
-    public static string TakeOverString(PreferenceStore prefs, string legacyKey, string newKey, string defaultValue, Action<string> write) =>
-        TakeOver(prefs, legacyKey, newKey, defaultValue, static (p, k, d) => p.GetString(k, d), write);
-
-    private static T TakeOver<T>(PreferenceStore prefs, string legacyKey, string newKey, T defaultValue, Func<PreferenceStore, string, T, T> read, Action<T> write)
+    public static int TakeOverInt(PreferenceStore prefs, string legacyKey, string newKey, int defaultValue)
     {
         if (!prefs.HasKey(legacyKey))
-            return read(prefs, newKey, defaultValue);
-        T value = read(prefs, legacyKey, defaultValue);
+            return prefs.GetInt(newKey, defaultValue);
+        int value = prefs.GetInt(legacyKey, defaultValue);
         prefs.DeleteKey(legacyKey);
-        write(value);
+        prefs.SetInt(newKey, value);
         return value;
     }
 }

@@ -95,7 +95,7 @@ public class HireWorkerBase : Behaviour
     {
         var prefs = Runtime.Preferences;
         string key = CountKey;
-        totalWorkers = SaveKeys.TakeOverInt(prefs, Name + "TotalWorkers", key, 1, value => prefs.SetInt(key, value));
+        totalWorkers = SaveKeys.TakeOverInt(prefs, Name + "TotalWorkers", key, 1);
         _restored = true;
     }
 

@@ -101,7 +101,7 @@ public abstract class ModuleSystem : Behaviour
     {
         var prefs = Runtime.Preferences;
         string key = LockKey;
-        return SaveKeys.TakeOverInt(prefs, Name + "IsLocked", key, 0, value => prefs.SetInt(key, value)) == 0;
+        return SaveKeys.TakeOverInt(prefs, Name + "IsLocked", key, 0) == 0;
     }
 
     /// <summary>Starts loading the module's content; a second call in the same scene does nothing.</summary>

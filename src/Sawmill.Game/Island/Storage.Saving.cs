@@ -62,7 +62,7 @@ public sealed partial class Storage
         else
         {
             string countKey = CountKey;
-            count = SaveKeys.TakeOverInt(prefs, legacyCount, countKey, 0, value => prefs.SetInt(countKey, value));
+            count = SaveKeys.TakeOverInt(prefs, legacyCount, countKey, 0);
         }
 
         _currentLogIndex = 0;
