@@ -108,13 +108,6 @@ public static partial class LogTemplates
         return root.Add(new LogScript { logType = kind });
     }
 
-    private static void Disc(SceneObject caps, string name, float y, float diameter, Material material)
-    {
-        var disc = new SceneObject(caps.Runtime, name, caps.Transform);
-        disc.Transform.LocalPosition = new Vector3(0, y, 0);
-        disc.Transform.LocalScale = new Vector3(diameter, 0.02f, diameter);
-        var renderer = disc.AddComponent<MeshRenderer>();
-        renderer.Shape = PrimitiveShape.Cylinder;
-        renderer.SharedMaterial = material;
-    }
+    private static void Disc(SceneObject caps, string name, float y, float diameter, Material material) =>
+        Primitive.Part(caps.Transform, name, PrimitiveShape.Cylinder, new Vector3(0, y, 0), new Vector3(diameter, 0.02f, diameter), material);
 }

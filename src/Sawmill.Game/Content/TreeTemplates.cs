@@ -69,10 +69,6 @@ public static partial class TreeTemplates
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Trees are pine, oak or bloom."),
     };
 
-    /// <summary>An island tree of <paramref name="kind"/> for tier <paramref name="unit"/>, named for its kind.</summary>
-    public static Template IslandTree(string suffix, TreeType kind, int unit, Palette palette) =>
-        new(LetterOf(kind) + suffix, root => BuildIslandTree(root, kind, unit, palette));
-
     /// <summary>A felling model of <paramref name="kind"/>.</summary>
     public static Template FellingModel(string name, TreeType kind, Palette palette) =>
         new(name, root => BuildFellingModel(root, kind, palette));

@@ -133,8 +133,4 @@ public static partial class UiKit
         label.OutlineColor = WoodDark.WithAlpha(0.8f);
         return fill;
     }
-
-    /// <summary>A header counter: a dark pill with an icon on its left and a right-aligned value.</summary>
-    public static Text Counter(Transform parent, string name, UiIcon icon, string value, out Image iconImage) =>
-        UiBuild.Counter(parent, name, Pill, icon, value, out iconImage);
 }

@@ -23,9 +23,7 @@ public sealed class HireLumberjackWorker : HireWorkerBase
         var lumber = female ? spawner.GetFemaleTreeLumber() : spawner.GetTreeLumber();
         if (lumber is null)
             return;
-        var unit = IslandManagerScript.Instance is { } island && unitId >= 0 && unitId < island.levelsHandler.Length
-            ? island.levelsHandler[unitId]
-            : null;
+        var unit = IslandManagerScript.Instance?.Unit(unitId);
         lumber.AssignTarget(lumberPath, treeStoppingDistance, unitId, female ? unit?.fLumberJackMesh : unit?.lumberJackMesh);
     }
 }

@@ -226,6 +226,7 @@ public sealed partial class IslandManagerScript : Behaviour
 
     protected override void OnApplicationLeave() => SaveData();
 
-    private LevelHandler? Unit(int unitId) =>
+    /// <summary>Production unit <paramref name="unitId"/>, or null for a number the island does not have.</summary>
+    public LevelHandler? Unit(int unitId) =>
         unitId >= 0 && unitId < levelsHandler.Length ? levelsHandler[unitId] : null;
 }

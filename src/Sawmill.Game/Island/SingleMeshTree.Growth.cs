@@ -11,8 +11,7 @@ public sealed partial class SingleMeshTree
     public const float HideBottomSeconds = 3f;
 
     private Action? _grow;
-    private Action? _smallGrown;
-    private Action? _mediumGrown;
+    private Action? _stageGrown;
     private Action? _fullyGrown;
     private Action? _hideBottom;
 
@@ -63,7 +62,7 @@ public sealed partial class SingleMeshTree
             case 1:
                 HideGrownParts();
                 _lifeSmall = Saplings()?.GetLifeSmall(GrownPosition, SmallSapling(treeType));
-                Grow(_lifeSmall, 0f, _smallGrown ??= SmallSaplingGrown);
+                Grow(_lifeSmall, 0f, _stageGrown ??= StageGrown);
                 break;
             case 2:
                 if (_lifeSmall is not null)
@@ -77,7 +76,7 @@ public sealed partial class SingleMeshTree
                 }
 
                 _lifeMedium = Saplings()?.GetLifeMedium(GrownPosition, MediumSapling(treeType));
-                Grow(_lifeMedium, 0.5f, _mediumGrown ??= MediumSaplingGrown);
+                Grow(_lifeMedium, 0.5f, _stageGrown ??= StageGrown);
                 break;
             case TreeProperty.Grown:
                 if (_lifeMedium is not null)
@@ -94,10 +93,7 @@ public sealed partial class SingleMeshTree
         }
     }
 
-    private void SmallSaplingGrown() => StageGrown();
-
-    private void MediumSaplingGrown() => StageGrown();
-
+    /// <summary>A sapling has grown: on to the next stage after the pause.</summary>
     private void StageGrown()
     {
         if (_treeProperty is null)

@@ -147,11 +147,7 @@ public sealed partial class TreeCutProperties
             lumber.AddCutLog(log);
     }
 
-    private static TreeLumberSystem? LumberSystem(int unit)
-    {
-        var units = IslandManagerScript.Instance?.levelsHandler;
-        return units is not null && unit >= 0 && unit < units.Length ? units[unit]?.treeLumberSystem.OrNull() : null;
-    }
+    private static TreeLumberSystem? LumberSystem(int unit) => IslandManagerScript.Instance?.Unit(unit)?.treeLumberSystem.OrNull();
 
     private IEnumerator SuperCuts()
     {

@@ -201,10 +201,7 @@ public sealed partial class TreeLumber : LumberBase
             if (!MoveTowards(AtWalkingHeight(stand.Position), treeStoppingDistance))
                 return;
             TurnTo(stand.Rotation);
-            PlayWalk(false);
-            lumberState = LumberState.None;
-            PlayWorkingAnimation(true);
-            _currentHitIndex = 0;
+            WorkStart();
         }
         catch (Exception e)
         {
