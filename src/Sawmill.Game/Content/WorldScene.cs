@@ -14,7 +14,7 @@ public static class WorldScene
     /// </summary>
     public const int WorldCount = 3;
 
-    public static string SceneName(int worldIndex) => GameManager.WorldScenePrefix + worldIndex;
+    public static string SceneName(int worldIndex) => GameManager.WorldSceneNameOf(worldIndex);
 
     public static void Register(Runtime runtime)
     {

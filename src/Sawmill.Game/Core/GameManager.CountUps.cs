@@ -37,7 +37,7 @@ public sealed partial class GameManager
                 var share = CoinShare(amount, progress);
                 if (!(share > credited))
                     return;
-                totalMoney = totalMoney + (share - credited);
+                AddToTotal(share - credited);
                 credited = share;
                 CoinsText();
             })
@@ -46,7 +46,7 @@ public sealed partial class GameManager
             .OnComplete(() =>
             {
                 if (amount > credited)
-                    totalMoney = totalMoney + (amount - credited);
+                    AddToTotal(amount - credited);
                 credited = amount;
                 CoinsText();
                 EventManagerScript.CoinsAddIntervalComplete();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Sawmill.Engine;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Rendering;
@@ -57,9 +58,12 @@ public sealed partial class GameManager : Behaviour
     public void AddToTotal(Money amount) => totalMoney.Set(totalMoney.Purge() + amount.Purge());
 
     /// <summary>"MainScene_world_" followed by the stored world index.</summary>
-    public static string WorldSceneName => WorldScenePrefix + Preferences.Instance.world_index;
+    public static string WorldSceneName => WorldSceneNameOf(Preferences.Instance.world_index);
 
     public const string WorldScenePrefix = "MainScene_world_";
+
+    /// <summary>The scene of world <paramref name="worldIndex"/>: "MainScene_world_" followed by the index.</summary>
+    public static string WorldSceneNameOf(int worldIndex) => WorldScenePrefix + worldIndex.ToString(CultureInfo.InvariantCulture);
 
     private static Preferences Settings => Preferences.Instance;
 
@@ -147,12 +151,8 @@ public sealed partial class GameManager : Behaviour
         IsLevelUpButtonActive = false;
         data.isLevelUpButtonActive = 0;
         UpgradePanel?.SetPersistent();
-        for (int tier = 0; tier < 4; tier++)
-        {
-            string key = data.worldName + "treesLifeDataTier" + tier;
-            if (prefs.HasKey(key))
-                prefs.DeleteKey(key);
-        }
+        for (int tier = 0; tier < TreesContainer.TierCount; tier++)
+            prefs.DeleteKey(data.worldName + TreesContainer.DataSaveStem + tier.ToString(CultureInfo.InvariantCulture));
 
         SaveData();
     }

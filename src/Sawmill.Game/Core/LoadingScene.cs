@@ -102,14 +102,14 @@ public sealed class LoadingScene : Behaviour
     public string WorldSceneName()
     {
         var settings = Preferences.Instance;
-        string name = GameManager.WorldScenePrefix + settings.world_index.ToString(CultureInfo.InvariantCulture);
+        string name = GameManager.WorldSceneNameOf(settings.world_index);
         if (Runtime.Scenes.Exists(name))
             return name;
 
         Runtime.Log.Console.Warning("There is no scene \"" + name + "\" for world_index " +
                                     settings.world_index.ToString(CultureInfo.InvariantCulture) + "; loading world 0 instead.");
         settings.world_index = 0;
-        return GameManager.WorldScenePrefix + "0";
+        return GameManager.WorldSceneNameOf(0);
     }
 
     /// <summary>Loads the stored world's scene behind the loading panel; it activates as soon as it is loaded.</summary>

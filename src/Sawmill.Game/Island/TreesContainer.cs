@@ -29,8 +29,11 @@ public sealed class TreesContainer : Behaviour
     /// <summary>The trees of tiers 0 to 3.</summary>
     public TreeTier[] treeTiers = [];
 
+    /// <summary>Stem of the storage keys, after the world's name and before the tier.</summary>
+    public const string DataSaveStem = "treesLifeDataTier";
+
     /// <summary>Stem of the storage keys.</summary>
-    public string _dataSaveString = "treesLifeDataTier";
+    public string _dataSaveString = DataSaveStem;
 
     public TreeSaveData _treeSaveData1 = new();
     public TreeSaveData _treeSaveData2 = new();

@@ -45,10 +45,7 @@ public sealed class AttributionIntegration : Behaviour
 
         var client = ObtainClient();
         if (Preferences.Instance.gdpr_accepted == 1)
-        {
-            client = ObtainClient();
             client.OptIn();
-        }
 
         client.Connect();
     }
