@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sawmill.Engine.Hosting;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Rendering;
 using Sawmill.Engine.Ui;
@@ -68,7 +69,7 @@ public static class RenderBenchmark
             renderer.Shape = shapes[i % shapes.Length];
             renderer.SharedMaterial = materials[i % materials.Length];
             if (i % 10 == 0)
-                o.AddComponent<EngineTestSceneSpin>();
+                o.AddComponent<EngineTestScene.Spin>().DegreesPerSecond = 60;
         }
 
         BuildInterface();
@@ -102,10 +103,5 @@ public static class RenderBenchmark
 
             panel++;
         }
-    }
-
-    private sealed class EngineTestSceneSpin : Behaviour
-    {
-        protected internal override void Update() => Transform.Rotate(new Vector3(0, 60 * Time.DeltaTime, 0));
     }
 }

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Sawmill.Engine.Ui;
 using Image = Sawmill.Engine.Ui.Image;
 using Rl = Raylib_cs.Raylib;
+using static Sawmill.Engine.Raylib.ColorConvert;
 
 namespace Sawmill.Engine.Raylib;
 
@@ -162,7 +163,7 @@ public static partial class UiRenderer
         }
 
         UiGeometry.RoundedRect(rect, radius, segments, s_shape);
-        var bottom = image.BottomColor is { } b ? WithAlpha(b * tint, b.W * alpha) : color;
+        var bottom = image.BottomColor is { } b ? (b * tint).WithAlpha(b.W * alpha) : color;
         var ramp = new Ramp(Vector2.UnitY, rect.Y, rect.Height, color, bottom);
         int pieces = UiGeometry.Fill(s_shape, rect, image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount, s_pieceA, s_pieceB, s_scratch);
         if (pieces >= 1)
@@ -220,12 +221,4 @@ public static partial class UiRenderer
 
     private static int CornerSegments(float radiusPixels) =>
         radiusPixels < 0.75f ? 0 : Math.Clamp((int)MathF.Ceiling(radiusPixels / 2.5f), 3, 24);
-
-    private static Vector4 WithAlpha(Vector4 c, float alpha) => c with { W = alpha };
-
-    private static Color ToColor(Vector4 c) => new(
-        (byte)((Math.Clamp(c.X, 0f, 1f) * 255f) + 0.5f),
-        (byte)((Math.Clamp(c.Y, 0f, 1f) * 255f) + 0.5f),
-        (byte)((Math.Clamp(c.Z, 0f, 1f) * 255f) + 0.5f),
-        (byte)((Math.Clamp(c.W, 0f, 1f) * 255f) + 0.5f));
 }

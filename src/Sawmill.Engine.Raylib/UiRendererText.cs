@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Sawmill.Engine.Ui;
+using static Sawmill.Engine.Raylib.ColorConvert;
 
 namespace Sawmill.Engine.Raylib;
 

@@ -227,10 +227,12 @@ public sealed class Runtime
     /// <summary>Finds the first live, active object with this name in the loaded scenes (roots and descendants).</summary>
     public SceneObject? Find(string name)
     {
-        foreach (var scene in new[] { Scenes.ActiveScene, Scenes.Persistent })
+        for (int s = 0; s < 2; s++)
         {
-            foreach (var root in scene.Roots)
+            var roots = LoadedScene(s).Roots;
+            for (int i = 0; i < roots.Count; i++)
             {
+                var root = roots[i];
                 if (!root.ActiveInHierarchy)
                     continue;
                 if (root.Name == name)
@@ -249,21 +251,35 @@ public sealed class Runtime
         where T : class
     {
         var results = new List<T>();
-        foreach (var scene in new[] { Scenes.ActiveScene, Scenes.Persistent })
+        for (int s = 0; s < 2; s++)
         {
-            foreach (var root in scene.Roots)
-                root.GetComponentsInChildren(includeInactive, results);
+            var roots = LoadedScene(s).Roots;
+            for (int i = 0; i < roots.Count; i++)
+                roots[i].GetComponentsInChildren(includeInactive, results);
         }
 
         return results;
     }
 
+    /// <summary>The first component <see cref="FindAll{T}"/> would list, found without listing the others.</summary>
     public T? FindFirst<T>(bool includeInactive = false)
         where T : class
     {
-        var all = FindAll<T>(includeInactive);
-        return all.Count > 0 ? all[0] : null;
+        for (int s = 0; s < 2; s++)
+        {
+            var roots = LoadedScene(s).Roots;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                if (roots[i].GetComponentInChildren<T>(includeInactive) is { } found)
+                    return found;
+            }
+        }
+
+        return null;
     }
+
+    // The scenes searched, in order: the active one, then the objects kept across loads.
+    private Scene LoadedScene(int index) => index == 0 ? Scenes.ActiveScene : Scenes.Persistent;
 
     public void SendApplicationPause(bool paused) =>
         Lifecycle.Broadcast(paused ? static b => { b.OnApplicationPause(true); b.OnApplicationLeave(); } : static b => b.OnApplicationPause(false), nameof(Behaviour.OnApplicationPause));

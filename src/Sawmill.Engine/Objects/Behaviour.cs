@@ -40,7 +40,6 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool PendingStart;
     internal bool EnabledCalled;
-    internal bool DestroyRequested;
     internal int FixedIndex = -1;
     internal int UpdateIndex = -1;
     internal int LateIndex = -1;
@@ -65,8 +64,6 @@ public abstract class Behaviour : Component
 
     /// <summary>The running game's frame clock.</summary>
     protected FrameClock Time => Runtime.Clock;
-
-    internal List<Routine>? Routines => _routines;
 
     protected internal virtual void Awake()
     {

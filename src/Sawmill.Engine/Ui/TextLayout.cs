@@ -62,8 +62,7 @@ public sealed class TextLayout
             BreakLines(markup.Chars, style, box.Width);
         }
 
-        FontSize = size;
-        LineHeight = measurer.LineHeight(size) * style.LineSpacing;
+        // The last measure was at the final size, so the font size and line height are already set.
         Place(style.Alignment, box);
     }
 

@@ -132,7 +132,7 @@ public sealed class UiContext
                 continue;
             }
 
-            var size = ((rect.AnchorMax - rect.AnchorMin) * frame.Rect.Size) + rect.Size;
+            var size = rect.SizeIn(frame.Rect.Size);
             var anchor = frame.Rect.Min + (Vector2.Lerp(rect.AnchorMin, rect.AnchorMax, rect.Pivot) * frame.Rect.Size);
             var pivotPosition = anchor + rect.AnchoredPosition;
             var scale = rect.Scale * rect.FeedbackScale.Evaluate(_now);
