@@ -102,13 +102,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
         int drawn = 0;
         int blended = 0;
         var camera = view.Camera;
+        // The camera stands still while the frame is drawn: its view is worked out once, not per renderer.
+        var volume = camera is null ? default : new ViewVolume(camera, aspect);
         foreach (var renderer in renderers)
         {
             if (!renderer.IsVisible)
                 continue;
             var centre = renderer.WorldBoundingCenter;
             float radius = renderer.WorldBoundingRadius;
-            if (camera is not null && !camera.IsInView(centre, radius, aspect))
+            if (camera is not null && !volume.Contains(centre, radius))
                 continue;
             var material = renderer.SharedMaterial;
             float depth = view.DepthOf(centre);

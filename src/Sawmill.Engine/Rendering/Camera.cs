@@ -93,21 +93,7 @@ public sealed class Camera : Behaviour, IRegistryEntry
     /// Whether a sphere (world centre and radius) is at least partly inside the view for a screen of
     /// <paramref name="aspect"/> (width / height), between the near and far planes.
     /// </summary>
-    public bool IsInView(Vector3 center, float radius, float aspect)
-    {
-        var t = Transform;
-        var local = t.InverseTransformDirection(center - t.Position);
-        if (local.Z + radius < NearClip || local.Z - radius > FarClip)
-            return false;
-        float tanY = MathF.Tan(FieldOfView * MathF.PI / 360f);
-        float tanX = tanY * aspect;
-        // Distance from the centre to each side plane, whose normals are (±1, 0, -tan) normalised.
-        float invY = 1f / MathF.Sqrt(1f + tanY * tanY);
-        float invX = 1f / MathF.Sqrt(1f + tanX * tanX);
-        if ((MathF.Abs(local.Y) - local.Z * tanY) * invY > radius)
-            return false;
-        return (MathF.Abs(local.X) - local.Z * tanX) * invX <= radius;
-    }
+    public bool IsInView(Vector3 center, float radius, float aspect) => new ViewVolume(this, aspect).Contains(center, radius);
 
     protected internal override void OnEnable() => Runtime.RenderRegistry.Add(this);
 
