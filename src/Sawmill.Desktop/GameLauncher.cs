@@ -17,9 +17,9 @@ public static class GameLauncher
         if (options.RenderBench)
             return RunRenderBenchmark(options, output);
 
-        string dataDirectory = DataPaths.ResolveDataDirectory(options.DataDirectory);
+        string dataDirectory = DataPaths.ResolveDataDirectory(SawmillApp.Identity, options.DataDirectory);
         var wallClock = options.Headless ? (IWallClock)new ManualWallClock(DateTimeOffset.Now) : new SystemWallClock();
-        var runtime = RuntimeFactory.ForDataDirectory(dataDirectory, wallClock);
+        var runtime = RuntimeFactory.ForDataDirectory(SawmillApp.Identity, dataDirectory, wallClock);
         Sawmill.Game.SawmillGame.Configure(runtime);
         // After the game's scenes, so scene 0 stays the game's; --scene opens it.
         EngineTestScene.Register(runtime);
@@ -38,6 +38,7 @@ public static class GameLauncher
         {
             var window = new RaylibHost(runtime, new RaylibHostOptions
             {
+                Title = SawmillApp.Identity.Name,
                 ScreenshotFile = options.ScreenshotFile,
                 ScreenshotAfterSeconds = options.ScreenshotAfter,
             });
@@ -63,7 +64,7 @@ public static class GameLauncher
         runtime.Log.AddWriter(new StandardErrorLogWriter());
         RenderBenchmarkScene.Register(runtime);
         runtime.Scenes.Load(RenderBenchmarkScene.Name);
-        var result = RenderBenchmark.Run(runtime, options.RenderBenchFrames, "Sawmill");
+        var result = RenderBenchmark.Run(runtime, options.RenderBenchFrames, SawmillApp.Identity.Name);
         if (result is null)
         {
             output.WriteLine("render-bench: the window could not be opened.");
