@@ -9,6 +9,12 @@ public static partial class EnvironmentContent
     /// <summary>Middle and size (x, z) of the pond of a lobe that has one, in front of its machines on the camera's left; mirrored on odd lobes like the rest.</summary>
     private static readonly (Vector3 At, Vector2 Size) s_pond = (new Vector3(5.9f, 0, -9.9f), new Vector2(5.4f, 3.6f));
 
+    /// <summary>The dock's middle, in front of unit 0 at the sea end of the path.</summary>
+    private static readonly Vector3 s_dock = new(0, 0, -21.5f);
+
+    /// <summary>The stack of cut logs beside the path near the dock.</summary>
+    private static readonly Vector3 s_logPile = new(-4.2f, 0, -15.5f);
+
     private static void BuildIsland(SceneObject root, Palette c)
     {
         var t = root.Transform;
@@ -50,7 +56,7 @@ public static partial class EnvironmentContent
         Solid(t, "Path", PrimitiveShape.Box, new Vector3(0, 0.005f, -11f), new Vector3(2.4f, 0.02f, 14), path);
         Solid(t, "Path End", PrimitiveShape.Cylinder, IslandLayout.PathEnd with { Y = 0.006f }, new Vector3(4.2f, 0.02f, 4.2f), path);
         Dock(t, c);
-        LogPile(t, LogPileAt, c.Wood);
+        LogPile(t, s_logPile, c.Wood);
     }
 
     /// <summary>

@@ -33,12 +33,6 @@ public static partial class EnvironmentContent
     /// <summary>The odd lobes sit this much further back (+Z).</summary>
     public const float OddLobeShift = 2.5f;
 
-    /// <summary>The dock's middle, in front of unit 0 at the end of the path.</summary>
-    public static readonly Vector3 DockAt = new(0, 0, -21.5f);
-
-    /// <summary>The stack of cut logs beside the path near the dock.</summary>
-    public static readonly Vector3 LogPileAt = new(-4.2f, 0, -15.5f);
-
     /// <summary>Where the main camera sits and what it looks at: the island from the south, 45 degrees down.</summary>
     public static readonly Vector3 CameraPosition = new(0, 26f, -30f);
 

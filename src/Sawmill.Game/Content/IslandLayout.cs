@@ -12,8 +12,8 @@ namespace Sawmill.Game.Content;
 /// hut, then the cleaning, unwrapping and plank-cutting machines in a line towards +X, each with its output pile in
 /// front and its hire hut behind it. The chain thus reads from right to left on screen and goes on to the next unit
 /// further left. The dock and the path from it are in front of unit 0, so nothing stands on <see cref="PathEnd"/>.</para>
-/// <para>Unless said otherwise, every offset here is from <see cref="UnitAnchor"/>; add them to it for world positions. Everything of a unit
-/// stays within 9.5 of its anchor along x, which the main camera sees whole in portrait.</para>
+/// <para>Unless said otherwise, every offset here is from <see cref="UnitAnchor"/>; add them to it for world positions.
+/// Everything of a unit stays within 9.5 of its anchor along x, which the main camera sees whole in portrait.</para>
 /// </remarks>
 public static partial class IslandLayout
 {
@@ -74,12 +74,12 @@ public static partial class IslandLayout
     /// <summary>The camera area of a module, widened towards +X by each opened module.</summary>
     public static readonly CameraAreaLayout CameraArea = new(Left: -8f, Right: -4f, RightPerModule: 4f, Bottom: -10f, Top: 6f);
 
-    /// <summary>A loader module's queue in front of its pile or machine waits this far from the machine.</summary>
+    /// <summary>The queue before each machine waits this far from the machine, by its feed belt.</summary>
     public static readonly Vector3 MachineQueueOffset = new(-2.2f, 0, 0);
 
     /// <summary>
-    /// The loader queues of a unit, in chain order: each loader module takes from one and fills the next, the truck's
-    /// loaders take from the last. <see cref="QueueSpot.Name"/> goes into the queue object's name.
+    /// The loader queues of a unit, in chain order: each loader module takes from one and fills the next, so the plank
+    /// cutter fills the last, the truck's. <see cref="QueueSpot.Name"/> goes into the queue object's name.
     /// </summary>
     public static readonly QueueSpot[] Queues =
     [
@@ -133,7 +133,7 @@ public static partial class IslandLayout
     /// <summary>
     /// A module's camera area: <see cref="Left"/> and <see cref="Right"/> along x from the unit's anchor, the right
     /// edge moved <see cref="RightPerModule"/> further for each module before it in the chain; <see cref="Bottom"/>
-    /// and <see cref="Top"/> along z from the anchor's focus points (the anchor's z plus <see cref="FocusOffset"/>'s).
+    /// and <see cref="Top"/> along z from the focus points' z (the anchor's plus <see cref="FocusOffset"/>'s).
     /// </summary>
     public readonly record struct CameraAreaLayout(float Left, float Right, float RightPerModule, float Bottom, float Top);
 
