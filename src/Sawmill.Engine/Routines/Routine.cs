@@ -6,8 +6,13 @@ namespace Sawmill.Engine.Routines;
 
 /// <summary>A running step-wise routine, owned by a behaviour.</summary>
 /// <remarks>
-/// <para>Steps resume in the routine pump of the frame (after Update), except after <see cref="Wait.FixedStep"/>, which
-/// resumes right after a fixed step. A step never resumes in the frame it yielded in.</para>
+/// <para>Steps resume in the routine pump of the frame (after Update), in the order the routines were started, and
+/// never in the frame they yielded in. The exception is <see cref="Wait.FixedStep"/>: the routine resumes right after
+/// the next fixed step, before Update, and a routine that waits for it again and again resumes after every step, twice
+/// in a frame that runs two.</para>
+/// <para>Waits in seconds count from the frame time of the yield: <see cref="Wait.Seconds"/> in scaled time,
+/// <see cref="Wait.RealSeconds"/> in real time, which neither the time scale nor the clamp of a long frame touches
+/// (see <see cref="FrameClock"/>). Conditions and operations are tested once per pump.</para>
 /// <para>A yielded enumerator runs as a nested routine of this one, whose first step runs at once; this routine
 /// resumes in the first pump after the nested one ends. Stopping this routine stops its nested routine too, the
 /// nested one first, so cleanup (<c>finally</c> blocks) runs innermost first. A yielded <see cref="Routine"/> that
