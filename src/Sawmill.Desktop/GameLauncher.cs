@@ -50,10 +50,11 @@ public static class GameLauncher
         host.Shutdown();
         output.WriteLine(string.Format(
             CultureInfo.InvariantCulture,
-            "headless: {0} frames, {1:0.00} s simulated, {2} callback exceptions",
+            "headless: {0} frames, {1:0.00} s simulated, {2} callback exceptions, {3} dropped fixed steps",
             host.Frames,
             host.SimulatedSeconds,
-            runtime.CallbackExceptions));
+            runtime.CallbackExceptions,
+            runtime.FixedStep.DroppedSteps));
         return 0;
     }
 
