@@ -24,7 +24,7 @@ namespace Sawmill.Engine;
 /// <para>The runtime is the current one (<see cref="Current"/>) on the thread that created or last ticked it, so game
 /// code can create objects without passing it around.</para>
 /// </remarks>
-public sealed class Runtime
+public sealed partial class Runtime
 {
     [ThreadStatic]
     private static Runtime? t_current;
@@ -97,18 +97,11 @@ public sealed class Runtime
 
     public void MakeCurrent() => t_current = this;
 
-    public void AddSystem(IFrameSystem system) => _systems.Add(system);
-
-    public T? GetSystem<T>()
-        where T : class, IFrameSystem
+    /// <summary>Makes <paramref name="system"/> take part in every frame, after the systems added before it; once.</summary>
+    public void AddSystem(IFrameSystem system)
     {
-        foreach (var s in _systems)
-        {
-            if (s is T match)
-                return match;
-        }
-
-        return null;
+        if (!_systems.Contains(system))
+            _systems.Add(system);
     }
 
     /// <summary>Runs one frame that lasted <paramref name="realDeltaTicks"/> of real time.</summary>

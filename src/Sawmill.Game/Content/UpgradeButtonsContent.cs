@@ -21,10 +21,11 @@ public static class UpgradeButtonsContent
     /// <summary>Size of one card, and the gap between two, in canvas units.</summary>
     public const float CardWidth = 320, CardHeight = 400, CardGap = 32;
 
-    private static AnimatorController? s_idle;
+    // Read-only once made, so every game in the process shares it.
+    private static readonly Lazy<AnimatorController> s_idle = new(BuildIdlePulse);
 
     /// <summary>The idle pulse of an affordable card's icon badge.</summary>
-    public static AnimatorController IdlePulse => s_idle ??= BuildIdlePulse();
+    public static AnimatorController IdlePulse => s_idle.Value;
 
     /// <summary>Builds the three cards under <paramref name="panel"/>'s node and hands them to the panel.</summary>
     public static void Build(SimplifiedUpgradeSystemUi panel)

@@ -1,0 +1,46 @@
+namespace Sawmill.Engine;
+
+/// <summary>
+/// A static value that belongs to one running game: every <see cref="Runtime"/> keeps its own, so a new runtime
+/// starts from the initial value and two games never see each other's. What a thread-local is to threads, this is to
+/// games; <see cref="Value"/> goes through <see cref="Runtime.Current"/>.
+/// </summary>
+/// <remarks>
+/// <para>Declare each one as a <c>static readonly</c> field: every instance takes a slot in every runtime for as long
+/// as the process runs. The game's singletons, its event hub's lists and its run-long flags live in these.</para>
+/// <para>A read allocates nothing; the first write in a runtime allocates its cell, later writes nothing. Main thread
+/// of the game only, as the runtime is.</para>
+/// </remarks>
+/// <typeparam name="T">The value's type.</typeparam>
+public sealed class RuntimeLocal<T>
+{
+    private readonly int _slot = Runtime.TakeLocalSlot();
+    private readonly T _initial;
+
+    /// <param name="initial">The value every runtime starts with, and the value read while no game runs.</param>
+    public RuntimeLocal(T initial = default!) => _initial = initial;
+
+    /// <summary>The value of the game running on this thread; the initial value while none runs.</summary>
+    /// <exception cref="InvalidOperationException">Set while no game runs on this thread.</exception>
+    public T Value
+    {
+        get => Runtime.Current is { } runtime ? Get(runtime) : _initial;
+        set => Set(Runtime.Current ?? throw new InvalidOperationException("A game's value was set, and no game runs on this thread."), value);
+    }
+
+    /// <summary>The value of <paramref name="runtime"/>.</summary>
+    public T Get(Runtime runtime) => runtime.FindLocal(_slot) is Cell cell ? cell.Value : _initial;
+
+    public void Set(Runtime runtime, T value)
+    {
+        if (runtime.FindLocal(_slot) is Cell cell)
+            cell.Value = value;
+        else
+            runtime.StoreLocal(_slot, new Cell(value));
+    }
+
+    private sealed class Cell(T value)
+    {
+        public T Value = value;
+    }
+}
