@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Sawmill.Engine;
 
 /// <summary>
@@ -29,14 +31,20 @@ public sealed class RuntimeLocal<T>
     }
 
     /// <summary>The value of <paramref name="runtime"/>.</summary>
-    public T Get(Runtime runtime) => runtime.FindLocal(_slot) is Cell cell ? cell.Value : _initial;
+    public T Get(Runtime runtime)
+    {
+        // Only this instance stores in its slot, so what is there is its cell; skipping the type test keeps reads cheap.
+        var cell = runtime.FindLocal(_slot);
+        return cell is null ? _initial : Unsafe.As<Cell>(cell).Value;
+    }
 
     public void Set(Runtime runtime, T value)
     {
-        if (runtime.FindLocal(_slot) is Cell cell)
-            cell.Value = value;
-        else
+        var cell = runtime.FindLocal(_slot);
+        if (cell is null)
             runtime.StoreLocal(_slot, new Cell(value));
+        else
+            Unsafe.As<Cell>(cell).Value = value;
     }
 
     private sealed class Cell(T value)

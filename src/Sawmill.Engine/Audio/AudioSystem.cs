@@ -5,8 +5,9 @@ namespace Sawmill.Engine.Audio;
 /// the voices go to.
 /// </summary>
 /// <remarks>
-/// <para>Each runtime has one, <see cref="Runtime.Audio"/>; it starts on a <see cref="SilentAudioBackend"/> until a host hands it a device
-/// backend with <see cref="UseBackend"/>, so games without a sound device behave the same, only quietly.</para>
+/// <para>Each runtime has one, <see cref="Runtime.Audio"/>. It starts on a <see cref="SilentAudioBackend"/> until a
+/// host hands it a device backend with <see cref="UseBackend"/>, so games without a sound device behave the same,
+/// only quietly.</para>
 /// <para>Voices run on unscaled frame time: a time scale of 0 does not stop the music, <see cref="Paused"/> does.
 /// Each frame, before the Start calls, the backend is advanced by the frame's unscaled delta and voices that have
 /// played to their end are dropped, so a clip started in a frame's Update is still playing in every frame whose

@@ -20,7 +20,7 @@ namespace Sawmill.Game.Core;
 /// Subscribers add their handler when their object is enabled and remove it when it is disabled. Main thread only.
 /// </para>
 /// <para>
-/// The lists belong to the game running on the thread (<see cref="Sawmill.Engine.Runtime.Current"/>): a new game
+/// The lists belong to the game running on the thread (<see cref="Runtime.Current"/>): a new game
 /// starts with nobody listening, and a game never hears another's raises.
 /// </para>
 /// </remarks>
