@@ -22,7 +22,9 @@ namespace Sawmill.Engine;
 /// fixed steps (FixedUpdate, systems, routines waiting for the step), Update, routines, delayed calls, tweens,
 /// LateUpdate, systems' EndFrame, destruction, then scene activation.</para>
 /// <para>The runtime is the current one (<see cref="Current"/>) on the thread that created or last ticked it, so game
-/// code can create objects without passing it around.</para>
+/// code can create objects without passing it around. It is the only ambient state: the engine's services are its
+/// properties (<see cref="Input"/>, <see cref="Ui"/>, <see cref="Physics"/>, <see cref="Audio"/> and the rest), and
+/// what the game keeps one of per game lives in <see cref="RuntimeLocal{T}"/> values.</para>
 /// </remarks>
 public sealed partial class Runtime
 {

@@ -9,7 +9,7 @@ namespace Sawmill.Engine;
 /// </summary>
 /// <remarks>
 /// <para>Declare each one as a <c>static readonly</c> field: every instance takes a slot in every runtime for as long
-/// as the process runs. The game's singletons, its event hub's lists and its run-long flags live in these.</para>
+/// as the process runs. Singletons, event hub lists and run-long flags are what they are for.</para>
 /// <para>A read allocates nothing; the first write in a runtime allocates its cell, later writes nothing. Main thread
 /// of the game only, as the runtime is.</para>
 /// </remarks>
@@ -19,7 +19,8 @@ public sealed class RuntimeLocal<T>
     private readonly int _slot = Runtime.TakeLocalSlot();
     private readonly T _initial;
 
-    /// <param name="initial">The value every runtime starts with, and the value read while no game runs.</param>
+    /// <param name="initial">The value every runtime starts with, and the value read while no game runs; shared by all
+    /// of them, so an object given here must not change.</param>
     public RuntimeLocal(T initial = default!) => _initial = initial;
 
     /// <summary>The value of the game running on this thread; the initial value while none runs.</summary>
