@@ -46,7 +46,6 @@ public class LumberjackFrameBenchmarks
             store.SetInt("world0Unit" + unit + "LumberjackTotalWorkers", LumberjacksPerUnit);
         }
 
-        Preferences.ResetInstance();
         _runtime = new Runtime(store, log, new ManualWallClock(new DateTimeOffset(2026, 12, 27, 9, 0, 0, TimeSpan.Zero)), new RandomSource(7));
         SawmillGame.Configure(_runtime);
         _host = new HeadlessHost(_runtime);

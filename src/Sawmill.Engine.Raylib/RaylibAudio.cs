@@ -24,7 +24,7 @@ public static class RaylibAudio
     public static void Initialize(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var system = AudioSystem.Of(runtime);
+        var system = runtime.Audio;
         var log = runtime.Log.Console;
         if (s_backend is not null)
         {

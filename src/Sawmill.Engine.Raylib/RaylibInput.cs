@@ -13,23 +13,11 @@ namespace Sawmill.Engine.Raylib;
 public static class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] s_keys = BuildKeys();
-    private static bool s_warned;
 
-    /// <summary>Feeds this frame's pointer, wheel and keys; does nothing (after one warning) without an input system.</summary>
+    /// <summary>Feeds this frame's pointer, wheel and keys to the game's input (installed by the host at start).</summary>
     public static void Poll(Runtime runtime)
     {
-        var input = runtime.GetSystem<InputSystem>();
-        if (input is null)
-        {
-            if (!s_warned)
-            {
-                s_warned = true;
-                runtime.Log.Console.Warning("No input system is registered (EngineInput.AddTo); the mouse and keyboard are ignored.");
-            }
-
-            return;
-        }
-
+        var input = runtime.Input;
         input.SetPointer(Rl.GetMousePosition(), Rl.IsMouseButtonDown(MouseButton.Left));
         float wheel = Rl.GetMouseWheelMove();
         if (wheel != 0)

@@ -32,7 +32,7 @@ public static partial class UiRenderer
     public static void Load(Runtime runtime)
     {
         Fonts.Load(runtime.Log.Console);
-        UiContext.Of(runtime).TextMeasurer = Fonts.Measurer;
+        runtime.Ui.Context.TextMeasurer = Fonts.Measurer;
     }
 
     /// <summary>Frees the fonts and pictures; call before closing the window.</summary>
@@ -45,7 +45,7 @@ public static partial class UiRenderer
     /// <summary>Draws every enabled canvas of <paramref name="runtime"/>.</summary>
     public static void Draw(Runtime runtime)
     {
-        var context = UiContext.Of(runtime);
+        var context = runtime.Ui.Context;
         if (!Fonts.IsLoaded || !ReferenceEquals(context.TextMeasurer, Fonts.Measurer))
             Load(runtime);
         context.Refresh();

@@ -22,9 +22,11 @@ namespace Sawmill.Engine;
 /// fixed steps (FixedUpdate, systems, routines waiting for the step), Update, routines, delayed calls, tweens,
 /// LateUpdate, systems' EndFrame, destruction, then scene activation.</para>
 /// <para>The runtime is the current one (<see cref="Current"/>) on the thread that created or last ticked it, so game
-/// code can create objects without passing it around.</para>
+/// code can create objects without passing it around. It is the only ambient state: the engine's services are its
+/// properties (<see cref="Input"/>, <see cref="Ui"/>, <see cref="Physics"/>, <see cref="Audio"/> and the rest), and
+/// what the game keeps one of per game lives in <see cref="RuntimeLocal{T}"/> values.</para>
 /// </remarks>
-public sealed class Runtime
+public sealed partial class Runtime
 {
     [ThreadStatic]
     private static Runtime? t_current;
@@ -97,18 +99,11 @@ public sealed class Runtime
 
     public void MakeCurrent() => t_current = this;
 
-    public void AddSystem(IFrameSystem system) => _systems.Add(system);
-
-    public T? GetSystem<T>()
-        where T : class, IFrameSystem
+    /// <summary>Makes <paramref name="system"/> take part in every frame, after the systems added before it; once.</summary>
+    public void AddSystem(IFrameSystem system)
     {
-        foreach (var s in _systems)
-        {
-            if (s is T match)
-                return match;
-        }
-
-        return null;
+        if (!_systems.Contains(system))
+            _systems.Add(system);
     }
 
     /// <summary>Runs one frame that lasted <paramref name="realDeltaTicks"/> of real time.</summary>

@@ -116,7 +116,7 @@ public sealed class AudioSource : Behaviour
 
     private AudioVoice? LiveMain => _main is { Ended: false } ? _main : null;
 
-    private AudioSystem System => _system ??= AudioSystem.Of(Runtime);
+    private AudioSystem System => _system ??= Runtime.Audio;
 
     /// <summary>Plays <see cref="Clip"/> from the start (or from a <see cref="Position"/> set beforehand), stopping the main voice first.</summary>
     /// <remarks>Logs a warning and does nothing with no clip, or on a source that is disabled or inactive.</remarks>

@@ -5,8 +5,9 @@ namespace Sawmill.Engine.Audio;
 /// the voices go to.
 /// </summary>
 /// <remarks>
-/// <para>Get it with <see cref="Of"/>; it starts on a <see cref="SilentAudioBackend"/> until a host hands it a device
-/// backend with <see cref="UseBackend"/>, so games without a sound device behave the same, only quietly.</para>
+/// <para>Each runtime has one, <see cref="Runtime.Audio"/>. It starts on a <see cref="SilentAudioBackend"/> until a
+/// host hands it a device backend with <see cref="UseBackend"/>, so games without a sound device behave the same,
+/// only quietly.</para>
 /// <para>Voices run on unscaled frame time: a time scale of 0 does not stop the music, <see cref="Paused"/> does.
 /// Each frame, before the Start calls, the backend is advanced by the frame's unscaled delta and voices that have
 /// played to their end are dropped, so a clip started in a frame's Update is still playing in every frame whose
@@ -25,7 +26,7 @@ public sealed class AudioSystem : IFrameSystem
     private bool _paused;
     private int _maxVoices = DefaultMaxVoices;
 
-    private AudioSystem(Runtime runtime)
+    internal AudioSystem(Runtime runtime)
     {
         _runtime = runtime;
         Backend = new SilentAudioBackend();
@@ -71,20 +72,6 @@ public sealed class AudioSystem : IFrameSystem
             _masterVolume = value;
             RefreshVolumes(null);
         }
-    }
-
-    /// <summary>The running game's audio system, made on first use.</summary>
-    public static AudioSystem Of(Runtime runtime)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        var system = runtime.GetSystem<AudioSystem>();
-        if (system is null)
-        {
-            system = new AudioSystem(runtime);
-            runtime.AddSystem(system);
-        }
-
-        return system;
     }
 
     /// <summary>Gain 0..1 of one bus.</summary>

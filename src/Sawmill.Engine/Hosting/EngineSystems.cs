@@ -1,4 +1,3 @@
-using Sawmill.Engine.Audio;
 using Sawmill.Engine.Input;
 using Sawmill.Engine.Physics;
 
@@ -15,6 +14,6 @@ public static class EngineSystems
     {
         EngineInput.AddTo(runtime);
         PhysicsSystems.Install(runtime);
-        AudioSystem.Of(runtime);
+        runtime.AddSystem(runtime.Audio);
     }
 }

@@ -52,7 +52,7 @@ public abstract class Collider : Component
 
     protected internal override void OnAttached()
     {
-        _world = PhysicsWorld.Of(Runtime);
+        _world = Runtime.Physics;
         _world.Register(this);
     }
 

@@ -62,7 +62,7 @@ public sealed class PhysicsBody : Component
 
     protected internal override void OnAttached()
     {
-        _world = PhysicsWorld.Of(Runtime);
+        _world = Runtime.Physics;
         _world.Register(this);
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Rendering;
 
@@ -10,7 +9,7 @@ namespace Sawmill.Engine.Physics;
 /// step, and answers ray casts.
 /// </summary>
 /// <remarks>
-/// <para>Every collider and body joins the world of its runtime when added (<see cref="Of"/>); the world steps only
+/// <para>Every collider and body joins the world of its runtime when added (<see cref="Runtime.Physics"/>); the world steps only
 /// once added to the runtime's systems (<see cref="PhysicsSystems.Install"/>). Ray casts work either way.</para>
 /// <para>Each fixed step, after the behaviours' FixedUpdate: bodies move, every enabled collider's shape is taken from
 /// its transform, pairs are found (a sweep along X, then exact tests), bodies are pushed out of what blocks them,
@@ -29,7 +28,6 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>A layer mask with every layer.</summary>
     public const int AllLayers = ~0;
 
-    private static readonly ConditionalWeakTable<Runtime, PhysicsWorld> s_worlds = new();
     private static readonly Comparison<RayHit> s_byDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     private readonly List<Collider> _colliders = new();
@@ -57,7 +55,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private int _previousCount;
     private int _currentCount;
 
-    private PhysicsWorld(Runtime runtime) => Runtime = runtime;
+    internal PhysicsWorld(Runtime runtime) => Runtime = runtime;
 
     public Runtime Runtime { get; }
 
@@ -88,9 +86,6 @@ public sealed class PhysicsWorld : IFrameSystem
             return count;
         }
     }
-
-    /// <summary>The world of <paramref name="runtime"/>, made on first use.</summary>
-    public static PhysicsWorld Of(Runtime runtime) => s_worlds.GetValue(runtime, static r => new PhysicsWorld(r));
 
     /// <summary>Whether the two colliders were touching after the last step.</summary>
     public bool AreTouching(Collider a, Collider b)

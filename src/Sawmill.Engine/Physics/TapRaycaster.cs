@@ -20,10 +20,9 @@ namespace Sawmill.Engine.Physics;
 public sealed class TapRaycaster : IFrameSystem
 {
     private readonly List<Behaviour> _handlers = new();
-    private InputSystem? _input;
     private Collider? _pressed;
 
-    public TapRaycaster(Runtime runtime, PhysicsWorld world)
+    internal TapRaycaster(Runtime runtime, PhysicsWorld world)
     {
         Runtime = runtime;
         World = world;
@@ -53,9 +52,7 @@ public sealed class TapRaycaster : IFrameSystem
 
     public void BeginFrame()
     {
-        var input = _input ??= Runtime.GetSystem<InputSystem>();
-        if (input is null)
-            return;
+        var input = Runtime.Input;
         if (input.PlayAreaPressed)
             Press(input.PointerPosition);
         if (input.PlayAreaReleased)

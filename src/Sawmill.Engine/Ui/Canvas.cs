@@ -41,7 +41,7 @@ public sealed class Canvas : Behaviour
             SceneObject.AddComponent<UiRect>();
     }
 
-    protected internal override void OnEnable() => UiContext.Of(Runtime).Register(this);
+    protected internal override void OnEnable() => Runtime.Ui.Context.Register(this);
 
-    protected internal override void OnDisable() => UiContext.Of(Runtime).Unregister(this);
+    protected internal override void OnDisable() => Runtime.Ui.Context.Unregister(this);
 }

@@ -93,7 +93,7 @@ public sealed class Text : Graphic
     public TextStyle Style => new(FontSize, Bold, Alignment, Wrap, AutoShrink, MinFontSize, LineSpacing);
 
     /// <summary>The layout in the rect of the last layout pass, measured with the canvas's measurer.</summary>
-    public TextLayout Layout => GetLayout(Rect.LocalRect, UiContext.Of(Runtime).TextMeasurer);
+    public TextLayout Layout => GetLayout(Rect.LocalRect, Runtime.Ui.Context.TextMeasurer);
 
     /// <summary>The layout in <paramref name="box"/> (local canvas units), redone only when something it depends on changed.</summary>
     public TextLayout GetLayout(UiRectangle box, ITextMeasurer measurer)
@@ -112,7 +112,7 @@ public sealed class Text : Graphic
     /// <summary>The size the text needs on one line per source line (no wrapping, no shrinking), in canvas units.</summary>
     public Vector2 GetPreferredSize()
     {
-        var measurer = UiContext.Of(Runtime).TextMeasurer;
+        var measurer = Runtime.Ui.Context.TextMeasurer;
         var probe = new TextLayout();
         probe.Build(Markup, Style with { Wrap = false, AutoShrink = false }, new UiRectangle(0, 0, 0, 0), measurer);
         return probe.BlockSize;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Sawmill.Engine.Objects;
 
 namespace Sawmill.Engine.Ui;
@@ -17,18 +16,13 @@ namespace Sawmill.Engine.Ui;
 /// </remarks>
 public sealed class UiContext
 {
-    private static readonly ConditionalWeakTable<Runtime, UiContext> s_contexts = new();
-
     private readonly Runtime _runtime;
     private readonly List<Canvas> _canvases = new();
     private readonly List<UiRect> _nodes = new();
     private int _nextSequence;
     private double _now;
 
-    private UiContext(Runtime runtime) => _runtime = runtime;
-
-    /// <summary>The context of <paramref name="runtime"/>, made on first use.</summary>
-    public static UiContext Of(Runtime runtime) => s_contexts.GetValue(runtime, static r => new UiContext(r));
+    internal UiContext(Runtime runtime) => _runtime = runtime;
 
     /// <summary>Measures text for layout; the window host sets its font's measurer.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;

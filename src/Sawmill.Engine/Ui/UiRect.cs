@@ -75,7 +75,7 @@ public sealed class UiRect : Component
     public Canvas? Canvas { get; internal set; }
 
     /// <summary>True when the last layout reached this node (it is active under an active canvas).</summary>
-    public bool IsLaidOut => Canvas is not null && LaidOutIn == UiContext.Of(Runtime).LayoutCount;
+    public bool IsLaidOut => Canvas is not null && LaidOutIn == Runtime.Ui.Context.LayoutCount;
 
     /// <summary>Bounds of the rect in view pixels (axis-aligned, so larger than the rect when rotated).</summary>
     public UiRectangle ScreenBounds

@@ -36,11 +36,11 @@ public sealed class UiSystem : IFrameSystem
     private bool _eligibleForClick;
     private bool _dragging;
 
-    public UiSystem(Runtime runtime, InputSystem input)
+    internal UiSystem(Runtime runtime, InputSystem input)
     {
         Runtime = runtime;
         Input = input;
-        Context = UiContext.Of(runtime);
+        Context = new UiContext(runtime);
     }
 
     public Runtime Runtime { get; }

@@ -14,9 +14,14 @@ public static class StartupScene
 {
     public const string Name = "StartupScene";
 
-    private static bool s_wipeSavesOnNextBuild;
+    private static readonly RuntimeLocal<bool> s_wipeSavesOnNextBuild = new();
 
-    public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, Build);
+    /// <summary>Registers the scene, and the game's restart that starts from it.</summary>
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(Name, Build);
+        runtime.Restart.Register(wipeSaves => Restart(runtime, wipeSaves));
+    }
 
     /// <summary>
     /// Starts the game again from scene 0 as on a new device: the objects kept across scenes by the start-up road
@@ -30,15 +35,15 @@ public static class StartupScene
         DestroyKept(ABTesting.Instance);
         DestroyKept(AnalyticEvents.Instance);
         DestroyKept(AttributionIntegration.Instance);
-        s_wipeSavesOnNextBuild = wipeSaves;
+        s_wipeSavesOnNextBuild.Set(runtime, wipeSaves);
         runtime.Scenes.Load(0);
     }
 
     private static void Build(Scene scene)
     {
-        if (s_wipeSavesOnNextBuild)
+        if (s_wipeSavesOnNextBuild.Value)
         {
-            s_wipeSavesOnNextBuild = false;
+            s_wipeSavesOnNextBuild.Value = false;
             Preferences.Instance.Reset();
             Preferences.ResetInstance();
         }

@@ -35,10 +35,11 @@ public static class UpgradeButtonsContent
         Particle: new(new(0.5f, 0), new(0, -10), new(220, 220)),
         TutorialHand: new(new(0.5f, 0), new(0, -100), new(110, 110)));
 
-    private static AnimatorController? s_idle;
+    // Read-only once made, so every game in the process shares it.
+    private static readonly Lazy<AnimatorController> s_idle = new(BuildIdlePulse);
 
     /// <summary>The idle pulse of an affordable card's icon badge.</summary>
-    public static AnimatorController IdlePulse => s_idle ??= BuildIdlePulse();
+    public static AnimatorController IdlePulse => s_idle.Value;
 
     /// <summary>Builds the three cards under <paramref name="panel"/>'s node and hands them to the panel.</summary>
     public static void Build(SimplifiedUpgradeSystemUi panel)

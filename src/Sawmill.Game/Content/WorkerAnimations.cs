@@ -29,10 +29,11 @@ public static class WorkerAnimations
     /// <summary>Length of one walking stride pair, in seconds.</summary>
     public const float StrideLength = 0.7f;
 
-    private static AnimatorController? s_lumberjack;
+    // Read-only once made, so every game in the process shares it.
+    private static readonly Lazy<AnimatorController> s_lumberjack = new(BuildLumberjack);
 
     /// <summary>The plan shared by every lumberjack model (made once).</summary>
-    public static AnimatorController Lumberjack => s_lumberjack ??= BuildLumberjack();
+    public static AnimatorController Lumberjack => s_lumberjack.Value;
 
     private static AnimatorController BuildLumberjack()
     {

@@ -1,3 +1,4 @@
+using Sawmill.Engine;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Storage;
 
@@ -11,13 +12,13 @@ public sealed class DataManager : Behaviour
 {
     public const string DefaultWorldName = "green";
 
-    private static DataManager? s_instance;
+    private static readonly RuntimeLocal<DataManager?> s_instance = new();
 
     /// <summary>The world's name; every per-world key starts with it. Set by the world scene.</summary>
     public string worldName = DefaultWorldName;
 
     /// <summary>The newest world store, or null once its scene is gone.</summary>
-    public static DataManager? Instance => s_instance.OrNull();
+    public static DataManager? Instance => s_instance.Value.OrNull();
 
     public int IsGameStartedFirstTime
     {
@@ -99,7 +100,7 @@ public sealed class DataManager : Behaviour
 
     protected override void Awake()
     {
-        s_instance = this;
+        s_instance.Set(Runtime, this);
         SetPersistent();
     }
 

@@ -1,3 +1,4 @@
+using Sawmill.Engine;
 using Sawmill.Engine.Objects;
 
 namespace Sawmill.Game.Core;
@@ -5,13 +6,13 @@ namespace Sawmill.Game.Core;
 /// <summary>Typed access to the keys shared by all worlds. Each property reads or writes its key at once.</summary>
 public sealed class DataManagerCommon : Behaviour
 {
-    private static DataManagerCommon? s_instance;
+    private static readonly RuntimeLocal<DataManagerCommon?> s_instance = new();
 
     /// <summary>The VIP character was shown in this run (not stored).</summary>
     public bool isVipShown;
 
     /// <summary>The newest instance, or null once its scene is gone.</summary>
-    public static DataManagerCommon? Instance => s_instance.OrNull();
+    public static DataManagerCommon? Instance => s_instance.Value.OrNull();
 
     public int TotalGems
     {
@@ -31,5 +32,5 @@ public sealed class DataManagerCommon : Behaviour
         set => Runtime.Preferences.SetInt("StartWorldIndex", value);
     }
 
-    protected override void Awake() => s_instance = this;
+    protected override void Awake() => s_instance.Set(Runtime, this);
 }

@@ -1,3 +1,5 @@
+using Sawmill.Engine;
+
 namespace Sawmill.Game.Core;
 
 /// <summary>
@@ -17,193 +19,193 @@ namespace Sawmill.Game.Core;
 /// <para>
 /// Subscribers add their handler when their object is enabled and remove it when it is disabled. Main thread only.
 /// </para>
+/// <para>
+/// The lists belong to the game running on the thread (<see cref="Runtime.Current"/>): a new game
+/// starts with nobody listening, and a game never hears another's raises.
+/// </para>
 /// </remarks>
 public static class EventManagerScript
 {
-    private static readonly HandlerList<SpeedHandler> s_speedPressed = new();
-    private static readonly HandlerList<NeedNextLog> s_cleanLog = new();
-    private static readonly HandlerList<NeedNextLog> s_unwrapLog = new();
-    private static readonly HandlerList<NeedNextLog> s_cuttingLog = new();
-    private static readonly HandlerList<SpeedBoosterUpdate> s_speedBoosterUpdated = new();
-    private static readonly HandlerList<GoldenBoosterUpdate> s_goldenBoosterUpdated = new();
-    private static readonly HandlerList<Action> s_onCheckIsEnoughMoney = new();
-    private static readonly HandlerList<Action> s_tapOnGroundToBoosts = new();
-    private static readonly HandlerList<Action> s_prestigePressed = new();
-    private static readonly HandlerList<Action> s_onButtonDown = new();
-    private static readonly HandlerList<Action> s_onButtonUp = new();
-    private static readonly HandlerList<Action> s_onCoinsAddIntervalComplete = new();
-    private static readonly HandlerList<Action> s_onGemsAddIntervalComplete = new();
-    private static readonly HandlerList<Action> s_onBoosterPressed = new();
-    private static readonly HandlerList<Action> s_onUpgradePressed = new();
-    private static readonly HandlerList<Action> s_onCheckBoosterParticleActive = new();
+    private static readonly RuntimeLocal<Lists?> s_lists = new();
 
     /// <summary>The new machine speed, whenever it is set or upgraded.</summary>
     public static event SpeedHandler? SpeedPressed
     {
-        add => s_speedPressed.Add(value);
-        remove => s_speedPressed.Remove(value);
+        add => Joined.SpeedPressed.Add(value);
+        remove => Current?.SpeedPressed.Remove(value);
     }
 
     /// <summary>A cleaning machine is ready for its next log.</summary>
     public static event NeedNextLog? CleanLog
     {
-        add => s_cleanLog.Add(value);
-        remove => s_cleanLog.Remove(value);
+        add => Joined.CleanLog.Add(value);
+        remove => Current?.CleanLog.Remove(value);
     }
 
     /// <summary>An unwrapping machine is ready for its next log.</summary>
     public static event NeedNextLog? UnwrapLog
     {
-        add => s_unwrapLog.Add(value);
-        remove => s_unwrapLog.Remove(value);
+        add => Joined.UnwrapLog.Add(value);
+        remove => Current?.UnwrapLog.Remove(value);
     }
 
     /// <summary>A plank-cutting machine is ready for its next log.</summary>
     public static event NeedNextLog? CuttingLog
     {
-        add => s_cuttingLog.Add(value);
-        remove => s_cuttingLog.Remove(value);
+        add => Joined.CuttingLog.Add(value);
+        remove => Current?.CuttingLog.Remove(value);
     }
 
     /// <summary>A speed booster started or ended.</summary>
     public static event SpeedBoosterUpdate? SpeedBoosterUpdated
     {
-        add => s_speedBoosterUpdated.Add(value);
-        remove => s_speedBoosterUpdated.Remove(value);
+        add => Joined.SpeedBoosterUpdated.Add(value);
+        remove => Current?.SpeedBoosterUpdated.Remove(value);
     }
 
     /// <summary>The golden-tree booster started or ended.</summary>
     public static event GoldenBoosterUpdate? GoldenBoosterUpdated
     {
-        add => s_goldenBoosterUpdated.Add(value);
-        remove => s_goldenBoosterUpdated.Remove(value);
+        add => Joined.GoldenBoosterUpdated.Add(value);
+        remove => Current?.GoldenBoosterUpdated.Remove(value);
     }
 
     /// <summary>The coin total changed: check what it can pay for now.</summary>
     public static event Action? OnCheckIsEnoughMoney
     {
-        add => s_onCheckIsEnoughMoney.Add(value);
-        remove => s_onCheckIsEnoughMoney.Remove(value);
+        add => Joined.OnCheckIsEnoughMoney.Add(value);
+        remove => Current?.OnCheckIsEnoughMoney.Remove(value);
     }
 
     /// <summary>The player tapped the ground, a worker or a machine.</summary>
     public static event Action? TapOnGroundToBoosts
     {
-        add => s_tapOnGroundToBoosts.Add(value);
-        remove => s_tapOnGroundToBoosts.Remove(value);
+        add => Joined.TapOnGroundToBoosts.Add(value);
+        remove => Current?.TapOnGroundToBoosts.Remove(value);
     }
 
     /// <summary>A prestige is resetting the world.</summary>
     public static event Action? PrestigePressed
     {
-        add => s_prestigePressed.Add(value);
-        remove => s_prestigePressed.Remove(value);
+        add => Joined.PrestigePressed.Add(value);
+        remove => Current?.PrestigePressed.Remove(value);
     }
 
     /// <summary>The play area was pressed.</summary>
     public static event Action? OnButtonDown
     {
-        add => s_onButtonDown.Add(value);
-        remove => s_onButtonDown.Remove(value);
+        add => Joined.OnButtonDown.Add(value);
+        remove => Current?.OnButtonDown.Remove(value);
     }
 
     /// <summary>The play area was released.</summary>
     public static event Action? OnButtonUp
     {
-        add => s_onButtonUp.Add(value);
-        remove => s_onButtonUp.Remove(value);
+        add => Joined.OnButtonUp.Add(value);
+        remove => Current?.OnButtonUp.Remove(value);
     }
 
     /// <summary>A coin count-up on screen finished.</summary>
     public static event Action? OnCoinsAddIntervalComplete
     {
-        add => s_onCoinsAddIntervalComplete.Add(value);
-        remove => s_onCoinsAddIntervalComplete.Remove(value);
+        add => Joined.OnCoinsAddIntervalComplete.Add(value);
+        remove => Current?.OnCoinsAddIntervalComplete.Remove(value);
     }
 
     /// <summary>A gem count-up on screen finished.</summary>
     public static event Action? OnGemsAddIntervalComplete
     {
-        add => s_onGemsAddIntervalComplete.Add(value);
-        remove => s_onGemsAddIntervalComplete.Remove(value);
+        add => Joined.OnGemsAddIntervalComplete.Add(value);
+        remove => Current?.OnGemsAddIntervalComplete.Remove(value);
     }
 
     public static event Action? OnBoosterPressed
     {
-        add => s_onBoosterPressed.Add(value);
-        remove => s_onBoosterPressed.Remove(value);
+        add => Joined.OnBoosterPressed.Add(value);
+        remove => Current?.OnBoosterPressed.Remove(value);
     }
 
     public static event Action? OnUpgradePressed
     {
-        add => s_onUpgradePressed.Add(value);
-        remove => s_onUpgradePressed.Remove(value);
+        add => Joined.OnUpgradePressed.Add(value);
+        remove => Current?.OnUpgradePressed.Remove(value);
     }
 
     public static event Action? OnCheckBoosterParticleActive
     {
-        add => s_onCheckBoosterParticleActive.Add(value);
-        remove => s_onCheckBoosterParticleActive.Remove(value);
+        add => Joined.OnCheckBoosterParticleActive.Add(value);
+        remove => Current?.OnCheckBoosterParticleActive.Remove(value);
     }
 
     /// <summary>Whether anyone hears <see cref="OnButtonDown"/>; a press nobody hears does not count as a tap on the play area.</summary>
-    public static bool HasButtonDownListeners => s_onButtonDown.Count > 0;
+    public static bool HasButtonDownListeners => Current?.OnButtonDown.Count > 0;
 
     /// <summary>Whether anyone hears <see cref="OnButtonUp"/>.</summary>
-    public static bool HasButtonUpListeners => s_onButtonUp.Count > 0;
+    public static bool HasButtonUpListeners => Current?.OnButtonUp.Count > 0;
 
-    public static void OnSpeedPressed(float speed) => s_speedPressed.Raise(speed, static (h, a) => h(a));
+    public static void OnSpeedPressed(float speed) => Current?.SpeedPressed.Raise(speed, static (h, a) => h(a));
 
-    public static void ReadyForNextCleanLog(int id, bool value) => s_cleanLog.Raise(id, value, static (h, a, b) => h(a, b));
+    public static void ReadyForNextCleanLog(int id, bool value) => Current?.CleanLog.Raise(id, value, static (h, a, b) => h(a, b));
 
-    public static void ReadyForNextUnWrapLog(int id, bool value) => s_unwrapLog.Raise(id, value, static (h, a, b) => h(a, b));
+    public static void ReadyForNextUnWrapLog(int id, bool value) => Current?.UnwrapLog.Raise(id, value, static (h, a, b) => h(a, b));
 
-    public static void ReadyForNextCuttingLog(int id, bool value) => s_cuttingLog.Raise(id, value, static (h, a, b) => h(a, b));
+    public static void ReadyForNextCuttingLog(int id, bool value) => Current?.CuttingLog.Raise(id, value, static (h, a, b) => h(a, b));
 
     /// <param name="value">True when the booster starts, false when it ends.</param>
     /// <param name="isFromStore">True for the timed boosters, false for the rewarded one.</param>
-    public static void SpeedBoosterIsUpdated(bool value, bool isFromStore) => s_speedBoosterUpdated.Raise(value, isFromStore, static (h, a, b) => h(a, b));
+    public static void SpeedBoosterIsUpdated(bool value, bool isFromStore) => Current?.SpeedBoosterUpdated.Raise(value, isFromStore, static (h, a, b) => h(a, b));
 
-    public static void GoldenBoosterIsUpdated(bool value) => s_goldenBoosterUpdated.Raise(value, static (h, a) => h(a));
+    public static void GoldenBoosterIsUpdated(bool value) => Current?.GoldenBoosterUpdated.Raise(value, static (h, a) => h(a));
 
-    public static void CheckIsEnoughMoney() => s_onCheckIsEnoughMoney.Raise(static h => h());
+    public static void CheckIsEnoughMoney() => Current?.OnCheckIsEnoughMoney.Raise(static h => h());
 
-    public static void TapOnGroundToBoost() => s_tapOnGroundToBoosts.Raise(static h => h());
+    public static void TapOnGroundToBoost() => Current?.TapOnGroundToBoosts.Raise(static h => h());
 
-    public static void OnPrestigePressed() => s_prestigePressed.Raise(static h => h());
+    public static void OnPrestigePressed() => Current?.PrestigePressed.Raise(static h => h());
 
-    public static void ButtonDown() => s_onButtonDown.Raise(static h => h());
+    public static void ButtonDown() => Current?.OnButtonDown.Raise(static h => h());
 
-    public static void ButtonUp() => s_onButtonUp.Raise(static h => h());
+    public static void ButtonUp() => Current?.OnButtonUp.Raise(static h => h());
 
-    public static void CoinsAddIntervalComplete() => s_onCoinsAddIntervalComplete.Raise(static h => h());
+    public static void CoinsAddIntervalComplete() => Current?.OnCoinsAddIntervalComplete.Raise(static h => h());
 
-    public static void GemsAddIntervalComplete() => s_onGemsAddIntervalComplete.Raise(static h => h());
+    public static void GemsAddIntervalComplete() => Current?.OnGemsAddIntervalComplete.Raise(static h => h());
 
-    public static void BoosterPressed() => s_onBoosterPressed.Raise(static h => h());
+    public static void BoosterPressed() => Current?.OnBoosterPressed.Raise(static h => h());
 
-    public static void UpgradePressed() => s_onUpgradePressed.Raise(static h => h());
+    public static void UpgradePressed() => Current?.OnUpgradePressed.Raise(static h => h());
 
-    public static void CheckBoosterParticleActive() => s_onCheckBoosterParticleActive.Raise(static h => h());
+    public static void CheckBoosterParticleActive() => Current?.OnCheckBoosterParticleActive.Raise(static h => h());
 
-    /// <summary>Drops every subscription, so a test starts from a hub nobody listens to.</summary>
-    internal static void ResetForTests()
+    // The running game's lists, made when the first handler joins.
+    private static Lists Joined => s_lists.Value ?? Create();
+
+    private static Lists? Current => s_lists.Value;
+
+    private static Lists Create()
     {
-        s_speedPressed.Clear();
-        s_cleanLog.Clear();
-        s_unwrapLog.Clear();
-        s_cuttingLog.Clear();
-        s_speedBoosterUpdated.Clear();
-        s_goldenBoosterUpdated.Clear();
-        s_onCheckIsEnoughMoney.Clear();
-        s_tapOnGroundToBoosts.Clear();
-        s_prestigePressed.Clear();
-        s_onButtonDown.Clear();
-        s_onButtonUp.Clear();
-        s_onCoinsAddIntervalComplete.Clear();
-        s_onGemsAddIntervalComplete.Clear();
-        s_onBoosterPressed.Clear();
-        s_onUpgradePressed.Clear();
-        s_onCheckBoosterParticleActive.Clear();
+        var lists = new Lists();
+        s_lists.Value = lists;
+        return lists;
+    }
+
+    private sealed class Lists
+    {
+        public readonly HandlerList<SpeedHandler> SpeedPressed = new();
+        public readonly HandlerList<NeedNextLog> CleanLog = new();
+        public readonly HandlerList<NeedNextLog> UnwrapLog = new();
+        public readonly HandlerList<NeedNextLog> CuttingLog = new();
+        public readonly HandlerList<SpeedBoosterUpdate> SpeedBoosterUpdated = new();
+        public readonly HandlerList<GoldenBoosterUpdate> GoldenBoosterUpdated = new();
+        public readonly HandlerList<Action> OnCheckIsEnoughMoney = new();
+        public readonly HandlerList<Action> TapOnGroundToBoosts = new();
+        public readonly HandlerList<Action> PrestigePressed = new();
+        public readonly HandlerList<Action> OnButtonDown = new();
+        public readonly HandlerList<Action> OnButtonUp = new();
+        public readonly HandlerList<Action> OnCoinsAddIntervalComplete = new();
+        public readonly HandlerList<Action> OnGemsAddIntervalComplete = new();
+        public readonly HandlerList<Action> OnBoosterPressed = new();
+        public readonly HandlerList<Action> OnUpgradePressed = new();
+        public readonly HandlerList<Action> OnCheckBoosterParticleActive = new();
     }
 }

@@ -18,7 +18,8 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Length of the rewarded speed booster, in seconds.</summary>
     public const float SpeedBoosterSeconds = 30f;
 
-    private static GameManager? s_instance;
+    private static readonly RuntimeLocal<GameManager?> s_instance = new();
+    private static readonly RuntimeLocal<Func<bool>?> s_pointerOverUi = new();
 
     public Money totalMoney = new();
     public int totalGems;
@@ -51,7 +52,7 @@ public sealed partial class GameManager : Behaviour
     private SceneObject? _eventSystem;
 
     /// <summary>The first game state of the world scene (a later one lives on, unregistered).</summary>
-    public static GameManager? Instance => s_instance.OrNull();
+    public static GameManager? Instance => s_instance.Value.OrNull();
 
     /// <summary>Adds <paramref name="amount"/> to <see cref="totalMoney"/> in place, as <c>totalMoney + amount</c> would.</summary>
     /// <remarks>Nothing keeps the total itself (saves write its text), so a payout need not make a new one.</remarks>
@@ -73,7 +74,7 @@ public sealed partial class GameManager : Behaviour
     protected override void Awake()
     {
         if (Instance is null)
-            s_instance = this;
+            s_instance.Set(Runtime, this);
         Preferences.GameManagerExists = static () => Instance is not null;
 
         MainCamera = Camera.MainOf(Runtime);
@@ -266,7 +267,11 @@ public sealed partial class GameManager : Behaviour
     public bool IsPointerOverUi() => PointerOverUi?.Invoke() ?? false;
 
     /// <summary>Set by the interface: whether the pointer is over it.</summary>
-    public static Func<bool>? PointerOverUi { get; set; }
+    public static Func<bool>? PointerOverUi
+    {
+        get => s_pointerOverUi.Value;
+        set => s_pointerOverUi.Value = value;
+    }
 
     /// <summary>The play area was pressed.</summary>
     public void PointerDown()

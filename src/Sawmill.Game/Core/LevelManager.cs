@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Sawmill.Engine;
 using Sawmill.Engine.Assets;
 using Sawmill.Engine.Objects;
 using Sawmill.Game.Island;
@@ -29,7 +30,7 @@ public sealed class LevelManager : Behaviour
     public const string EnvironmentKeyPrefix = "Environment-";
     public const string TreeContainerKeyPrefix = "TreeContainer-";
 
-    private static LevelManager? s_instance;
+    private static readonly RuntimeLocal<LevelManager?> s_instance = new();
 
     private AssetHandle<Template>? _environmentHandle;
     private AssetHandle<Template>? _treeContainerHandle;
@@ -53,7 +54,7 @@ public sealed class LevelManager : Behaviour
     public SceneObject? Environment { get; private set; }
 
     /// <summary>The first level manager of the world scene, or null.</summary>
-    public static LevelManager? Instance => s_instance.OrNull();
+    public static LevelManager? Instance => s_instance.Value.OrNull();
 
     /// <summary>"Environment-" + selection + "-" + world name.</summary>
     public static string EnvironmentKey(int environmentSelection, string worldName) =>
@@ -122,7 +123,7 @@ public sealed class LevelManager : Behaviour
     protected override void Awake()
     {
         if (Instance is null)
-            s_instance = this;
+            s_instance.Set(Runtime, this);
     }
 
     protected override void Start()

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Sawmill.Engine;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Routines;
 using Sawmill.Engine.Scenes;
@@ -35,10 +36,15 @@ public sealed class LoadingScene : Behaviour
     private const float ReleaseShare = 0.35f, SettleShare = 0.45f, HoldShare = 0.9f, ActiveShare = 0.93f;
 
     private static readonly string[] s_percentTexts = BuildPercentTexts();
-    private static LoadingScene? s_instance;
+    private static readonly RuntimeLocal<LoadingScene?> s_instance = new();
+    private static readonly RuntimeLocal<bool> s_abLoaded = new();
 
     /// <summary>Set once the A/B values are in place; the start-up load waits for it.</summary>
-    public static bool AbLoaded;
+    public static bool AbLoaded
+    {
+        get => s_abLoaded.Value;
+        set => s_abLoaded.Value = value;
+    }
 
     /// <summary>The loading panel: the object's first child, taken when the object is created.</summary>
     public SceneObject? _loadObject;
@@ -71,7 +77,7 @@ public sealed class LoadingScene : Behaviour
     }
 
     /// <summary>The first loading screen, or null.</summary>
-    public static LoadingScene? Instance => s_instance.OrNull();
+    public static LoadingScene? Instance => s_instance.Value.OrNull();
 
     /// <summary>Whether the loading panel is showing.</summary>
     public bool IsShowing => _loadObject.Exists() && _loadObject.ActiveSelf;
@@ -143,9 +149,9 @@ public sealed class LoadingScene : Behaviour
             return;
         }
 
-        s_instance = this;
+        s_instance.Set(Runtime, this);
         // A new loading screen starts a new run of the start-up road, which waits for its own release.
-        AbLoaded = false;
+        s_abLoaded.Set(Runtime, false);
         Runtime.KeepAcrossScenes(SceneObject);
         if (Transform.ChildCount > 0)
             _loadObject = Transform.GetChild(0).SceneObject;

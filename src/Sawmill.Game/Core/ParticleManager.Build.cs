@@ -23,9 +23,10 @@ public sealed partial class ParticleManager
     private SceneObject? _unwrapMachineLogsParent;
     private SceneObject? _plankMachineLogsParent;
 
-    private GameData Data => _data ?? s_emptyData;
+    private GameData? _noData;
 
-    private static readonly GameData s_emptyData = new();
+    // A scene without a catalogue builds empty pools.
+    private GameData Data => _data ?? (_noData ??= new GameData());
 
     /// <summary>
     /// Builds every pool, in order: saplings (small pine, oak, bloom; medium bloom, oak, pine), cutting effects,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sawmill.Engine;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Rendering;
 using Sawmill.Game.Island;
@@ -30,10 +31,9 @@ public sealed partial class ParticleManager : Behaviour
     /// <summary>Golden sparkles for logs; the pool never grows.</summary>
     public const int GoldenLogEffectCount = 80;
 
-    private static ParticleManager? s_instance;
+    private static readonly RuntimeLocal<ParticleManager?> s_instance = new();
 
-    /// <summary>The catalogue of the pool manager created last.</summary>
-    public static GameData? gameData;
+    private static readonly RuntimeLocal<GameData?> s_gameData = new();
 
     /// <summary>This scene's catalogue.</summary>
     public GameData? _data;
@@ -71,7 +71,14 @@ public sealed partial class ParticleManager : Behaviour
     private SceneObject? _logEffect;
 
     /// <summary>The first pool manager of the scene, or null.</summary>
-    public static ParticleManager? Instance => s_instance.OrNull();
+    public static ParticleManager? Instance => s_instance.Value.OrNull();
+
+    /// <summary>The catalogue of the pool manager created last.</summary>
+    public static GameData? gameData
+    {
+        get => s_gameData.Value;
+        set => s_gameData.Value = value;
+    }
 
     /// <summary>The felling model handed out last.</summary>
     public TreeCutProperties? WorkingTree => _workingTree;
@@ -139,8 +146,8 @@ public sealed partial class ParticleManager : Behaviour
     protected override void Awake()
     {
         if (Instance is null)
-            s_instance = this;
-        gameData = _data;
+            s_instance.Set(Runtime, this);
+        s_gameData.Set(Runtime, _data);
     }
 
     protected override void Start() => BuildPools();

@@ -20,7 +20,8 @@ namespace Sawmill.Game.Core;
 /// </remarks>
 public sealed partial class Preferences
 {
-    private static Preferences? s_instance;
+    private static readonly RuntimeLocal<Preferences?> s_instance = new();
+    private static readonly RuntimeLocal<Func<bool>> s_gameManagerExists = new(static () => false);
 
     private readonly PreferenceStore _store;
     private readonly LogSink? _log;
@@ -40,18 +41,22 @@ public sealed partial class Preferences
         Load();
     }
 
-    /// <summary>The one store, created and loaded from the running game's preference store on first use.</summary>
+    /// <summary>The running game's one store, created and loaded from its preference store on first use.</summary>
     /// <exception cref="InvalidOperationException">No game is running on this thread.</exception>
-    public static Preferences Instance => s_instance ??= CreateForCurrentRuntime();
+    public static Preferences Instance => s_instance.Value ?? CreateForCurrentRuntime();
 
     /// <summary>
     /// Whether the game state exists; until it does, setting <see cref="WorldIndex"/> does not save. The game state
     /// points this at itself.
     /// </summary>
-    internal static Func<bool> GameManagerExists { get; set; } = static () => false;
+    internal static Func<bool> GameManagerExists
+    {
+        get => s_gameManagerExists.Value;
+        set => s_gameManagerExists.Value = value;
+    }
 
-    /// <summary>Forgets the instance, so the next <see cref="Instance"/> loads afresh.</summary>
-    internal static void ResetInstance() => s_instance = null;
+    /// <summary>Forgets the running game's instance, so the next <see cref="Instance"/> loads afresh.</summary>
+    internal static void ResetInstance() => s_instance.Value = null;
 
     /// <summary>Reads every setting from the preference store, taking the default for a missing key.</summary>
     public void Load()
@@ -127,7 +132,9 @@ public sealed partial class Preferences
         var runtime = Runtime.Current
                       ?? throw new InvalidOperationException("The settings are loaded from the running game's preference store, and no game runs on this thread.");
 
-        return new Preferences(runtime.Preferences, runtime.Log.Console);
+        var preferences = new Preferences(runtime.Preferences, runtime.Log.Console);
+        s_instance.Set(runtime, preferences);
+        return preferences;
     }
 
     private int Get(IntSetting s) => s.IsKeyBacked ? _store.GetInt(s.Key, s.Default) : _ints[s.Slot];

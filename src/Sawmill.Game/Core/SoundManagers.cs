@@ -1,3 +1,4 @@
+using Sawmill.Engine;
 using Sawmill.Engine.Audio;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Storage;
@@ -25,7 +26,7 @@ public sealed class SoundManagers : Behaviour
     public const string MusicKey = "IsMusic";
     public const string VibrationKey = "IsVibrationOn";
 
-    private static SoundManagers? s_instance;
+    private static readonly RuntimeLocal<SoundManagers?> s_instance = new();
 
     /// <summary>The music.</summary>
     public AudioSource? backGroundSound;
@@ -51,7 +52,7 @@ public sealed class SoundManagers : Behaviour
     public AudioClip? clipLumberJackAxeHit;
 
     /// <summary>The newest sound manager, or null once its scene is gone.</summary>
-    public static SoundManagers? Instance => s_instance.OrNull();
+    public static SoundManagers? Instance => s_instance.Value.OrNull();
 
     /// <summary>The sound switch: 1 on, 0 off.</summary>
     public int IsSoundOn
@@ -108,7 +109,7 @@ public sealed class SoundManagers : Behaviour
             backGroundSound.Play();
     }
 
-    protected override void Awake() => s_instance = this;
+    protected override void Awake() => s_instance.Set(Runtime, this);
 
     private void PlayInterface(AudioClip? clip)
     {

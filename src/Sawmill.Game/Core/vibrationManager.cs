@@ -1,3 +1,4 @@
+using Sawmill.Engine;
 using Sawmill.Engine.Device;
 using Sawmill.Engine.Objects;
 
@@ -7,7 +8,7 @@ namespace Sawmill.Game.Core;
 /// <remarks>The first instance is <see cref="Instance"/>; a later one lives on, unregistered.</remarks>
 public sealed class vibrationManager : Behaviour
 {
-    private static vibrationManager? s_instance;
+    private static readonly RuntimeLocal<vibrationManager?> s_instance = new();
 
     /// <summary>How a pulse should feel; this device has one kind of pulse, so it changes nothing.</summary>
     public enum Feedback
@@ -17,7 +18,7 @@ public sealed class vibrationManager : Behaviour
     }
 
     /// <summary>The first vibration manager, or null once its scene is gone.</summary>
-    public static vibrationManager? Instance => s_instance.OrNull();
+    public static vibrationManager? Instance => s_instance.Value.OrNull();
 
     /// <summary>Vibrates for <paramref name="milliseconds"/> with the fraction dropped, when the vibration switch is on.</summary>
     /// <param name="milliseconds">Length of the pulse, in milliseconds.</param>
@@ -32,6 +33,6 @@ public sealed class vibrationManager : Behaviour
     protected override void Awake()
     {
         if (Instance is null)
-            s_instance = this;
+            s_instance.Set(Runtime, this);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Sawmill.Engine;
 using Sawmill.Engine.Objects;
 using Sawmill.Game.Core;
 using Sawmill.Game.Production;
@@ -24,7 +25,7 @@ public sealed partial class IslandManagerScript : Behaviour
     /// <summary>Profit per log when there is no profit upgrade button to ask.</summary>
     public const double DefaultProfit = 50;
 
-    private static IslandManagerScript? s_instance;
+    private static readonly RuntimeLocal<IslandManagerScript?> s_instance = new();
 
     /// <summary>The current tutorial step, kept in memory only.</summary>
     public TutorialState tutorialState = TutorialState.None;
@@ -93,7 +94,7 @@ public sealed partial class IslandManagerScript : Behaviour
     private Money _prestigeReward = new();
 
     /// <summary>The registered island manager, or null.</summary>
-    public static IslandManagerScript? Instance => s_instance.OrNull();
+    public static IslandManagerScript? Instance => s_instance.Value.OrNull();
 
     /// <summary>Profit per log including the prestige share.</summary>
     public Money EarningRewardWithPrestige => earningReward + _prestigeReward;
@@ -219,7 +220,7 @@ public sealed partial class IslandManagerScript : Behaviour
     protected override void Awake()
     {
         if (Instance is null)
-            s_instance = this;
+            s_instance.Set(Runtime, this);
     }
 
     protected override void OnDisable() => SaveData();

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Sawmill.Engine;
 using Sawmill.Engine.Json;
 using Sawmill.Engine.Logging;
 using Sawmill.Engine.Net;
@@ -48,7 +49,7 @@ public sealed class ABTesting : Behaviour
     /// <summary>How long the download may take before it counts as a network error.</summary>
     public static readonly TimeSpan DefaultDownloadTimeout = TimeSpan.FromSeconds(10);
 
-    private static ABTesting? s_instance;
+    private static readonly RuntimeLocal<ABTesting?> s_instance = new();
 
     private TimeSpan _downloadTimeout = DefaultDownloadTimeout;
 
@@ -74,7 +75,7 @@ public sealed class ABTesting : Behaviour
     public List<TestData> testCases = [];
 
     /// <summary>The first A/B tester, or null.</summary>
-    public static ABTesting? Instance => s_instance.OrNull();
+    public static ABTesting? Instance => s_instance.Value.OrNull();
 
     /// <summary>Where the documents are served and whether this is a development build.</summary>
     public BuildSettings Build { get; init; } = BuildSettings.FromEnvironment();
@@ -228,7 +229,7 @@ public sealed class ABTesting : Behaviour
             return;
         }
 
-        s_instance = this;
+        s_instance.Set(Runtime, this);
         isDebugBuild = Build.IsDebugBuild;
         Runtime.KeepAcrossScenes(SceneObject);
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sawmill.Engine;
 using Sawmill.Engine.Logging;
 using Sawmill.Engine.Objects;
 using Sawmill.Game.Core;
@@ -35,7 +36,7 @@ public sealed class AnalyticEvents : Behaviour
     public const string UnwrapMachineTier = "unwrap_machine";
     public const string PlankMachineTier = "plank_machine";
 
-    private static AnalyticEvents? s_instance;
+    private static readonly RuntimeLocal<AnalyticEvents?> s_instance = new();
 
     private AnalyticsSdk? _analytics;
     private AppEventsSdk? _appEvents;
@@ -44,7 +45,7 @@ public sealed class AnalyticEvents : Behaviour
     public IRemoteConfiguration? remoteConfig;
 
     /// <summary>The first instance, or null.</summary>
-    public static AnalyticEvents? Instance => s_instance.OrNull();
+    public static AnalyticEvents? Instance => s_instance.Value.OrNull();
 
     /// <summary>Whether the analytics service passed its dependency check; until then it receives nothing.</summary>
     public bool IsAnalyticsInitialized { get; private set; }
@@ -147,7 +148,7 @@ public sealed class AnalyticEvents : Behaviour
             return;
         }
 
-        s_instance = this;
+        s_instance.Set(Runtime, this);
         Runtime.KeepAcrossScenes(SceneObject);
 
         RecordLaunchDate();

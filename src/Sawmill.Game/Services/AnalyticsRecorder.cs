@@ -1,3 +1,5 @@
+using Sawmill.Engine;
+
 namespace Sawmill.Game.Services;
 
 /// <summary>
@@ -6,49 +8,69 @@ namespace Sawmill.Game.Services;
 /// </summary>
 /// <remarks>
 /// Keeps the last <see cref="Capacity"/> events and the last <see cref="Capacity"/> attribution calls; older ones
-/// are dropped. Main thread only.
+/// are dropped. Each running game keeps its own record, from empty. Main thread only.
 /// </remarks>
 public static class AnalyticsRecorder
 {
     public const int Capacity = 1000;
 
-    private static readonly List<RecordedEvent> s_events = [];
-    private static readonly List<string> s_attributionCalls = [];
+    private static readonly RuntimeLocal<Journal?> s_journal = new();
 
     /// <summary>Events in the order the services received them, oldest first.</summary>
-    public static IReadOnlyList<RecordedEvent> Events => s_events;
+    public static IReadOnlyList<RecordedEvent> Events => s_journal.Value is { } journal ? journal.Events : [];
 
     /// <summary>Calls made to the attribution service ("opted in", "connected"), oldest first.</summary>
-    public static IReadOnlyList<string> AttributionCalls => s_attributionCalls;
+    public static IReadOnlyList<string> AttributionCalls => s_journal.Value is { } journal ? journal.AttributionCalls : [];
 
     /// <summary>The events that <paramref name="sink"/> received, oldest first.</summary>
     public static List<AnalyticsEvent> SentTo(EventSinkKind sink)
     {
         var events = new List<AnalyticsEvent>();
-        foreach (var recorded in s_events)
+        var recorded = Events;
+        for (int i = 0; i < recorded.Count; i++)
         {
-            if (recorded.Sink == sink)
-                events.Add(recorded.Event);
+            if (recorded[i].Sink == sink)
+                events.Add(recorded[i].Event);
         }
 
         return events;
     }
 
-    /// <summary>Forgets everything recorded.</summary>
-    public static void Reset()
+    /// <summary>Forgets everything this game has recorded so far.</summary>
+    public static void Clear()
     {
-        s_events.Clear();
-        s_attributionCalls.Clear();
+        if (s_journal.Value is not { } journal)
+            return;
+        journal.Events.Clear();
+        journal.AttributionCalls.Clear();
     }
 
-    internal static void Record(EventSinkKind sink, AnalyticsEvent analyticsEvent) => Add(s_events, new RecordedEvent(sink, analyticsEvent));
+    internal static void Record(EventSinkKind sink, AnalyticsEvent analyticsEvent) => Add(Current.Events, new RecordedEvent(sink, analyticsEvent));
 
-    internal static void RecordAttribution(string call) => Add(s_attributionCalls, call);
+    internal static void RecordAttribution(string call) => Add(Current.AttributionCalls, call);
+
+    private static Journal Current
+    {
+        get
+        {
+            if (s_journal.Value is { } journal)
+                return journal;
+            journal = new Journal();
+            s_journal.Value = journal;
+            return journal;
+        }
+    }
 
     private static void Add<T>(List<T> list, T item)
     {
         if (list.Count >= Capacity)
             list.RemoveAt(0);
         list.Add(item);
+    }
+
+    private sealed class Journal
+    {
+        public readonly List<RecordedEvent> Events = [];
+        public readonly List<string> AttributionCalls = [];
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Sawmill.Engine;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Routines;
 using Sawmill.Game.Core;
@@ -18,13 +19,13 @@ public sealed class AttributionIntegration : Behaviour
     /// <summary>Wait from start to the first connection, in seconds.</summary>
     public const double FirstConnectDelaySeconds = 15;
 
-    private static AttributionIntegration? s_instance;
+    private static readonly RuntimeLocal<AttributionIntegration?> s_instance = new();
 
     private AttributionClient? _client;
     private bool _reportedMissingKey;
 
     /// <summary>The first instance, or null.</summary>
-    public static AttributionIntegration? Instance => s_instance.OrNull();
+    public static AttributionIntegration? Instance => s_instance.Value.OrNull();
 
     /// <summary>Holds the attribution API key.</summary>
     public BuildSettings Build { get; init; } = BuildSettings.FromEnvironment();
@@ -58,7 +59,7 @@ public sealed class AttributionIntegration : Behaviour
             return;
         }
 
-        s_instance = this;
+        s_instance.Set(Runtime, this);
         Runtime.KeepAcrossScenes(SceneObject);
     }
 

@@ -17,7 +17,7 @@ public sealed class BuildSettings
     /// <summary>Length of a well-formed attribution API key, in characters.</summary>
     public const int AttributionKeyLength = 32;
 
-    private static BuildSettings? s_fromEnvironment;
+    private static readonly Lazy<BuildSettings> s_fromEnvironment = new(static () => Read(Environment.GetEnvironmentVariable));
 
     /// <summary>
     /// Base web address under which the A/B document files are served, e.g. "https://config.example.com/ab/";
@@ -35,7 +35,7 @@ public sealed class BuildSettings
     public bool HasValidAttributionKey => IsValidAttributionKey(AttributionApiKey);
 
     /// <summary>The settings of this process, read from the environment once.</summary>
-    public static BuildSettings FromEnvironment() => s_fromEnvironment ??= Read(Environment.GetEnvironmentVariable);
+    public static BuildSettings FromEnvironment() => s_fromEnvironment.Value;
 
     /// <summary>Settings read through <paramref name="readVariable"/>, which answers null for an unset variable.</summary>
     public static BuildSettings Read(Func<string, string?> readVariable)

@@ -1,3 +1,4 @@
+using Sawmill.Engine;
 using Sawmill.Engine.Objects;
 
 namespace Sawmill.Game.Ui;
@@ -5,15 +6,15 @@ namespace Sawmill.Game.Ui;
 /// <summary>The timed speed boosters and the time warps sold in the shop.</summary>
 public class BoosterManager : Behaviour
 {
-    private static BoosterManager? s_instance;
+    private static readonly RuntimeLocal<BoosterManager?> s_instance = new();
 
     /// <summary>The newest booster manager, or null.</summary>
-    public static BoosterManager? instance => s_instance.OrNull();
+    public static BoosterManager? instance => s_instance.Value.OrNull();
 
     /// <summary>Writes the coins of each time warp into its shop card.</summary>
     public virtual void UpdateTimeWrapsValues()
     {
     }
 
-    protected override void Awake() => s_instance = this;
+    protected override void Awake() => s_instance.Set(Runtime, this);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sawmill.Engine;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Tweens;
 using Sawmill.Engine.Ui;
@@ -28,9 +29,9 @@ public sealed partial class GamePlayUi : Behaviour
     /// <summary>Seconds of each half of the icon punch (up, then back).</summary>
     public const double IconPunchHalfSeconds = 0.15;
 
-    private static readonly Func<bool> s_isPointerOverUi = static () => Sawmill.Engine.Runtime.Current?.GetSystem<UiSystem>()?.IsPointerOverUi == true;
+    private static readonly Func<bool> s_isPointerOverUi = static () => Runtime.Current?.Ui.IsPointerOverUi == true;
 
-    private static GamePlayUi? s_instance;
+    private static readonly RuntimeLocal<GamePlayUi?> s_instance = new();
 
     private readonly Stack<SceneObject> _popUpStack = new();
     private Action? _coinIconBack;
@@ -80,7 +81,7 @@ public sealed partial class GamePlayUi : Behaviour
     public Money _tempMoney = new();
 
     /// <summary>The first screen of the scene; a later one is not registered.</summary>
-    public static GamePlayUi? Instance => s_instance.OrNull();
+    public static GamePlayUi? Instance => s_instance.Value.OrNull();
 
     /// <summary>False while a pop-up is open.</summary>
     public bool IsStackEmpty { get; private set; } = true;
@@ -256,7 +257,7 @@ public sealed partial class GamePlayUi : Behaviour
     {
         if (Instance is not null)
             return;
-        s_instance = this;
+        s_instance.Set(Runtime, this);
         GameManager.PointerOverUi = s_isPointerOverUi;
     }
 

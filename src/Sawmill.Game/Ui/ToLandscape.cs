@@ -1,6 +1,5 @@
 using Sawmill.Engine.Display;
 using Sawmill.Engine.Objects;
-using Sawmill.Game.Content;
 
 namespace Sawmill.Game.Ui;
 
@@ -28,6 +27,6 @@ public sealed class ToLandscape : Behaviour
     public void ResetData()
     {
         Runtime.Log.Console.Info("Debug reset: every saved value is deleted and the game starts again.");
-        StartupScene.Restart(Runtime, wipeSaves: true);
+        Runtime.Restart.Request(wipeSaves: true);
     }
 }

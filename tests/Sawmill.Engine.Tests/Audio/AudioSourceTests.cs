@@ -12,7 +12,7 @@ public class AudioSourceTests
 
     private readonly TestGame _game = new();
 
-    private AudioSystem System => AudioSystem.Of(_game.Runtime);
+    private AudioSystem System => _game.Runtime.Audio;
 
     [Fact]
     public void WithoutADeviceTheSilentBackendPlaysAndNothingIsLogged()

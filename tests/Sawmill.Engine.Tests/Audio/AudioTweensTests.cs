@@ -13,7 +13,7 @@ public class AudioTweensTests
     public void AFadeReachesTheBackendEveryFrameAndIgnoresTheTimeScale()
     {
         var backend = new RecordingAudioBackend();
-        AudioSystem.Of(_game.Runtime).UseBackend(backend);
+        _game.Runtime.Audio.UseBackend(backend);
         var source = _game.Create("Music").Add(new AudioSource { Clip = s_loop, Loop = true });
         source.Play();
         _game.Runtime.Clock.TimeScale = 0;

@@ -62,7 +62,7 @@ public class TapTests
 
         public TestGame Game { get; } = new();
 
-        public InputSystem Input { get; } = new();
+        public InputSystem Input => Game.Runtime.Input;
 
         public BlockingUi Ui { get; }
 
@@ -102,7 +102,7 @@ public class TapTests
         scene.Game.Frame(2);
         Assert.Equal(new[] { "Tree pressed", "Tree released", "Tree tapped" }, scene.Journal);
 
-        var taps = PhysicsSystems.FindTaps(scene.Game.Runtime)!;
+        var taps = scene.Game.Runtime.Taps;
         Assert.Equal(1, taps.TapCount);
         Assert.Equal("Tree", taps.LastTap!.Value.Collider.Name);
         Assert.Equal(-Vector3.UnitZ, taps.LastTap.Value.Normal);

@@ -3,13 +3,12 @@ using Sawmill.Game.Core;
 
 namespace Sawmill.Game.Tests.Core;
 
-public sealed class EventManagerScriptTests : IDisposable
+public sealed class EventManagerScriptTests
 {
     private readonly List<string> _heard = [];
 
-    public EventManagerScriptTests() => EventManagerScript.ResetForTests();
-
-    public void Dispose() => EventManagerScript.ResetForTests();
+    // Each test runs in a game of its own, so it starts from a hub nobody listens to.
+    public EventManagerScriptTests() => _ = new TestRuntime();
 
     // Each event: how a listener joins it (recording what it hears) and how it is raised.
     private sealed record EventCase(Action<List<string>> Subscribe, Action Raise, string Heard);

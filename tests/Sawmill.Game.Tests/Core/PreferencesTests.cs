@@ -11,20 +11,16 @@ public sealed class PreferencesTests : IDisposable
     private const string Witness = "like_game";
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "sawmill-game-tests-" + Guid.NewGuid().ToString("N"));
-    private readonly Func<bool> _gameManagerExists = Preferences.GameManagerExists;
 
     public PreferencesTests()
     {
+        // Each test runs in a game of its own: no game state yet, and no settings loaded.
+        _ = new TestRuntime();
         Directory.CreateDirectory(_folder);
-        Preferences.ResetInstance();
-        Preferences.GameManagerExists = static () => false;
     }
 
     public void Dispose()
     {
-        Preferences.GameManagerExists = _gameManagerExists;
-        Preferences.ResetInstance();
-
         try
         {
             Directory.Delete(_folder, recursive: true);
@@ -352,7 +348,7 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal("3,5,2,1,4,0,6", first.dailyRewardOrder);
         Assert.Equal(0, first.world_index);
 
-        Preferences.ResetInstance();
+        _ = new TestRuntime();
         Assert.NotSame(first, Preferences.Instance);
     }
 

@@ -44,8 +44,6 @@ public class HeadlessRunTests
 
     private static string Run(string dir)
     {
-        Preferences.ResetInstance();
-        EventManagerScript.ResetForTests();
         var output = new StringWriter();
         int code = GameLauncher.Run(ProgramOptions.Parse(new[] { "--headless", "--seconds", "15", "--data-dir", dir }), output);
         Assert.Equal(0, code);

@@ -50,7 +50,7 @@ public sealed class AnalyticEventsTests
     {
         var (game, events, appSink, analyticsSink) = StartReady(loadWorld: true);
         game.World.Game.CurrentLevel = level;
-        AnalyticsRecorder.Reset();
+        AnalyticsRecorder.Clear();
 
         call(events);
 

@@ -9,8 +9,8 @@ using Sawmill.Game.Tests.Support;
 namespace Sawmill.Game.Tests.Services;
 
 /// <summary>
-/// A <see cref="WorldFixture"/> with the start-up services' statics cleared (the loading screen's release flag, the
-/// event recorder), and helpers to wait for work that runs on other threads.
+/// A <see cref="WorldFixture"/> with helpers to start the start-up services and to wait for work that runs on other
+/// threads.
 /// </summary>
 internal sealed class ServicesFixture
 {
@@ -19,8 +19,6 @@ internal sealed class ServicesFixture
 
     public ServicesFixture(PreferenceStore? store = null, int seed = 1)
     {
-        LoadingScene.AbLoaded = false;
-        AnalyticsRecorder.Reset();
         World = new WorldFixture(store, seed);
     }
 

@@ -22,7 +22,7 @@ public sealed class SoundSwitchTests
         store.SetInt("is_sound_add", isSoundAdd);
         var world = new WorldFixture(store).LoadWorld();
         var sounds = SoundManagers.Instance!;
-        var audio = AudioSystem.Of(world.Runtime);
+        var audio = world.Runtime.Audio;
 
         var worker = new SceneObject("Lumberjack");
         var workerSource = worker.AddComponent<AudioSource>();

@@ -9,15 +9,12 @@ namespace Sawmill.Game.Tests.Support;
 
 /// <summary>
 /// A running game with the real scenes, a fake wall clock, a store in memory or in a folder, a captured log and a
-/// headless host at 1/30 s per frame. Starts from a clean settings store and event hub.
+/// headless host at 1/30 s per frame. Its settings, event hub and singletons are its own, so it starts clean.
 /// </summary>
 public sealed class WorldFixture
 {
     public WorldFixture(PreferenceStore? store = null, int seed = 1)
     {
-        Preferences.ResetInstance();
-        EventManagerScript.ResetForTests();
-        LoadingScene.AbLoaded = false;
         Log = new MemoryLogWriter();
         var log = EngineLog.CreateSilent();
         log.AddWriter(Log);

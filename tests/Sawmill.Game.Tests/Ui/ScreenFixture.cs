@@ -13,7 +13,7 @@ public sealed class ScreenFixture
     public ScreenFixture()
     {
         World = new WorldFixture().LoadWorld();
-        AudioSystem.Of(World.Runtime).UseBackend(Sounds);
+        World.Runtime.Audio.UseBackend(Sounds);
         // The start panels open a second in; let that pass so tests begin from a quiet screen.
         World.Seconds(1.5);
         Sounds.Played.Clear();

@@ -41,7 +41,7 @@ public class LumberjackBoostTests
         float normalSpeed = other.animator!.Speed;
 
         // The first tap goes through the play area's tap cast, onto the lumberjack's body.
-        var taps = world.Runtime.GetSystem<TapRaycaster>()!;
+        var taps = world.Runtime.Taps;
         var point = Camera.MainOf(world.Runtime)!.WorldToScreenPoint(tapped.Transform.Position + new Vector3(0, 0.8f, 0));
         taps.Press(point);
         taps.Release(point);
