@@ -29,6 +29,7 @@ public static class IslandContent
         new SceneObject("ParticleManager").Add(new ParticleManager
         {
             _data = data,
+            BuildPools = PoolContent.Build,
             // Leaves fly off in the colours of the world's trees: pines and oaks share one burst, bloom trees have theirs.
             greenLeavesColor = LeafBurst(palette.Oak),
             orangeLeavesColor = LeafBurst(palette.Bloom),
