@@ -5,6 +5,7 @@ using Sawmill.Engine.Hosting;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Rendering;
 using Sawmill.Engine.Timing;
+using Sawmill.Samples;
 
 namespace Sawmill.Benchmarks;
 

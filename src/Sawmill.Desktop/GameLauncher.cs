@@ -5,6 +5,7 @@ using Sawmill.Engine.Logging;
 using Sawmill.Engine.Raylib;
 using Sawmill.Engine.Storage;
 using Sawmill.Engine.Timing;
+using Sawmill.Samples;
 
 namespace Sawmill.Desktop;
 
@@ -16,10 +17,12 @@ public static class GameLauncher
         if (options.RenderBench)
             return RunRenderBenchmark(options, output);
 
-        string dataDirectory = DataPaths.ResolveDataDirectory(options.DataDirectory);
+        string dataDirectory = DataPaths.ResolveDataDirectory(SawmillApp.Identity, options.DataDirectory);
         var wallClock = options.Headless ? (IWallClock)new ManualWallClock(DateTimeOffset.Now) : new SystemWallClock();
-        var runtime = RuntimeFactory.ForDataDirectory(dataDirectory, wallClock);
+        var runtime = RuntimeFactory.ForDataDirectory(SawmillApp.Identity, dataDirectory, wallClock);
         Sawmill.Game.SawmillGame.Configure(runtime);
+        // After the game's scenes, so scene 0 stays the game's; --scene opens it.
+        EngineTestScene.Register(runtime);
 
         if (options.SceneName is { } scene && !runtime.Scenes.Exists(scene))
         {
@@ -35,6 +38,7 @@ public static class GameLauncher
         {
             var window = new RaylibHost(runtime, new RaylibHostOptions
             {
+                Title = SawmillApp.Identity.Name,
                 ScreenshotFile = options.ScreenshotFile,
                 ScreenshotAfterSeconds = options.ScreenshotAfter,
             });
@@ -46,10 +50,11 @@ public static class GameLauncher
         host.Shutdown();
         output.WriteLine(string.Format(
             CultureInfo.InvariantCulture,
-            "headless: {0} frames, {1:0.00} s simulated, {2} callback exceptions",
+            "headless: {0} frames, {1:0.00} s simulated, {2} callback exceptions, {3} dropped fixed steps",
             host.Frames,
             host.SimulatedSeconds,
-            runtime.CallbackExceptions));
+            runtime.CallbackExceptions,
+            runtime.FixedStep.DroppedSteps));
         return 0;
     }
 
@@ -58,7 +63,9 @@ public static class GameLauncher
     {
         var runtime = RuntimeFactory.InMemory();
         runtime.Log.AddWriter(new StandardErrorLogWriter());
-        var result = RenderBenchmark.Run(runtime, options.RenderBenchFrames);
+        RenderBenchmarkScene.Register(runtime);
+        runtime.Scenes.Load(RenderBenchmarkScene.Name);
+        var result = RenderBenchmark.Run(runtime, options.RenderBenchFrames, SawmillApp.Identity.Name);
         if (result is null)
         {
             output.WriteLine("render-bench: the window could not be opened.");
@@ -68,8 +75,8 @@ public static class GameLauncher
         output.WriteLine(string.Format(
             CultureInfo.InvariantCulture,
             "render-bench: {0} primitives, {1} interface nodes, {2} frames: mean {3:0.00} ms ({4:0} fps), p95 {5:0.00} ms, max {6:0.00} ms",
-            RenderBenchmark.Primitives,
-            RenderBenchmark.InterfaceNodes,
+            RenderBenchmarkScene.Primitives,
+            RenderBenchmarkScene.InterfaceNodes,
             result.Frames,
             result.MeanMilliseconds,
             result.MeanFramesPerSecond,

@@ -68,7 +68,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Stop(int voice)
     {
         _state.Stop(voice);
-        int i = IndexOf(voice);
+        int i = _voices.IndexOfVoice(voice);
         if (i >= 0)
             CloseAt(i);
     }
@@ -76,7 +76,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void SetPaused(int voice, bool paused)
     {
         _state.SetPaused(voice, paused);
-        if (Find(voice) is not { } v)
+        if (_voices.FindVoice(voice) is not { } v)
             return;
         switch (v.Kind)
         {
@@ -98,21 +98,21 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void SetVolume(int voice, float volume)
     {
         _state.SetVolume(voice, volume);
-        if (Find(voice) is { } v)
+        if (_voices.FindVoice(voice) is { } v)
             ApplyVolume(v, volume);
     }
 
     public void SetLoop(int voice, bool loop)
     {
         _state.SetLoop(voice, loop);
-        if (Find(voice) is { Kind: VoiceKind.Music } v)
+        if (_voices.FindVoice(voice) is { Kind: VoiceKind.Music } v)
             v.Music.Looping = loop;
     }
 
     public void Seek(int voice, double seconds)
     {
         _state.Seek(voice, seconds);
-        int i = IndexOf(voice);
+        int i = _voices.IndexOfVoice(voice);
         if (i < 0)
             return;
         var v = _voices[i];
@@ -289,23 +289,6 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         NativeMemory.Free(data.Wav);
     }
 
-    private DeviceVoice? Find(int voice)
-    {
-        int i = IndexOf(voice);
-        return i >= 0 ? _voices[i] : null;
-    }
-
-    private int IndexOf(int voice)
-    {
-        for (int i = 0; i < _voices.Count; i++)
-        {
-            if (_voices[i].Id == voice)
-                return i;
-        }
-
-        return -1;
-    }
-
     private enum VoiceKind
     {
         None,
@@ -322,9 +305,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public readonly Sound Sound = sound;
     }
 
-    private sealed class DeviceVoice(int id, ClipData clip)
+    private sealed class DeviceVoice(int id, ClipData clip) : IBackendVoice
     {
-        public readonly int Id = id;
+        public int Id { get; } = id;
         public readonly ClipData Clip = clip;
         public VoiceKind Kind;
         public Sound Sound;

@@ -31,10 +31,11 @@ public sealed class RaylibHost
     private bool _minimised;
     private int _drawFailures;
 
-    public RaylibHost(Runtime runtime, RaylibHostOptions? options = null)
+    public RaylibHost(Runtime runtime, RaylibHostOptions options)
     {
+        ArgumentNullException.ThrowIfNull(options);
         Runtime = runtime;
-        Options = options ?? new RaylibHostOptions();
+        Options = options;
     }
 
     public Runtime Runtime { get; }

@@ -9,7 +9,8 @@ public sealed record RaylibHostOptions
     /// <summary>Window height at start, in pixels.</summary>
     public int Height { get; init; } = 960;
 
-    public string Title { get; init; } = "Sawmill";
+    /// <summary>The window's title, the program's name.</summary>
+    public required string Title { get; init; }
 
     /// <summary>A PNG file to save the window into once <see cref="ScreenshotAfterSeconds"/> of game time have passed; the host then closes.</summary>
     public string? ScreenshotFile { get; init; }

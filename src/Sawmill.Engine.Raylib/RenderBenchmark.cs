@@ -1,29 +1,14 @@
-using System.Numerics;
-using Sawmill.Engine.Hosting;
-using Sawmill.Engine.Objects;
-using Sawmill.Engine.Rendering;
-using Sawmill.Engine.Ui;
-
 namespace Sawmill.Engine.Raylib;
 
-/// <summary>
-/// A heavy fixed scene drawn as fast as possible for a number of frames: 600 lit primitives (a tenth of them turning)
-/// under 300 interface nodes.
-/// </summary>
+/// <summary>Draws the loaded scene as fast as possible for a number of frames and measures them.</summary>
 public static class RenderBenchmark
 {
-    public const string SceneName = "RenderBenchmark";
-    public const int Primitives = 600;
-    public const int InterfaceNodes = 300;
-
-    /// <summary>Loads the scene into <paramref name="runtime"/>, runs <paramref name="frames"/> uncapped frames in a window and measures them.</summary>
+    /// <summary>Runs <paramref name="frames"/> uncapped frames of <paramref name="runtime"/>'s loaded scene in a window titled <paramref name="title"/> and measures them.</summary>
     /// <returns>The frame times, or null when the window could not open.</returns>
-    public static RenderBenchmarkResult? Run(Runtime runtime, int frames)
+    public static RenderBenchmarkResult? Run(Runtime runtime, int frames, string title)
     {
-        runtime.Scenes.Register(SceneName, _ => Build());
-        runtime.Scenes.Load(SceneName);
         // A few frames warm up the driver's shader and buffer caches before measuring.
-        var host = new RaylibHost(runtime, new RaylibHostOptions { Uncapped = true, FrameLimit = frames + 10, RecordFrameTimes = true });
+        var host = new RaylibHost(runtime, new RaylibHostOptions { Title = title, Uncapped = true, FrameLimit = frames + 10, RecordFrameTimes = true });
         if (host.Run() != 0)
             return null;
         // Frame i's length ends at frame i + 1's start, so both lists skip the same warm-up frames.
@@ -36,72 +21,5 @@ public static class RenderBenchmark
         for (int i = Math.Min(warmUp + 1, host.Phases.Count); i < host.Phases.Count; i++)
             phases.Add(host.Phases[i]);
         return RenderBenchmarkResult.From(measured, phases);
-    }
-
-    private static void Build()
-    {
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        camera.Transform.Position = new Vector3(0, 26, -22);
-        camera.Transform.LookAt(new Vector3(0, 0, 2));
-        camera.AddComponent<Camera>().FieldOfView = 55;
-
-        var ground = new SceneObject("Ground");
-        ground.Transform.LocalScale = new Vector3(60, 1, 80);
-        ground.AddComponent<MeshRenderer>().Shape = PrimitiveShape.Plane;
-        ground.GetComponent<MeshRenderer>()!.SharedMaterial = new Material("Ground", new Vector4(0.49f, 0.74f, 0.36f, 1));
-
-        var shapes = new[] { PrimitiveShape.Box, PrimitiveShape.Cylinder, PrimitiveShape.Cone, PrimitiveShape.Sphere, PrimitiveShape.Capsule };
-        var materials = new Material[8];
-        for (int i = 0; i < materials.Length; i++)
-        {
-            float hue = i / (float)materials.Length;
-            materials[i] = new Material("Bench " + i, new Vector4(0.55f + 0.4f * MathF.Sin(hue * 6.28f), 0.55f + 0.4f * MathF.Sin(hue * 6.28f + 2.1f), 0.55f + 0.4f * MathF.Sin(hue * 6.28f + 4.2f), 1));
-        }
-
-        const int columns = 20;
-        for (int i = 0; i < Primitives - 1; i++)
-        {
-            var o = new SceneObject("Bench " + i);
-            int row = i / columns, column = i % columns;
-            o.Transform.Position = new Vector3((column - columns / 2f) * 1.6f, 0.6f, (row - 15) * 1.6f);
-            o.Transform.LocalScale = new Vector3(0.9f);
-            var renderer = o.AddComponent<MeshRenderer>();
-            renderer.Shape = shapes[i % shapes.Length];
-            renderer.SharedMaterial = materials[i % materials.Length];
-            if (i % 10 == 0)
-                o.AddComponent<EngineTestScene.Spin>().DegreesPerSecond = 60;
-        }
-
-        BuildInterface();
-    }
-
-    private static void BuildInterface()
-    {
-        var root = new SceneObject("Bench Canvas");
-        root.AddComponent<Canvas>();
-        int nodes = 1;
-        int panel = 0;
-        while (nodes < InterfaceNodes)
-        {
-            var p = new SceneObject("Panel " + panel, root.Transform);
-            var rect = p.AddComponent<UiRect>();
-            rect.Size = new Vector2(500, 120);
-            rect.AnchoredPosition = new Vector2(panel % 2 == 0 ? -270 : 270, -880 + (panel / 2) * 135);
-            p.AddComponent<Image>().Color = new Vector4(0.15f, 0.2f, 0.3f, 0.75f);
-            nodes++;
-            for (int c = 0; c < 14 && nodes < InterfaceNodes; c++, nodes++)
-            {
-                var child = new SceneObject("Item " + c, p.Transform);
-                var r = child.AddComponent<UiRect>();
-                r.Size = new Vector2(30, 30);
-                r.AnchoredPosition = new Vector2(-225 + c * 32, 0);
-                if (c % 2 == 0)
-                    child.AddComponent<Image>().Color = new Vector4(1f, 0.8f, 0.2f, 1);
-                else
-                    child.AddComponent<Text>().Value = c.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            }
-
-            panel++;
-        }
     }
 }

@@ -17,6 +17,5 @@ public static class SawmillGame
         EnvironmentContent.Register(runtime);
         TreeContainerContent.Register(runtime);
         ModuleContent.Register(runtime);
-        EngineTestScene.Register(runtime);
     }
 }

@@ -55,50 +55,50 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void Stop(int voice)
     {
-        int i = IndexOf(voice);
+        int i = _voices.IndexOfVoice(voice);
         if (i >= 0)
             RemoveAt(i);
     }
 
     public void SetPaused(int voice, bool paused)
     {
-        if (Find(voice) is { } v)
+        if (_voices.FindVoice(voice) is { } v)
             v.Paused = paused;
     }
 
     public void SetVolume(int voice, float volume)
     {
-        if (Find(voice) is { } v)
+        if (_voices.FindVoice(voice) is { } v)
             v.Volume = volume;
     }
 
     public void SetLoop(int voice, bool loop)
     {
-        if (Find(voice) is { } v)
+        if (_voices.FindVoice(voice) is { } v)
             v.Loop = loop;
     }
 
     public void Seek(int voice, double seconds)
     {
-        if (Find(voice) is { } v)
+        if (_voices.FindVoice(voice) is { } v)
             v.PositionTicks = Math.Clamp(Ticks.FromSeconds(seconds), 0, v.Clip.LengthTicks);
     }
 
-    public bool IsActive(int voice) => IndexOf(voice) >= 0;
+    public bool IsActive(int voice) => _voices.IndexOfVoice(voice) >= 0;
 
-    public double GetPosition(int voice) => Find(voice) is { } v ? Ticks.ToSeconds(v.PositionTicks) : 0;
+    public double GetPosition(int voice) => _voices.FindVoice(voice) is { } v ? Ticks.ToSeconds(v.PositionTicks) : 0;
 
     /// <summary>The voice's gain as last set, or null for a voice that is not active.</summary>
-    public float? GetVolume(int voice) => Find(voice)?.Volume;
+    public float? GetVolume(int voice) => _voices.FindVoice(voice)?.Volume;
 
     /// <summary>Whether the voice is paused, or null for a voice that is not active.</summary>
-    public bool? IsPaused(int voice) => Find(voice)?.Paused;
+    public bool? IsPaused(int voice) => _voices.FindVoice(voice)?.Paused;
 
     /// <summary>Whether the voice loops, or null for a voice that is not active.</summary>
-    public bool? IsLooping(int voice) => Find(voice)?.Loop;
+    public bool? IsLooping(int voice) => _voices.FindVoice(voice)?.Loop;
 
     /// <summary>The clip a voice plays, or null for a voice that is not active.</summary>
-    public AudioClip? GetClip(int voice) => Find(voice)?.Clip;
+    public AudioClip? GetClip(int voice) => _voices.FindVoice(voice)?.Clip;
 
     public void Advance(long deltaTicks)
     {
@@ -128,26 +128,9 @@ public sealed class SilentAudioBackend : IAudioBackend
         _spare.Push(voice);
     }
 
-    private Voice? Find(int voice)
+    private sealed class Voice : IBackendVoice
     {
-        int i = IndexOf(voice);
-        return i >= 0 ? _voices[i] : null;
-    }
-
-    private int IndexOf(int voice)
-    {
-        for (int i = 0; i < _voices.Count; i++)
-        {
-            if (_voices[i].Id == voice)
-                return i;
-        }
-
-        return -1;
-    }
-
-    private sealed class Voice
-    {
-        public int Id;
+        public int Id { get; set; }
         public AudioClip Clip = null!;
         public long PositionTicks;
         public float Volume;

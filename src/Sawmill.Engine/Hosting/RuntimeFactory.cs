@@ -7,10 +7,10 @@ namespace Sawmill.Engine.Hosting;
 /// <summary>Builds runtimes for the program and for tests.</summary>
 public static class RuntimeFactory
 {
-    /// <summary>A game backed by the store and log in <paramref name="dataDirectory"/>.</summary>
-    public static Runtime ForDataDirectory(string dataDirectory, IWallClock wallClock, RandomSource? random = null)
+    /// <summary>A game backed by the store and log in <paramref name="dataDirectory"/>, with the log named for <paramref name="app"/>.</summary>
+    public static Runtime ForDataDirectory(AppIdentity app, string dataDirectory, IWallClock wallClock, RandomSource? random = null)
     {
-        var log = EngineLog.CreateForDesktop(dataDirectory, () => wallClock.UtcNow);
+        var log = EngineLog.CreateForDesktop(app, dataDirectory, () => wallClock.UtcNow);
         var store = PreferenceStore.Open(dataDirectory, log.Console);
         return new Runtime(store, log, wallClock, random ?? new RandomSource());
     }

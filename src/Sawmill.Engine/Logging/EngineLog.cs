@@ -1,3 +1,5 @@
+using Sawmill.Engine.Hosting;
+
 namespace Sawmill.Engine.Logging;
 
 /// <summary>
@@ -12,8 +14,6 @@ public sealed class EngineLog : IDisposable
 
     /// <summary>Folder under the data directory that holds the log files.</summary>
     public const string LogFolderName = "logs";
-    public const string LogFileName = "sawmill.log";
-    public const string PreviousLogFileName = "sawmill.prev.log";
 
     private readonly List<IDisposable> _ownedWriters = [];
 
@@ -48,22 +48,25 @@ public sealed class EngineLog : IDisposable
     public static EngineLog CreateSilent() => new();
 
     /// <summary>
-    /// Both sinks writing to <c>&lt;dataDirectory&gt;/logs/sawmill.log</c> and to standard error. The previous
-    /// run's log is kept as <c>sawmill.prev.log</c> (replacing the one before it).
+    /// Both sinks writing to <c>&lt;dataDirectory&gt;/logs/</c><see cref="AppIdentity.LogFileName"/> and to standard
+    /// error. The previous run's log is kept as <see cref="AppIdentity.PreviousLogFileName"/> (replacing the one
+    /// before it).
     /// </summary>
-    /// <param name="dataDirectory">The game's data folder, usually from <see cref="Storage.DataPaths.ResolveDataDirectory(string?)"/>.</param>
+    /// <param name="app">Names the log files.</param>
+    /// <param name="dataDirectory">The program's data folder, usually from <see cref="Storage.DataPaths.ResolveDataDirectory(AppIdentity, string?)"/>.</param>
     /// <param name="utcClock">Timestamp source for the file; the system clock when null.</param>
     /// <remarks>
     /// When the file cannot be opened (read-only folder, another instance holding it) the log still goes to
     /// standard error and a warning about the file is its first console line; this never throws for I/O reasons.
     /// </remarks>
-    public static EngineLog CreateForDesktop(string dataDirectory, Func<DateTimeOffset>? utcClock = null)
+    public static EngineLog CreateForDesktop(AppIdentity app, string dataDirectory, Func<DateTimeOffset>? utcClock = null)
     {
+        ArgumentNullException.ThrowIfNull(app);
         ArgumentNullException.ThrowIfNull(dataDirectory);
 
         var log = new EngineLog();
         string folder = Path.Combine(dataDirectory, LogFolderName);
-        string path = Path.Combine(folder, LogFileName);
+        string path = Path.Combine(folder, app.LogFileName);
 
         FileLogWriter? file = null;
         string? failure = null;
@@ -71,7 +74,7 @@ public sealed class EngineLog : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            KeepPreviousRun(path, Path.Combine(folder, PreviousLogFileName));
+            KeepPreviousRun(path, Path.Combine(folder, app.PreviousLogFileName));
             file = new FileLogWriter(path, utcClock ?? (() => DateTimeOffset.UtcNow));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

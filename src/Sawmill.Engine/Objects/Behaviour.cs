@@ -140,19 +140,26 @@ public abstract class Behaviour : Component
         return routine;
     }
 
+    /// <summary>Stops <paramref name="routine"/> and the nested routine it waits on, if this behaviour owns it.</summary>
+    /// <remarks>A null routine, one that is done, or one owned by another behaviour is left alone.</remarks>
     public void StopRoutine(Routine? routine)
     {
         if (routine is not null && routine.Owner == this)
             routine.Stop();
     }
 
+    /// <summary>Stops every routine of this behaviour, in the order they were started; other behaviours' routines run on.</summary>
     public void StopAllRoutines()
     {
         if (_routines is null)
             return;
-        foreach (var r in _routines)
+        // Each stop may take a nested routine out of the list with it.
+        while (_routines.Count > 0)
+        {
+            var r = _routines[0];
+            _routines.RemoveAt(0);
             r.Stop();
-        _routines.Clear();
+        }
     }
 
     /// <summary>Calls the parameterless method named <paramref name="methodName"/> after <paramref name="delay"/> seconds of scaled time.</summary>

@@ -6,8 +6,17 @@ namespace Sawmill.Engine.Routines;
 
 /// <summary>A running step-wise routine, owned by a behaviour.</summary>
 /// <remarks>
-/// Steps resume in the routine pump of the frame (after Update), except after <see cref="Wait.FixedStep"/>, which
-/// resumes right after a fixed step. A step never resumes in the frame it yielded in.
+/// <para>Steps resume in the routine pump of the frame (after Update), in the order the routines were started, and
+/// never in the frame they yielded in. The exception is <see cref="Wait.FixedStep"/>: the routine resumes right after
+/// the next fixed step, before Update, and a routine that waits for it again and again resumes after every step, twice
+/// in a frame that runs two.</para>
+/// <para>Waits in seconds count from the frame time of the yield: <see cref="Wait.Seconds"/> in scaled time,
+/// <see cref="Wait.RealSeconds"/> in real time, which neither the time scale nor the clamp of a long frame touches
+/// (see <see cref="FrameClock"/>). Conditions and operations are tested once per pump.</para>
+/// <para>A yielded enumerator runs as a nested routine of this one, whose first step runs at once; this routine
+/// resumes in the first pump after the nested one ends. Stopping this routine stops its nested routine too, the
+/// nested one first, so cleanup (<c>finally</c> blocks) runs innermost first. A yielded <see cref="Routine"/> that
+/// was started on its own is only waited for: it keeps running when the waiting routine stops.</para>
 /// </remarks>
 public sealed class Routine : IAsyncOperation
 {
@@ -16,6 +25,7 @@ public sealed class Routine : IAsyncOperation
     private long _resumeFrame;
     private long _resumeTicks;
     private object? _waitTarget;
+    private bool _waitsOnNested;
 
     internal Routine(Behaviour owner, IEnumerator steps)
     {
@@ -40,13 +50,18 @@ public sealed class Routine : IAsyncOperation
 
     internal bool WaitsForFixedStep => !IsDone && _wait == WaitKind.FixedStep;
 
-    /// <summary>Stops the routine; it never runs another step.</summary>
+    /// <summary>Stops the routine, and the nested routine it waits on; it never runs another step.</summary>
+    /// <remarks>Does nothing to a routine that is done. The routine leaves its owner's routines at once.</remarks>
     public void Stop()
     {
         if (IsDone)
             return;
         IsDone = true;
+        var nested = _waitsOnNested ? (Routine?)_waitTarget : null;
         _waitTarget = null;
+        _waitsOnNested = false;
+        Owner.ForgetRoutine(this);
+        nested?.Stop();
         if (_steps is IDisposable disposable)
         {
             try
@@ -102,6 +117,7 @@ public sealed class Routine : IAsyncOperation
         {
             IsDone = true;
             _waitTarget = null;
+            _waitsOnNested = false;
             Owner.ForgetRoutine(this);
             return;
         }
@@ -109,6 +125,7 @@ public sealed class Routine : IAsyncOperation
         var clock = runtime.Clock;
         _resumeFrame = clock.FrameCount + 1;
         _waitTarget = null;
+        _waitsOnNested = false;
         switch (_steps.Current)
         {
             case WaitSeconds seconds:
@@ -132,7 +149,16 @@ public sealed class Routine : IAsyncOperation
                 break;
             case IEnumerator nested:
                 _wait = WaitKind.Operation;
-                _waitTarget = Owner.StartRoutine(nested);
+                var child = Owner.StartRoutine(nested);
+                // The nested routine's first step may have stopped this one already.
+                if (IsDone)
+                {
+                    child.Stop();
+                    break;
+                }
+
+                _waitTarget = child;
+                _waitsOnNested = true;
                 break;
             default:
                 _wait = WaitKind.Frame;

@@ -8,7 +8,7 @@ public abstract class Wait
     /// <summary>Resumes after <paramref name="seconds"/> of scaled time, and never in the frame it was yielded.</summary>
     public static WaitSeconds Seconds(double seconds) => new(seconds);
 
-    /// <summary>Resumes after <paramref name="seconds"/> of real time.</summary>
+    /// <summary>Resumes after <paramref name="seconds"/> of real time: not scaled, and a stalled frame counts in full.</summary>
     public static WaitRealSeconds RealSeconds(double seconds) => new(seconds);
 
     /// <summary>Resumes in the first routine pump, from the next frame on, in which <paramref name="condition"/> is true.</summary>
@@ -17,6 +17,6 @@ public abstract class Wait
     /// <summary>Resumes in the first routine pump, from the next frame on, in which <paramref name="condition"/> is false.</summary>
     public static WaitUntil While(Func<bool> condition) => new(() => !condition());
 
-    /// <summary>Resumes right after the next fixed step.</summary>
+    /// <summary>Resumes right after the next fixed step, before that frame's Update.</summary>
     public static WaitForFixedStep FixedStep { get; } = new();
 }

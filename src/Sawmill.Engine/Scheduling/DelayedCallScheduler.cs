@@ -9,8 +9,11 @@ namespace Sawmill.Engine.Scheduling;
 /// Calls scheduled by name on behaviours, run in order of due time and then of scheduling.
 /// </summary>
 /// <remarks>
-/// Time is the scaled frame time. A call scheduled while calls run runs no earlier than the next frame, even with
-/// a zero delay. Calls end with their object's destruction, not with its deactivation.
+/// Time is the scaled frame time; delays and periods are in seconds of it, a period being at least one tick. A call
+/// scheduled while calls run runs no earlier than the next frame, even with a zero delay. A repeating call runs at
+/// most once per frame: its next time is its last due time plus the period, so one that falls behind (a period
+/// shorter than a frame, a long frame) runs every frame until it has caught up, without holding back other calls
+/// that are due. Calls end with their object's destruction, not with its deactivation.
 /// A method named for the first time is looked up once per behaviour; later calls of it, and every call record,
 /// are reused, so scheduling allocates nothing once warm.
 /// </remarks>
@@ -20,12 +23,13 @@ public sealed class DelayedCallScheduler
 
     private readonly PriorityQueue<DelayedCall, (long Due, long Sequence)> _queue = new();
     private readonly Stack<DelayedCall> _spare = new();
+    private readonly List<(DelayedCall Call, (long Due, long Sequence) Key)> _repeats = new();
     private readonly Runtime _runtime;
     private long _nextSequence;
 
     internal DelayedCallScheduler(Runtime runtime) => _runtime = runtime;
 
-    public int PendingCount => _queue.Count;
+    public int PendingCount => _queue.Count + _repeats.Count;
 
     internal void Schedule(Behaviour owner, string name, Action action, double delay, double period)
     {
@@ -68,14 +72,19 @@ public sealed class DelayedCallScheduler
 
             if (call.PeriodTicks > 0 && !call.IsCancelled)
             {
+                // Queued again after the walk: one still behind would otherwise stop the walk before later due calls.
                 call.DueTicks += call.PeriodTicks;
-                _queue.Enqueue(call, (call.DueTicks, _nextSequence++));
+                _repeats.Add((call, (call.DueTicks, _nextSequence++)));
             }
             else
             {
                 Recycle(call);
             }
         }
+
+        foreach (var (call, key) in _repeats)
+            _queue.Enqueue(call, key);
+        _repeats.Clear();
     }
 
     internal static void Cancel(Behaviour owner, string? name)

@@ -4,16 +4,19 @@ namespace Sawmill.Engine.Timing;
 /// The frame clock of one running game: frame delta, scaled and unscaled time, time scale and frame count.
 /// </summary>
 /// <remarks>
-/// The host advances it once per frame with the real elapsed time; nothing here reads the system clock.
-/// Scaled time advances by the unscaled delta times <see cref="TimeScale"/>; the real delta is clamped to
-/// <see cref="MaximumDeltaTicks"/> so a stall (a debugger break, a minimised window) does not fast-forward
-/// the game by minutes in one frame.
+/// <para>The host advances it once per frame, first thing in the frame, with the real elapsed time; nothing here reads
+/// the system clock. All times are whole <see cref="Ticks"/>; the seconds properties are read-outs of them.</para>
+/// <para>Each <see cref="Advance"/>, in order: a negative real delta counts as 0; real time moves by the full real
+/// delta; the unscaled delta is the real delta clamped to <see cref="MaximumDeltaTicks"/>, so a stall (a debugger
+/// break, a minimised window) does not fast-forward the game by minutes in one frame, and
+/// <see cref="IsRunningSlowly"/> tells whether that clamp cut the frame; the scaled delta is the unscaled delta times
+/// <see cref="TimeScale"/>, rounded to the nearest tick. Unscaled and scaled time then move by their deltas.</para>
 /// </remarks>
 public sealed class FrameClock
 {
     private double _timeScale = 1;
 
-    /// <summary>Largest unscaled frame step, in ticks (a third of a second).</summary>
+    /// <summary>Largest unscaled frame step, in ticks (a third of a second); a longer real frame is cut to it.</summary>
     public long MaximumDeltaTicks { get; set; } = Ticks.PerSecond / 3;
 
     /// <summary>Scaled time since start, in ticks.</summary>
@@ -59,7 +62,10 @@ public sealed class FrameClock
     /// <summary>Frames per second the game asks the host for; 0 or less means as fast as possible.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
-    /// <summary>True when the last frame's delta was clamped.</summary>
+    /// <summary>
+    /// True when the last frame's real delta was longer than <see cref="MaximumDeltaTicks"/> and was cut to it; false
+    /// again from the next frame that fits. A frame of exactly the maximum is not running slowly.
+    /// </summary>
     public bool IsRunningSlowly { get; private set; }
 
     /// <summary>Starts a new frame that lasted <paramref name="realDeltaTicks"/> of real time.</summary>

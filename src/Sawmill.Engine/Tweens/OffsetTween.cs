@@ -7,7 +7,7 @@ namespace Sawmill.Engine.Tweens;
 /// Displaces a local property from its value at start by an offset that is zero at both ends, so the property
 /// returns exactly to where it was.
 /// </summary>
-internal abstract class OffsetTween : Tween
+internal abstract class OffsetTween : TweenCore
 {
     private readonly Transform _transform;
     private readonly OffsetChannel _channel;

@@ -3,7 +3,7 @@ namespace Sawmill.Engine.Tweens;
 /// <summary>The tweens of one owner, in creation order; ended ones are dropped in batches.</summary>
 internal sealed class OwnerTweens
 {
-    public List<Tween> Items { get; } = new();
+    public List<TweenCore> Items { get; } = new();
 
     /// <summary>Items that have ended but are still in the list.</summary>
     public int Ended { get; set; }

@@ -3,7 +3,7 @@ using Sawmill.Engine.Objects;
 namespace Sawmill.Engine.Tweens;
 
 /// <summary>Tweens any property reached through a getter and a setter on a target, from its value at start to an end value.</summary>
-internal sealed class PropertyTween<TTarget, TValue, TLerp> : Tween
+internal sealed class PropertyTween<TTarget, TValue, TLerp> : TweenCore
     where TLerp : struct, ILerp<TValue>
 {
     private TTarget _target;

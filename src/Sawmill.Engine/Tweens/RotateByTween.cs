@@ -4,7 +4,7 @@ using Sawmill.Engine.Objects;
 namespace Sawmill.Engine.Tweens;
 
 /// <summary>Turns a transform's local rotation by Euler degrees, any amount (a full 360 spins once).</summary>
-internal sealed class RotateByTween : Tween
+internal sealed class RotateByTween : TweenCore
 {
     private readonly Transform _transform;
     private readonly Vector3 _degrees;

@@ -3,7 +3,7 @@ using Sawmill.Engine.Objects;
 namespace Sawmill.Engine.Tweens;
 
 /// <summary>Animates nothing: only its timing and callbacks matter.</summary>
-internal sealed class TimerTween : Tween
+internal sealed class TimerTween : TweenCore
 {
     public TimerTween(SceneObject owner, double seconds)
         : base(owner, seconds)

@@ -45,13 +45,13 @@ public static class TransformShakeTweens
     {
         ArgumentNullException.ThrowIfNull(transform);
         ArgumentOutOfRangeException.ThrowIfLessThan(swings, 1);
-        return new PunchTween(transform, channel, punch, seconds, swings, Math.Clamp(rebound, 0, 1));
+        return new PunchTween(transform, channel, punch, seconds, swings, Math.Clamp(rebound, 0, 1)).Handle;
     }
 
     private static Tween Shake(Transform transform, OffsetChannel channel, Vector3 strength, double seconds, int jolts, bool fadeOut)
     {
         ArgumentNullException.ThrowIfNull(transform);
         ArgumentOutOfRangeException.ThrowIfLessThan(jolts, 1);
-        return new ShakeTween(transform, channel, Vector3.Abs(strength), seconds, jolts, fadeOut);
+        return new ShakeTween(transform, channel, Vector3.Abs(strength), seconds, jolts, fadeOut).Handle;
     }
 }

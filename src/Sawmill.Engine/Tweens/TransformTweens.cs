@@ -61,7 +61,7 @@ public static class TransformTweens
 
     /// <summary>Turns by Euler degrees about the object's own axes, any amount: 360 about Y spins once around.</summary>
     public static Tween LocalRotateBy(this Transform transform, Vector3 eulerDegrees, double seconds) =>
-        new RotateByTween(Checked(transform), eulerDegrees, seconds);
+        new RotateByTween(Checked(transform), eulerDegrees, seconds).Handle;
 
     /// <summary>
     /// Turns until the object's forward faces <paramref name="point"/> (world), with world up as up. With
@@ -70,7 +70,7 @@ public static class TransformTweens
     /// </summary>
     /// <remarks>The end rotation is worked out when the tween starts, from where the object stands then.</remarks>
     public static Tween TurnToFace(this Transform transform, Vector3 point, double seconds, bool verticalAxisOnly = false) =>
-        new TurnToFaceTween(Checked(transform), point, verticalAxisOnly, seconds);
+        new TurnToFaceTween(Checked(transform), point, verticalAxisOnly, seconds).Handle;
 
     /// <summary>Scales to a local scale.</summary>
     public static Tween ScaleTo(this Transform transform, Vector3 localScale, double seconds) =>
@@ -93,13 +93,13 @@ public static class TransformTweens
         Axis(transform, static t => t.LocalScale.Z, static (t, v) => t.LocalScale = t.LocalScale with { Z = v }, z, seconds);
 
     private static Tween Vector(Transform transform, Func<Transform, Vector3> get, Action<Transform, Vector3> set, Vector3 end, double seconds) =>
-        PropertyTween<Transform, Vector3, Vector3Lerp>.Create(Checked(transform).SceneObject, transform, get, set, end, seconds);
+        PropertyTween<Transform, Vector3, Vector3Lerp>.Create(Checked(transform).SceneObject, transform, get, set, end, seconds).Handle;
 
     private static Tween Axis(Transform transform, Func<Transform, float> get, Action<Transform, float> set, float end, double seconds) =>
-        PropertyTween<Transform, float, FloatLerp>.Create(Checked(transform).SceneObject, transform, get, set, end, seconds);
+        PropertyTween<Transform, float, FloatLerp>.Create(Checked(transform).SceneObject, transform, get, set, end, seconds).Handle;
 
     private static Tween Rotation(Transform transform, Func<Transform, Quaternion> get, Action<Transform, Quaternion> set, Quaternion end, double seconds) =>
-        PropertyTween<Transform, Quaternion, QuaternionLerp>.Create(Checked(transform).SceneObject, transform, get, set, end, seconds);
+        PropertyTween<Transform, Quaternion, QuaternionLerp>.Create(Checked(transform).SceneObject, transform, get, set, end, seconds).Handle;
 
     private static Transform Checked(Transform transform) => transform ?? throw new ArgumentNullException(nameof(transform));
 }

@@ -4,7 +4,7 @@ using Sawmill.Engine.Objects;
 namespace Sawmill.Engine.Tweens;
 
 /// <summary>Turns a transform's world rotation until its forward faces a point.</summary>
-internal sealed class TurnToFaceTween : Tween
+internal sealed class TurnToFaceTween : TweenCore
 {
     private readonly Transform _transform;
     private readonly Vector3 _point;

@@ -1,10 +1,11 @@
+using Sawmill.Engine.Logging;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Timing;
 
 namespace Sawmill.Engine.Tweens;
 
 /// <summary>
-/// One animation of a value over time, owned by a scene object and computed from its absolute start time.
+/// A handle to one animation of a value over time, owned by a scene object and computed from its absolute start time.
 /// </summary>
 /// <remarks>
 /// <para>Durations and delays are in seconds of scaled frame time (<see cref="FrameClock.TimeTicks"/>), or of
@@ -12,8 +13,8 @@ namespace Sawmill.Engine.Tweens;
 /// plus its delay. Each frame its progress is elapsed / duration, both in whole ticks, so a 1 s tween at 1/30 s
 /// frames completes on exactly the 30th frame after its start and holds exactly its end value.</para>
 /// <para>The start value is read when the tween actually starts, after its delay, not when it is created.</para>
-/// <para>Options return the tween so they chain; set them right after creating it. Timing is recomputed every
-/// frame from the creation time, so changing the delay or loops of a running tween moves its playhead.</para>
+/// <para>Options return the handle so they chain; set them right after creating the tween. Timing is recomputed
+/// every frame from the creation time, so changing the delay or loops of a running tween moves its playhead.</para>
 /// <para>Callbacks, in order: on each frame that applies a value, <see cref="OnUpdate"/>; on the last frame,
 /// <see cref="OnUpdate"/>, then <see cref="OnComplete"/>, then <see cref="OnKill"/>. A tween whose owner has been
 /// destroyed never calls back. An exception from a callback is reported with
@@ -21,6 +22,11 @@ namespace Sawmill.Engine.Tweens;
 /// callback is reported and ends that tween silently. Neither stops other tweens.</para>
 /// <para>Tweens run whether or not their owner is active; they end with its destruction, without completing.
 /// See <see cref="TweenManager"/> for the order tweens run in within a frame.</para>
+/// <para>A handle is a small value: copying it copies the handle, not the tween, and it stays tied to the one tween
+/// it was made for. Once a recyclable tween has ended, its object is taken back and may run another tween (see
+/// <see cref="SetRecyclable"/>); from then on the old handle is stale: it reads as not alive, not playing and not
+/// complete, and every option, callback or kill through it does nothing but write a debug line to the console log.
+/// A default handle is stale from the start.</para>
 /// <para>Any property can be tweened through a getter and a setter. The getter is read once, when the tween starts;
 /// the setter is called every frame with the blended value. Two forms:</para>
 /// <list type="bullet">
@@ -36,115 +42,66 @@ namespace Sawmill.Engine.Tweens;
 /// Colours go through <see cref="System.Numerics.Vector4"/> as RGBA; an alpha fade reads and writes only the W component.</item>
 /// </list>
 /// </remarks>
-public abstract partial class Tween
+public readonly partial struct Tween : IEquatable<Tween>
 {
-    private TweenManager _manager = null!;
-    private EngineObject? _watched;
-    private long _createdTicks;
-    private long _createdUnscaledTicks;
-    private long _durationTicks;
-    private long _delayTicks;
-    private long _totalTicks;
-    private int _loops = 1;
-    private LoopMode _loopMode;
-    private EaseType _ease;
-    private bool _unscaled;
-    private State _state;
-    private Action? _onUpdate;
-    private Action? _onComplete;
-    private Action? _onKill;
-    private bool _recyclable;
+    private readonly TweenCore? _core;
+    private readonly int _generation;
 
-    private protected Tween(SceneObject owner, double seconds, EngineObject? watched = null) => Setup(owner, seconds, watched);
-
-    /// <summary>Starts the tween afresh: a new one, or a recycled one being handed out again.</summary>
-    private protected void Setup(SceneObject owner, double seconds, EngineObject? watched)
+    internal Tween(TweenCore core, int generation)
     {
-        ArgumentNullException.ThrowIfNull(owner);
-        if (!(seconds >= 0) || double.IsPositiveInfinity(seconds))
-            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A tween lasts a finite, non-negative number of seconds.");
-        Owner = owner;
-        _watched = watched;
-        _manager = owner.Runtime.Tweens;
-        var clock = owner.Runtime.Clock;
-        _createdTicks = clock.TimeTicks;
-        _createdUnscaledTicks = clock.UnscaledTimeTicks;
-        _durationTicks = Ticks.FromSeconds(seconds);
-        _totalTicks = _durationTicks;
-        _delayTicks = 0;
-        _loops = 1;
-        _loopMode = LoopMode.Restart;
-        _ease = _manager.DefaultEase;
-        _unscaled = false;
-        _recyclable = false;
-        _state = State.Waiting;
-        if (owner.IsDestroyed || watched is { IsDestroyed: true })
-            _state = State.Ended;
-        else
-            _manager.Add(this);
+        _core = core;
+        _generation = generation;
     }
 
-    private enum State
-    {
-        Waiting,
-        Playing,
-        Completed,
-        Ended,
-    }
+    /// <summary>The object the tween belongs to; destroying it ends the tween without completion. Null on a stale handle.</summary>
+    public SceneObject? Owner => Live?.Owner;
 
-    /// <summary>The object the tween belongs to; destroying it ends the tween without completion.</summary>
-    public SceneObject Owner { get; private set; } = null!;
-
-    /// <summary>Length of one pass, in seconds.</summary>
-    public double Duration => Ticks.ToSeconds(_durationTicks);
+    /// <summary>Length of one pass, in seconds; 0 on a stale handle.</summary>
+    public double Duration => Live?.Duration ?? 0;
 
     /// <summary>True until the tween completes or is killed (also while it waits out its delay).</summary>
-    public bool IsAlive => _state < State.Completed;
+    public bool IsAlive => Live is { IsAlive: true };
 
     /// <summary>True once the delay is over and until the tween completes or is killed.</summary>
-    public bool IsPlaying => _state == State.Playing;
+    public bool IsPlaying => Live is { IsPlaying: true };
 
     /// <summary>True once the tween has reached its end, by running or by <c>Kill(complete: true)</c>.</summary>
-    public bool IsComplete => _state == State.Completed;
+    public bool IsComplete => Live is { IsComplete: true };
 
-    internal OwnerTweens? Group { get; set; }
+    /// <summary>The object behind the handle, stale or not; lets tests see reuse.</summary>
+    internal TweenCore? Core => _core;
 
-    /// <summary>Set by <see cref="SetRecyclable"/>: the manager takes the object back once the tween has ended.</summary>
-    internal bool IsRecyclable => _recyclable;
+    private TweenCore? Live => _core is { } core && core.Generation == _generation ? core : null;
 
-    /// <summary>Whether this kind of tween can be handed out again after it has ended.</summary>
-    private protected virtual bool CanBeReused => false;
+    public static bool operator ==(Tween left, Tween right) => left.Equals(right);
+
+    public static bool operator !=(Tween left, Tween right) => !left.Equals(right);
 
     /// <summary>
     /// Lets the engine hand this tween's object out again for a later tween once this one has ended, so a tween
     /// started over and over (a timer per felled tree, a bounce per sapling) allocates nothing once warm.
     /// </summary>
     /// <remarks>
-    /// Keep no reference to a recyclable tween: once it has completed or been killed, calls on the object may reach
-    /// another tween. It is taken back after the frame's tween pump, never while its own callbacks run. Only timers
-    /// and property tweens are reused; for other kinds this does nothing.
+    /// The object is taken back after the frame's tween pump in which the tween ended, never while its own callbacks
+    /// run; this handle goes stale then. Only timers and property tweens are reused; for other kinds this does nothing.
     /// </remarks>
     public Tween SetRecyclable()
     {
-        _recyclable = CanBeReused;
+        Drivable(nameof(SetRecyclable))?.SetRecyclable();
         return this;
     }
 
     /// <summary>Waits <paramref name="seconds"/> after creation before starting (and reading the start value).</summary>
     public Tween SetDelay(double seconds)
     {
-        if (!(seconds >= 0) || double.IsPositiveInfinity(seconds))
-            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A delay is a finite, non-negative number of seconds.");
-        _delayTicks = Ticks.FromSeconds(seconds);
+        Drivable(nameof(SetDelay))?.SetDelay(seconds);
         return this;
     }
 
     /// <summary>Sets the curve of each pass (the manager's <see cref="TweenManager.DefaultEase"/> otherwise).</summary>
     public Tween SetEase(EaseType ease)
     {
-        if (!Enum.IsDefined(ease))
-            throw new ArgumentOutOfRangeException(nameof(ease), ease, "Unknown ease.");
-        _ease = ease;
+        Drivable(nameof(SetEase))?.SetEase(ease);
         return this;
     }
 
@@ -155,35 +112,28 @@ public abstract partial class Tween
     /// </remarks>
     public Tween SetLoops(int count, LoopMode mode = LoopMode.Restart)
     {
-        if (count == 0 || count < -1)
-            throw new ArgumentOutOfRangeException(nameof(count), count, "Loops are a positive count, or -1 for endless.");
-        _loops = count;
-        _loopMode = mode;
-        // A zero-length tween completes at once however often it loops.
-        _totalTicks = _durationTicks == 0 ? 0
-            : count < 0 || count > long.MaxValue / _durationTicks ? long.MaxValue
-            : _durationTicks * count;
+        Drivable(nameof(SetLoops))?.SetLoops(count, mode);
         return this;
     }
 
     /// <summary>Runs on unscaled time (true) or scaled time (false, the default), both counted from creation.</summary>
     public Tween SetUnscaled(bool unscaled = true)
     {
-        _unscaled = unscaled;
+        Drivable(nameof(SetUnscaled))?.SetUnscaled(unscaled);
         return this;
     }
 
     /// <summary>Replaces the callback run after each frame's value is applied, the last frame included.</summary>
     public Tween OnUpdate(Action? callback)
     {
-        _onUpdate = callback;
+        Drivable(nameof(OnUpdate))?.SetOnUpdate(callback);
         return this;
     }
 
     /// <summary>Replaces the callback run once when the tween reaches its end.</summary>
     public Tween OnComplete(Action? callback)
     {
-        _onComplete = callback;
+        Drivable(nameof(OnComplete))?.SetOnComplete(callback);
         return this;
     }
 
@@ -194,7 +144,7 @@ public abstract partial class Tween
     /// <remarks>Not run when a kill of many tweens without completing ends it, nor when its owner is destroyed.</remarks>
     public Tween OnKill(Action? callback)
     {
-        _onKill = callback;
+        Drivable(nameof(OnKill))?.SetOnKill(callback);
         return this;
     }
 
@@ -203,162 +153,28 @@ public abstract partial class Tween
     /// end and runs <see cref="OnUpdate"/>, <see cref="OnComplete"/> and <see cref="OnKill"/>; otherwise the value stays
     /// where it is and only <see cref="OnKill"/> runs. Does nothing to a tween that has ended.
     /// </summary>
-    public void Kill(bool complete = false)
+    public void Kill(bool complete = false) => Drivable(nameof(Kill))?.Kill(complete);
+
+    public bool Equals(Tween other) => ReferenceEquals(_core, other._core) && _generation == other._generation;
+
+    public override bool Equals(object? obj) => obj is Tween other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(_core, _generation);
+
+    /// <summary>The tween this handle drives, or null (with a debug line) when the handle is stale.</summary>
+    private TweenCore? Drivable(string call)
     {
-        if (!IsAlive)
-            return;
-        if (complete)
+        if (Live is { } core)
+            return core;
+        // A taken-back object still knows its game, so the line goes to the right log.
+        var log = (_core?.Manager.Runtime ?? Runtime.Current)?.Log.Console;
+        if (log is not null && log.IsEnabled(LogLevel.Debug))
         {
-            if (_state == State.Waiting && !TryBegin())
-                return;
-            Finish();
-            return;
+            log.Debug(_core is null
+                ? $"Tween.{call} ignored: the handle holds no tween."
+                : $"Tween.{call} ignored: the tween has ended and its object now runs another.");
         }
 
-        End();
-        Call(_onKill);
+        return null;
     }
-
-    /// <summary>A kill of many tweens: silent unless completing.</summary>
-    internal void KillQuietly(bool complete)
-    {
-        if (complete)
-            Kill(true);
-        else if (IsAlive)
-            End();
-    }
-
-    /// <summary>Evaluates the tween at this frame's scaled and unscaled times.</summary>
-    internal void Advance(long now, long unscaledNow)
-    {
-        if (OwnerGone)
-        {
-            End();
-            return;
-        }
-
-        long elapsed = _unscaled
-            ? unscaledNow - _createdUnscaledTicks - _delayTicks
-            : now - _createdTicks - _delayTicks;
-        if (elapsed < 0)
-            return;
-        if (_state == State.Waiting && !TryBegin())
-            return;
-        if (elapsed >= _totalTicks)
-        {
-            Finish();
-            return;
-        }
-
-        long pass = elapsed / _durationTicks;
-        float progress = (float)((double)(elapsed - pass * _durationTicks) / _durationTicks);
-        if (_loopMode == LoopMode.Yoyo && (pass & 1) != 0)
-            progress = 1 - progress;
-        try
-        {
-            Apply(Ease.Evaluate(_ease, progress));
-        }
-        catch (Exception e)
-        {
-            Report(e);
-            End();
-            return;
-        }
-
-        if (_state == State.Playing)
-            Call(_onUpdate);
-    }
-
-    /// <summary>Drops what the ended tween holds, so a recyclable tween waiting to be reused keeps nothing alive.</summary>
-    internal void Release()
-    {
-        _onUpdate = null;
-        _onComplete = null;
-        _onKill = null;
-        _watched = null;
-        Owner = null!;
-        ReleaseValues();
-    }
-
-    /// <summary>Drops the target and accessors of a reusable kind.</summary>
-    private protected virtual void ReleaseValues()
-    {
-    }
-
-    /// <summary>Reads the start value; called once, when the delay is over.</summary>
-    private protected abstract void Begin();
-
-    /// <summary>Sets the value at eased progress <paramref name="eased"/> (0 = start, 1 = end, beyond when overshooting).</summary>
-    private protected abstract void Apply(float eased);
-
-    /// <summary>Sets exactly the end value (<paramref name="atEnd"/>) or exactly the start value.</summary>
-    private protected abstract void ApplyFinal(bool atEnd);
-
-    private bool OwnerGone => Owner.IsDestroyed || _watched is { IsDestroyed: true };
-
-    private bool TryBegin()
-    {
-        _state = State.Playing;
-        try
-        {
-            Begin();
-            // Begin runs game code (a getter) that may have ended the tween.
-            return _state == State.Playing;
-        }
-        catch (Exception e)
-        {
-            Report(e);
-            End();
-            return false;
-        }
-    }
-
-    private void Finish()
-    {
-        if (!IsAlive)
-            return;
-        _state = State.Completed;
-        _manager.Ended(this);
-        // An even number of Yoyo passes lands back on the start.
-        bool atEnd = !(_loopMode == LoopMode.Yoyo && _loops > 0 && (_loops & 1) == 0);
-        try
-        {
-            ApplyFinal(atEnd);
-        }
-        catch (Exception e)
-        {
-            Report(e);
-            _state = State.Ended;
-            return;
-        }
-
-        Call(_onUpdate);
-        Call(_onComplete);
-        Call(_onKill);
-    }
-
-    private void End()
-    {
-        if (!IsAlive)
-            return;
-        _state = State.Ended;
-        _manager.Ended(this);
-    }
-
-    private void Call(Action? callback)
-    {
-        // A callback may have destroyed the owner at once; nothing calls back after that.
-        if (callback is null || OwnerGone)
-            return;
-        try
-        {
-            callback();
-        }
-        catch (Exception e)
-        {
-            Report(e);
-        }
-    }
-
-    private void Report(Exception e) => Owner.Runtime.ReportException(e, Owner, "tween callback");
 }

@@ -17,20 +17,23 @@ namespace Sawmill.Engine.Tweens;
 /// <item>An exception from one tween's callback is reported and does not stop the other tweens.</item>
 /// </list>
 /// <para>Ended tweens are dropped in one pass after the frame's walk, so finishing many at once stays linear.
-/// Those marked recyclable are kept then, by kind, and handed out again by the next tween of their kind.</para>
+/// Those marked recyclable are kept then, by kind, and handed out again by the next tween of their kind; handles
+/// to the ended tween go stale at that moment (see <see cref="Tween"/>).</para>
 /// </remarks>
 public sealed class TweenManager
 {
     private readonly Runtime _runtime;
-    private readonly List<Tween> _tweens = new();
+    private readonly List<TweenCore> _tweens = new();
     private readonly Dictionary<SceneObject, OwnerTweens> _byOwner = new();
     private readonly Stack<OwnerTweens> _spareGroups = new();
-    private readonly Dictionary<Type, Stack<Tween>> _spareTweens = new();
+    private readonly Dictionary<Type, Stack<TweenCore>> _spareTweens = new();
     private int _alive;
     private int _endedInList;
     private bool _pumping;
 
     internal TweenManager(Runtime runtime) => _runtime = runtime;
+
+    internal Runtime Runtime => _runtime;
 
     /// <summary>Tweens alive now (waiting out a delay or playing).</summary>
     public int Count => _alive;
@@ -117,10 +120,10 @@ public sealed class TweenManager
 
     /// <summary>A spare ended tween of kind <typeparamref name="T"/>, or null when there is none.</summary>
     internal T? Rent<T>()
-        where T : Tween =>
+        where T : TweenCore =>
         _spareTweens.TryGetValue(typeof(T), out var spare) && spare.TryPop(out var tween) ? (T)tween : null;
 
-    internal void Add(Tween tween)
+    internal void Add(TweenCore tween)
     {
         _tweens.Add(tween);
         _alive++;
@@ -136,7 +139,7 @@ public sealed class TweenManager
     }
 
     /// <summary>Called once by each tween when it completes or is killed.</summary>
-    internal void Ended(Tween tween)
+    internal void Ended(TweenCore tween)
     {
         _alive--;
         _endedInList++;
@@ -166,12 +169,12 @@ public sealed class TweenManager
         _spareGroups.Push(group);
     }
 
-    private void Recycle(Tween tween)
+    private void Recycle(TweenCore tween)
     {
         tween.Release();
         var kind = tween.GetType();
         if (!_spareTweens.TryGetValue(kind, out var spare))
-            _spareTweens.Add(kind, spare = new Stack<Tween>());
+            _spareTweens.Add(kind, spare = new Stack<TweenCore>());
         spare.Push(tween);
     }
 

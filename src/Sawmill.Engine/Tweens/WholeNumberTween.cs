@@ -3,7 +3,7 @@ using Sawmill.Engine.Objects;
 namespace Sawmill.Engine.Tweens;
 
 /// <summary>Counts from one whole number to another, calling back each time the rounded value changes.</summary>
-internal sealed class WholeNumberTween : Tween
+internal sealed class WholeNumberTween : TweenCore
 {
     private readonly long _from;
     private readonly long _to;

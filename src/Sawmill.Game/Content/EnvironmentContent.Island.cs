@@ -9,6 +9,12 @@ public static partial class EnvironmentContent
     /// <summary>Middle and size (x, z) of the pond of a lobe that has one, in front of its machines on the camera's left; mirrored on odd lobes like the rest.</summary>
     private static readonly (Vector3 At, Vector2 Size) s_pond = (new Vector3(5.9f, 0, -9.9f), new Vector2(5.4f, 3.6f));
 
+    /// <summary>The dock's middle, in front of unit 0 at the sea end of the path.</summary>
+    private static readonly Vector3 s_dock = new(0, 0, -21.5f);
+
+    /// <summary>The stack of cut logs beside the path near the dock.</summary>
+    private static readonly Vector3 s_logPile = new(-4.2f, 0, -15.5f);
+
     private static void BuildIsland(SceneObject root, Palette c)
     {
         var t = root.Transform;
@@ -30,7 +36,7 @@ public static partial class EnvironmentContent
         for (int u = 0; u < IslandLobes; u++)
         {
             float x = u * LobeSpacing;
-            float wobble = u % 2 == 0 ? 0f : 2.5f;
+            float wobble = u % 2 == 0 ? 0f : OddLobeShift;
             float flip = u % 2 == 0 ? 1f : -1f;
             Solid(t, "Shallows", PrimitiveShape.Cylinder, new Vector3(x, -0.72f, 1 + wobble), new Vector3(34, 0.3f, 47), shallows);
             Solid(t, "Beach", PrimitiveShape.Cylinder, new Vector3(x, -0.5f, 1 + wobble), new Vector3(30, 0.6f, 42), sand);
@@ -48,9 +54,9 @@ public static partial class EnvironmentContent
 
         // The path runs from the dock up unit 0's middle.
         Solid(t, "Path", PrimitiveShape.Box, new Vector3(0, 0.005f, -11f), new Vector3(2.4f, 0.02f, 14), path);
-        Solid(t, "Path End", PrimitiveShape.Cylinder, new Vector3(0, 0.006f, -4.2f), new Vector3(4.2f, 0.02f, 4.2f), path);
+        Solid(t, "Path End", PrimitiveShape.Cylinder, IslandLayout.PathEnd with { Y = 0.006f }, new Vector3(4.2f, 0.02f, 4.2f), path);
         Dock(t, c);
-        LogPile(t, new Vector3(-4.2f, 0, -15.5f), c.Wood);
+        LogPile(t, s_logPile, c.Wood);
     }
 
     /// <summary>

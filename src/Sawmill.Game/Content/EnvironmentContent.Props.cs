@@ -64,7 +64,7 @@ public static partial class EnvironmentContent
     {
         var dock = new SceneObject("Dock", parent);
         var d = dock.Transform;
-        d.LocalPosition = new Vector3(0, 0, -21.5f);
+        d.LocalPosition = s_dock;
         var plank = new Material("Dock Planks", c.Wood) { Pattern = SurfacePattern.Stripes, PatternColor = Vector4.Lerp(c.Wood, Vector4.Zero, 0.25f) with { W = 1 }, PatternRepeat = 12 };
         Solid(d, "Deck", PrimitiveShape.Box, new Vector3(0, -0.1f, -1.5f), new Vector3(3.2f, 0.22f, 7), plank);
         Solid(d, "Landing", PrimitiveShape.Box, new Vector3(0, -0.1f, -5.6f), new Vector3(6, 0.22f, 2.4f), plank);

@@ -30,6 +30,9 @@ public static partial class EnvironmentContent
 
     public const float LobeSpacing = 24;
 
+    /// <summary>The odd lobes sit this much further back (+Z).</summary>
+    public const float OddLobeShift = 2.5f;
+
     /// <summary>Where the main camera sits and what it looks at: the island from the south, 45 degrees down.</summary>
     public static readonly Vector3 CameraPosition = new(0, 26f, -30f);
 

@@ -30,6 +30,23 @@ public static partial class GameplayScreenContent
     /// <summary>Vertical distance between two buttons of a side column.</summary>
     public const float ColumnStep = 214;
 
+    /// <summary>Where the screen's own parts sit.</summary>
+    public static readonly HudLayout Hud = new(
+        Coins: new(new(0, 0), new(30, 12), new(330, UiKit.HeaderCounterHeight)),
+        Gems: new(new(1, 0), new(-64, 12), new(300, UiKit.HeaderCounterHeight)),
+        GemsText: new(104, 0, 50, 4),
+        GemsPlus: new(new(1, 0.5f), new(34, 0), new(76, 76)),
+        Level: new(new(0.5f, 0), new(10, 18), new(200, 80)),
+        LevelStar: new(new(0, 0.5f), new(-22, 0), new(96, 96)),
+        LevelText: new(70, 0, 16, 4),
+        ColumnWidth: 200,
+        ColumnInset: 14,
+        OfferOffsetY: -14,
+        UpgradeAreaHeight: 470,
+        TapToPlay: new(new(0.5f, 1), new(0, -620), new(640, 132)),
+        TapToPlayText: new(100, 0, 30, 6),
+        TapToPlayIcon: new(new(0, 0.5f), new(36, 0), new(86, 86)));
+
     /// <summary>Builds the screen in <paramref name="scene"/> (the scene being built) and returns its behaviour.</summary>
     public static GamePlayUi Build(Scene scene)
     {
@@ -75,20 +92,20 @@ public static partial class GameplayScreenContent
         area.Stretch(SafeSide, SafeTop, SafeSide, 0);
         var a = area.Transform;
 
-        ui.coinsText = UiKit.HeaderCounter(a, "Coins", UiIcon.Coin, 330, out var coinIcon);
-        ui.coinsText.Rect.ParentRect()!.Place(new Vector2(0, 0), new Vector2(30, 12), new Vector2(330, 92));
+        ui.coinsText = UiKit.HeaderCounter(a, "Coins", UiIcon.Coin, Hud.Coins.Size.X, out var coinIcon);
+        ui.coinsText.Rect.ParentRect()!.Place(Hud.Coins);
         ui.currencyIcon = coinIcon.Transform;
 
-        ui.TotalGemsText = UiKit.HeaderCounter(a, "Gems", UiIcon.Gem, 300, out var gemIcon);
+        ui.TotalGemsText = UiKit.HeaderCounter(a, "Gems", UiIcon.Gem, Hud.Gems.Size.X, out var gemIcon);
         var gemPill = ui.TotalGemsText.Rect.ParentRect()!;
-        gemPill.Place(new Vector2(1, 0), new Vector2(-64, 12), new Vector2(300, 92));
-        ui.TotalGemsText.Rect.Stretch(104, 0, 50, 4);
+        gemPill.Place(Hud.Gems);
+        ui.TotalGemsText.Rect.Stretch(Hud.GemsText);
         ui.gemsIcon = gemIcon.Transform;
         var plus = UiKit.Box(gemPill.Transform, "Plus", UiKit.Green, 0).MakeRound();
         plus.BottomColor = UiKit.GreenDark;
         plus.BorderWidth = 4;
         plus.BorderColor = UiColor.White;
-        plus.Rect.Place(new Vector2(1, 0.5f), new Vector2(34, 0), new Vector2(76, 76));
+        plus.Rect.Place(Hud.GemsPlus);
         var plusIcon = UiKit.Icon(plus.Transform, "Icon", UiIcon.Plus);
         plusIcon.Rect.Stretch(16, 16, 16, 16);
         plus.SceneObject.AddComponent<Button>().AddClickListener(ui.OpenGemsShopPanel);
@@ -97,12 +114,12 @@ public static partial class GameplayScreenContent
         level.BorderWidth = 4;
         level.BorderColor = UiKit.Gold.WithAlpha(0.7f);
         level.RaycastTarget = false;
-        level.Rect.Place(new Vector2(0.5f, 0), new Vector2(10, 18), new Vector2(200, 80));
+        level.Rect.Place(Hud.Level);
         var star = UiKit.Icon(level.Transform, "Star", UiIcon.Star);
-        star.Rect.Place(new Vector2(0, 0.5f), new Vector2(-22, 0), new Vector2(96, 96));
+        star.Rect.Place(Hud.LevelStar);
         star.ShadowOffset = new Vector2(0, 5);
         ui.levelNoText = UiKit.OutlinedLabel(level.Transform, "Value", GamePlayUi.LevelPrefix + "0", 44);
-        ui.levelNoText.Rect.Stretch(70, 0, 16, 4);
+        ui.levelNoText.Rect.Stretch(Hud.LevelText);
         ui.levelNoText.AutoShrink = true;
         ui.levelNoText.Wrap = false;
     }
@@ -110,7 +127,7 @@ public static partial class GameplayScreenContent
     private static SceneObject BuildBoosterColumn(GamePlayUi ui, Transform saveArea)
     {
         var column = new SceneObject("BoosterColumn", saveArea);
-        column.AddComponent<UiRect>().Place(new Vector2(0, 0), new Vector2(0, ColumnTop), new Vector2(200, 4 * ColumnStep));
+        column.AddComponent<UiRect>().Place(new Vector2(0, 0), new Vector2(0, ColumnTop), new Vector2(Hud.ColumnWidth, 4 * ColumnStep));
         var all = UiKit.Group(column.Transform, "AllTimeBoosters");
         ui.allTimeBoosters = all.SceneObject;
         var buttons = UiKit.Group(all.Transform, "BoosterButtons");
@@ -132,7 +149,7 @@ public static partial class GameplayScreenContent
     private static ButtonScript Offer(Transform parent, string name, UiIcon icon, string caption, Vector4 color, Vector4 dark, Action onClick)
     {
         var ring = UiKit.OfferButton(parent, name, icon, caption, color, dark, out var root, out var button);
-        Slot(root.GetComponent<UiRect>()!, 1, -14);
+        Slot(root.GetComponent<UiRect>()!, 1, Hud.OfferOffsetY);
         button.AddClickListener(onClick);
         var offer = root.AddComponent<ButtonScript>();
         offer.fillAmountImage = ring;
@@ -143,7 +160,7 @@ public static partial class GameplayScreenContent
     private static SceneObject BuildButtonColumn(GamePlayUi ui, Transform saveArea)
     {
         var column = new SceneObject("ButtonColumn", saveArea);
-        column.AddComponent<UiRect>().Place(new Vector2(1, 0), new Vector2(0, ColumnTop), new Vector2(200, 4 * ColumnStep));
+        column.AddComponent<UiRect>().Place(new Vector2(1, 0), new Vector2(0, ColumnTop), new Vector2(Hud.ColumnWidth, 4 * ColumnStep));
         var c = column.Transform;
 
         var shop = UiKit.RoundButton(c, "ShopButton", UiIcon.Cart, "Shop", UiKit.Orange, UiKit.OrangeDark);
@@ -177,7 +194,7 @@ public static partial class GameplayScreenContent
     private static SceneObject BuildUpgradeArea(GamePlayUi ui, Transform saveArea)
     {
         var area = new SceneObject("UpgradeArea", saveArea);
-        area.AddComponent<UiRect>().StretchHorizontally(1, 0, 470);
+        area.AddComponent<UiRect>().StretchHorizontally(1, 0, Hud.UpgradeAreaHeight);
         var panel = new SceneObject("UpgradePanel", area.Transform);
         panel.AddComponent<UiRect>().Stretch();
         ui.simplifiedUpgradeSystemUi = panel.AddComponent<SimplifiedUpgradeSystemUi>();
@@ -194,12 +211,12 @@ public static partial class GameplayScreenContent
         group.BlocksRaycasts = false;
         var band = UiKit.Box(overlay.Transform, "Band", UiKit.Pill, 60);
         band.RaycastTarget = false;
-        band.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -620), new Vector2(640, 132));
+        band.Rect.Place(Hud.TapToPlay);
         var text = UiKit.OutlinedLabel(band.Transform, "Text", "TAP TO PLAY", 64);
-        text.Rect.Stretch(100, 0, 30, 6);
+        text.Rect.Stretch(Hud.TapToPlayText);
         var hand = UiKit.Icon(band.Transform, "Icon", UiIcon.Play);
         hand.Color = UiKit.Gold;
-        hand.Rect.Place(new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(86, 86));
+        hand.Rect.Place(Hud.TapToPlayIcon);
         band.Transform.ScaleTo(1.07f, 0.6).SetEase(EaseType.InOutSine).SetLoops(-1, LoopMode.Yoyo);
         ui.gamePlayPanel = overlay;
     }
@@ -209,6 +226,27 @@ public static partial class GameplayScreenContent
     {
         var size = rect.Size;
         var anchor = new Vector2(right ? 1 : 0, 0);
-        rect.Place(anchor, new Vector2(right ? -14 : 14, (index * ColumnStep) + dy), size);
+        rect.Place(anchor, new Vector2(right ? -Hud.ColumnInset : Hud.ColumnInset, (index * ColumnStep) + dy), size);
     }
+
+    /// <summary>
+    /// Where the screen's own parts sit, in canvas units: the header's coin and gem counters and level pill with what
+    /// is in them, the side columns' width and their buttons' inset from the screen's edge (the offers, wider by their
+    /// ring, sit <see cref="OfferOffsetY"/> off their slot, Y down), the upgrade area's height and the tap-to-play band.
+    /// </summary>
+    public sealed record HudLayout(
+        UiKit.Spot Coins,
+        UiKit.Spot Gems,
+        UiKit.Insets GemsText,
+        UiKit.Spot GemsPlus,
+        UiKit.Spot Level,
+        UiKit.Spot LevelStar,
+        UiKit.Insets LevelText,
+        float ColumnWidth,
+        float ColumnInset,
+        float OfferOffsetY,
+        float UpgradeAreaHeight,
+        UiKit.Spot TapToPlay,
+        UiKit.Insets TapToPlayText,
+        UiKit.Spot TapToPlayIcon);
 }

@@ -46,7 +46,7 @@ public static class IslandContent
             levelsHandler = units,
             truckGemStorage = [GemStash(island.Transform, data)],
             hiringHut = HiringHut(island.Transform),
-            goldenDirectOffset = new Vector3(0, 14, -12),
+            goldenDirectOffset = IslandLayout.GoldenTreeViewOffset,
         });
     }
 
@@ -78,7 +78,7 @@ public static class IslandContent
     private static SceneObject HiringHut(Transform island)
     {
         var hut = new SceneObject("HiringHut", island);
-        hut.Transform.Position = new Vector3(-7, 0, -5);
+        hut.Transform.Position = IslandLayout.HiringHut;
         Part(hut, "Walls", PrimitiveShape.Box, new Vector3(0, 0.7f, 0), new Vector3(2.2f, 1.4f, 1.8f), new Vector4(0.86f, 0.68f, 0.45f, 1));
         Part(hut, "Roof", PrimitiveShape.Cone, new Vector3(0, 1.9f, 0), new Vector3(3.0f, 1.1f, 2.6f), new Vector4(0.78f, 0.27f, 0.2f, 1));
         Part(hut, "Door", PrimitiveShape.Box, new Vector3(0, 0.5f, -0.91f), new Vector3(0.6f, 1.0f, 0.05f), new Vector4(0.45f, 0.28f, 0.14f, 1));
@@ -88,7 +88,7 @@ public static class IslandContent
     private static TruckGemStorage GemStash(Transform island, GameData data)
     {
         var stash = new SceneObject("TruckGemStorage0", island);
-        stash.Transform.Position = new Vector3(8, 0, -5);
+        stash.Transform.Position = IslandLayout.GemStash;
         Part(stash, "Platform", PrimitiveShape.Box, new Vector3(0, 0.06f, 0), new Vector3(3.6f, 0.12f, 3.6f), new Vector4(0.55f, 0.58f, 0.62f, 1));
         var cone = Part(stash, "PointerCone", PrimitiveShape.Cone, new Vector3(0, 3.4f, 0), new Vector3(0.6f, 0.8f, 0.6f), new Vector4(0.35f, 0.85f, 1f, 1));
         cone.Transform.LocalEulerAngles = new Vector3(180, 0, 0);

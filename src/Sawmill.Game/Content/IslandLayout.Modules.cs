@@ -60,57 +60,47 @@ public static partial class IslandLayout
         unwrap.nextSystem = plank;
         plank.nextSystem = u + 1 < units.Length ? units[u + 1].treeLumberSystem : null;
 
-        var queues = new QueueManager[5];
-        Vector3[] queueSpots =
-        [
-            LogStorage + new Vector3(0, 0, 1.9f),
-            Machines[0] + new Vector3(-2.2f, 0, 0),
-            Machines[1] + new Vector3(-2.2f, 0, 0),
-            Machines[2] + new Vector3(-2.2f, 0, 0),
-            Machines[2] + MachineOutputOffset + new Vector3(1.6f, 0, 0),
-        ];
-        string[] queueNames = ["Storage", "Clean", "Unwrap", "Plank", "Truck"];
+        var queues = new QueueManager[Queues.Length];
         for (int q = 0; q < queues.Length; q++)
         {
-            var queue = new SceneObject(island.SceneObject.Runtime, "Unit" + Number(u) + queueNames[q] + "Queue", island);
-            queue.Transform.Position = At(u, queueSpots[q]);
+            var queue = new SceneObject(island.SceneObject.Runtime, "Unit" + Number(u) + Queues[q].Name + "Queue", island);
+            queue.Transform.Position = At(u, Queues[q].Offset);
             queues[q] = queue.AddComponent<QueueManager>();
         }
 
         LoaderModuleSystem[] loaders = [storage, clean, unwrap, plank];
-        Vector3[] spots = [LogStorage, Machines[0], Machines[1], Machines[2]];
         for (int i = 0; i < loaders.Length; i++)
         {
             loaders[i].previousQueue = queues[i];
             loaders[i].nextQueue = queues[i + 1];
-            loaders[i].disableObject = Placeholder(loaders[i], At(u, spots[i]), looks);
+            loaders[i].disableObject = Placeholder(loaders[i], At(u, ModuleSpots[i + 1]), looks);
         }
 
-        Place(lumber, u, GroveCenter + new Vector3(-5f, 0, -3f), 0);
-        Place(storage, u, LogStorage, 1);
-        for (int i = 0; i < 3; i++)
-            Place(loaders[i + 1], u, Machines[i], 2 + i);
+        Place(lumber, u, 0);
+        for (int i = 0; i < loaders.Length; i++)
+            Place(loaders[i], u, i + 1);
 
         unit.lumberJackMesh = WorkerTemplates.Shirt("Unit" + Number(u) + "Shirt", s_shirts[u % s_shirts.Length].Male, Darker(s_shirts[u % s_shirts.Length].Male));
         unit.fLumberJackMesh = WorkerTemplates.Shirt("Unit" + Number(u) + "FShirt", s_shirts[u % s_shirts.Length].Female, Darker(s_shirts[u % s_shirts.Length].Female));
     }
 
     /// <summary>
-    /// The module's camera focus point looks at <paramref name="spot"/>; its camera area grows with the module's place
-    /// <paramref name="order"/> in the chain, so each opened module widens the view towards +X.
+    /// The module's camera focus point looks at its spot in <see cref="ModuleSpots"/>; its camera area grows with the
+    /// module's place <paramref name="order"/> in the chain, so each opened module widens the view towards +X.
     /// </summary>
-    private static void Place(ModuleSystem module, int unit, Vector3 spot, int order)
+    private static void Place(ModuleSystem module, int unit, int order)
     {
-        var at = At(unit, spot);
+        var at = At(unit, ModuleSpots[order]);
         var focus = new SceneObject(module.Runtime, "FocusPoint", module.Transform).Transform;
         focus.SetPositionAndRotation(at + FocusOffset, Quaternion.CreateFromAxisAngle(Vector3.UnitX, FocusPitchDegrees * MathF.PI / 180f));
         module.unlockCameraFocusPosition = focus;
 
         var anchor = UnitAnchor(unit);
+        var area = CameraArea;
         module.cameraBoundary = new CameraBoundries
         {
-            leftBottomValue = new Vector2(anchor.X - 8f, anchor.Z + FocusOffset.Z - 10f),
-            rightTopValue = new Vector2(anchor.X - 4f + 4f * order, anchor.Z + FocusOffset.Z + 6f),
+            leftBottomValue = new Vector2(anchor.X + area.Left, anchor.Z + FocusOffset.Z + area.Bottom),
+            rightTopValue = new Vector2(anchor.X + area.Right + area.RightPerModule * order, anchor.Z + FocusOffset.Z + area.Top),
         };
     }
 

@@ -12,8 +12,8 @@ namespace Sawmill.Game.Content;
 /// hut, then the cleaning, unwrapping and plank-cutting machines in a line towards +X, each with its output pile in
 /// front and its hire hut behind it. The chain thus reads from right to left on screen and goes on to the next unit
 /// further left. The dock and the path from it are in front of unit 0, so nothing stands on <see cref="PathEnd"/>.</para>
-/// <para>Every offset here is from <see cref="UnitAnchor"/>; add them to it for world positions. Everything of a unit
-/// stays within 9.5 of its anchor along x, which the main camera sees whole in portrait.</para>
+/// <para>Unless said otherwise, every offset here is from <see cref="UnitAnchor"/>; add them to it for world positions.
+/// Everything of a unit stays within 9.5 of its anchor along x, which the main camera sees whole in portrait.</para>
 /// </remarks>
 public static partial class IslandLayout
 {
@@ -21,7 +21,7 @@ public static partial class IslandLayout
     public const float UnitSpacing = EnvironmentContent.LobeSpacing;
 
     /// <summary>The odd units' landmasses sit this much further back (+Z).</summary>
-    public const float OddUnitShift = 2.5f;
+    public const float OddUnitShift = EnvironmentContent.OddLobeShift;
 
     /// <summary>Middle of the tree grove.</summary>
     public static readonly Vector3 GroveCenter = new(1f, 0, 8.5f);
@@ -59,9 +59,93 @@ public static partial class IslandLayout
     /// <summary>Downward tilt of every focus point, in degrees.</summary>
     public const float FocusPitchDegrees = 51.5f;
 
+    /// <summary>The lumberjacks' hut turns its door this far about the vertical, in degrees, to face its yard (0 faces the camera).</summary>
+    public const float LumberjackHutFacingDegrees = -90;
+
+    /// <summary>The chopping block stands this far from the lumberjacks' hut, by its door.</summary>
+    public static readonly Vector3 ChoppingBlockOffset = new(1.6f, 0.25f, -1.3f);
+
+    /// <summary>
+    /// Where each module of the chain stands, in chain order (lumberjacks, storage, cleaning, unwrapping, plank
+    /// cutting): its camera focus point looks at it, and a locked loader module's plot is staked out on it.
+    /// </summary>
+    public static readonly Vector3[] ModuleSpots = [GroveCenter + new Vector3(-5f, 0, -3f), LogStorage, Machines[0], Machines[1], Machines[2]];
+
+    /// <summary>The camera area of a module, widened towards +X by each opened module.</summary>
+    public static readonly CameraAreaLayout CameraArea = new(Left: -8f, Right: -4f, RightPerModule: 4f, Bottom: -10f, Top: 6f);
+
+    /// <summary>The queue before each machine waits this far from the machine, by its feed belt.</summary>
+    public static readonly Vector3 MachineQueueOffset = new(-2.2f, 0, 0);
+
+    /// <summary>
+    /// The loader queues of a unit, in chain order: each loader module takes from one and fills the next, so the plank
+    /// cutter fills the last, the truck's. <see cref="QueueSpot.Name"/> goes into the queue object's name.
+    /// </summary>
+    public static readonly QueueSpot[] Queues =
+    [
+        new("Storage", LogStorage + new Vector3(0, 0, 1.9f)),
+        new("Clean", Machines[0] + MachineQueueOffset),
+        new("Unwrap", Machines[1] + MachineQueueOffset),
+        new("Plank", Machines[2] + MachineQueueOffset),
+        new("Truck", Machines[2] + MachineOutputOffset + new Vector3(1.6f, 0, 0)),
+    ];
+
+    /// <summary>The path of new lumberjacks from their hut into the grove.</summary>
+    public static readonly LumberjackPathLayout LumberjackPath = new(
+        Door: new(1.1f, 0, 0),
+        Yard: new(2.6f, 0, 0.4f),
+        Waiting: new(2f, 0, -1f),
+        GroveEdge: new(0.5f - (GroveSize.X / 2), 0, 0));
+
+    /// <summary>The storage loaders' path: from the log pile out to the grove's front corner.</summary>
+    public static readonly LoaderPathLayout StoragePath = new(
+        Door: new(0, 0, -1.1f),
+        Home: new(0, 0, 1.2f),
+        Away: new(2 - (GroveSize.X / 2), 0, -(GroveSize.Y / 2)));
+
+    /// <summary>A machine's loaders' path: from the machine's feed to the pile before it.</summary>
+    public static readonly LoaderPathLayout MachinePath = new(
+        Door: new(0, 0, -0.8f),
+        Home: new(-1.8f, 0, -1.2f),
+        Away: new(0.9f, 0, 0));
+
+    /// <summary>Loaders wait this far from their path's home spot.</summary>
+    public static readonly Vector3 LoaderWaitingOffset = new(0.8f, 0, 0.8f);
+
+    /// <summary>The island's hiring hut, in world units.</summary>
+    public static readonly Vector3 HiringHut = new(-7, 0, -5);
+
+    /// <summary>The trucks' gem stash with its plank pile, in world units.</summary>
+    public static readonly Vector3 GemStash = new(8, 0, -5);
+
+    /// <summary>The camera shows a golden tree from this far off it.</summary>
+    public static readonly Vector3 GoldenTreeViewOffset = new(0, 14, -12);
+
     /// <summary>The anchor of unit <paramref name="unit"/> (0 to 3), on the ground.</summary>
     public static Vector3 UnitAnchor(int unit) => new(unit * UnitSpacing, 0, unit % 2 == 0 ? 0 : OddUnitShift);
 
     /// <summary>World position of <paramref name="offset"/> in unit <paramref name="unit"/>.</summary>
     public static Vector3 At(int unit, Vector3 offset) => UnitAnchor(unit) + offset;
+
+    /// <summary>A loader queue: the name it goes by and where it waits.</summary>
+    public readonly record struct QueueSpot(string Name, Vector3 Offset);
+
+    /// <summary>
+    /// A module's camera area: <see cref="Left"/> and <see cref="Right"/> along x from the unit's anchor, the right
+    /// edge moved <see cref="RightPerModule"/> further for each module before it in the chain; <see cref="Bottom"/>
+    /// and <see cref="Top"/> along z from the focus points' z (the anchor's plus <see cref="FocusOffset"/>'s).
+    /// </summary>
+    public readonly record struct CameraAreaLayout(float Left, float Right, float RightPerModule, float Bottom, float Top);
+
+    /// <summary>
+    /// A lumberjack path: <see cref="Door"/>, <see cref="Yard"/> and <see cref="Waiting"/> from the lumberjacks' hut;
+    /// <see cref="GroveEdge"/>, where they walk into the grove, from the grove's middle.
+    /// </summary>
+    public readonly record struct LumberjackPathLayout(Vector3 Door, Vector3 Yard, Vector3 Waiting, Vector3 GroveEdge);
+
+    /// <summary>
+    /// A loaders' path: <see cref="Door"/> from their hut, <see cref="Home"/> from their module's pile or machine, and
+    /// <see cref="Away"/> from where they fetch (the pile before them, or for the storage loaders the grove's middle).
+    /// </summary>
+    public readonly record struct LoaderPathLayout(Vector3 Door, Vector3 Home, Vector3 Away);
 }

@@ -18,23 +18,24 @@ public static partial class ModuleContent
     {
         var properties = root.AddComponent<LumberjackSystemProperties>();
         var hutAt = IslandLayout.At(unit, IslandLayout.LumberjackHut);
-        Hut(root, "LumberjackHut", hutAt, -90, LumberjackBoard, looks);
+        Hut(root, "LumberjackHut", hutAt, IslandLayout.LumberjackHutFacingDegrees, LumberjackBoard, looks);
 
         var block = Part(root.Transform, "ChoppingBlock", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.6f, 0.5f, 0.6f), looks.Block);
-        block.Transform.Position = hutAt + new Vector3(1.6f, 0.25f, -1.3f);
+        block.Transform.Position = hutAt + IslandLayout.ChoppingBlockOffset;
 
-        var groveEdge = IslandLayout.At(unit, IslandLayout.GroveCenter - new Vector3(IslandLayout.GroveSize.X / 2 - 0.5f, 0, 0));
+        var spots = IslandLayout.LumberjackPath;
+        var groveEdge = IslandLayout.At(unit, IslandLayout.GroveCenter + spots.GroveEdge);
         var path = new SceneObject(root.Runtime, "LumberjackPath", root.Transform);
         properties.lumberPath = new LumberPath
         {
             comingPath =
             [
-                Point(path, "Door", hutAt + new Vector3(1.1f, 0, 0)),
-                Point(path, "Yard", hutAt + new Vector3(2.6f, 0, 0.4f)),
+                Point(path, "Door", hutAt + spots.Door),
+                Point(path, "Yard", hutAt + spots.Yard),
                 Point(path, "GroveEdge", groveEdge),
             ],
             lumberHeight = Point(path, "WalkingHeight", hutAt),
-            waitingPoint = Point(path, "Waiting", hutAt + new Vector3(2f, 0, -1f)),
+            waitingPoint = Point(path, "Waiting", hutAt + spots.Waiting),
         };
     }
 }

@@ -68,7 +68,8 @@ public static partial class ModuleContent
         var from = machine == 0
             ? IslandLayout.At(unit, IslandLayout.LogStorage)
             : IslandLayout.At(unit, IslandLayout.Machines[machine - 1]) + IslandLayout.MachineOutputOffset;
-        path = LoaderPath(root, "LoaderPath", hutAt + new Vector3(0, 0, -0.8f), at + new Vector3(-1.8f, 0, -1.2f), from + new Vector3(0.9f, 0, 0));
+        var spots = IslandLayout.MachinePath;
+        path = LoaderPath(root, "LoaderPath", hutAt + spots.Door, at + spots.Home, from + spots.Away);
         return storage;
     }
 

@@ -28,8 +28,9 @@ public static partial class ModuleContent
         var hutAt = IslandLayout.At(unit, IslandLayout.StorageHut);
         Hut(root, "StorageHut", hutAt, 0, StorageBoard, looks);
 
-        var grove = IslandLayout.At(unit, IslandLayout.GroveCenter - new Vector3(IslandLayout.GroveSize.X / 2 - 2, 0, IslandLayout.GroveSize.Y / 2));
-        properties.lumberPath = LoaderPath(root, "StoragePath", hutAt + new Vector3(0, 0, -1.1f), at + new Vector3(0, 0, 1.2f), grove);
+        var spots = IslandLayout.StoragePath;
+        var grove = IslandLayout.At(unit, IslandLayout.GroveCenter + spots.Away);
+        properties.lumberPath = LoaderPath(root, "StoragePath", hutAt + spots.Door, at + spots.Home, grove);
     }
 
     /// <summary>
@@ -61,7 +62,7 @@ public static partial class ModuleContent
             forwardPath = [Point(path, "Out", home), Point(path, "Middle", middle), Point(path, "Away", away)],
             backwardPath = [Point(path, "Back", away), Point(path, "MiddleBack", middle), Point(path, "HomeBack", home)],
             lumberHeight = Point(path, "WalkingHeight", home with { Y = 0 }),
-            waitingPoint = Point(path, "Waiting", home + new Vector3(0.8f, 0, 0.8f)),
+            waitingPoint = Point(path, "Waiting", home + IslandLayout.LoaderWaitingOffset),
         };
     }
 }

@@ -16,6 +16,9 @@ public static partial class UiKit
     /// <summary>Side of a round HUD button, in canvas units.</summary>
     public const float HudButtonSize = 136;
 
+    /// <summary>Height of a header counter's pill, in canvas units.</summary>
+    public const float HeaderCounterHeight = 92;
+
     /// <summary>An empty node placed in its parent, for grouping.</summary>
     public static UiRect Group(Transform parent, string name)
     {
@@ -34,7 +37,7 @@ public static partial class UiKit
         pill.BorderWidth = 4;
         pill.BorderColor = UiColor.White.WithAlpha(0.18f);
         pill.RaycastTarget = false;
-        pill.Rect.Size = new Vector2(width, 92);
+        pill.Rect.Size = new Vector2(width, HeaderCounterHeight);
         iconImage = Icon(pill.Transform, "Icon", icon);
         iconImage.Rect.Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(116, 116));
         iconImage.Rect.Pivot = new Vector2(0.5f, 0.5f);

@@ -18,8 +18,22 @@ namespace Sawmill.Game.Content;
 /// </remarks>
 public static class UpgradeButtonsContent
 {
-    /// <summary>Size of one card, and the gap between two, in canvas units.</summary>
-    public const float CardWidth = 320, CardHeight = 400, CardGap = 32;
+    /// <summary>Where the cards and their parts sit.</summary>
+    public static readonly CardLayout Layout = new(
+        Size: new(320, 400),
+        Gap: 32,
+        BottomY: -24,
+        Badge: new(new(0.5f, 0), new(0, 26), new(132, 132)),
+        BadgeIcon: new(20),
+        Gain: new(new(1, 0), new(-14, 16), new(96, 52)),
+        GainText: new(6, 0, 6, 2),
+        Title: new(0, 164, 64, 12, 12),
+        Level: new(0, 226, 46, 12, 12),
+        Price: new(1, -22, 82, 22, 22),
+        PriceCoin: new(new(0, 0.5f), new(10, 0), new(66, 66)),
+        PriceText: new(80, 0, 16, 4),
+        Particle: new(new(0.5f, 0), new(0, -10), new(220, 220)),
+        TutorialHand: new(new(0.5f, 0), new(0, -100), new(110, 110)));
 
     private static AnimatorController? s_idle;
 
@@ -40,8 +54,9 @@ public static class UpgradeButtonsContent
         // The root's clear image is what the pointer hits; everything drawn on the card lets the pointer through.
         var hit = UiKit.Box(parent, type + "Upgrade", Vector4.Zero);
         var root = hit.SceneObject;
-        float x = (slot - 1) * (CardWidth + CardGap);
-        hit.Rect.Place(new Vector2(0.5f, 1), new Vector2(x, -24), new Vector2(CardWidth, CardHeight));
+        var layout = Layout;
+        float x = (slot - 1) * (layout.Size.X + layout.Gap);
+        hit.Rect.Place(new Vector2(0.5f, 1), new Vector2(x, layout.BottomY), layout.Size);
         hit.Rect.Pivot = new Vector2(0.5f, 1);
 
         var disabled = Face(root.Transform, "Disabled", UiKit.Grey, UiKit.GreyDark);
@@ -53,45 +68,45 @@ public static class UpgradeButtonsContent
         badge.BorderWidth = 6;
         badge.BorderColor = dark;
         badge.ShadowOffset = new Vector2(0, 6);
-        badge.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(132, 132));
+        badge.Rect.Place(layout.Badge);
         var glyph = UiKit.Icon(badge.Transform, "Icon", icon);
-        glyph.Rect.Stretch(20, 20, 20, 20);
+        glyph.Rect.Stretch(layout.BadgeIcon);
         if (icon is not UiIcon.Coin)
             glyph.Color = dark;
 
         var gainPill = UiKit.Box(root.Transform, "Gain", UiKit.Pill, 26);
         gainPill.RaycastTarget = false;
-        gainPill.Rect.Place(new Vector2(1, 0), new Vector2(-14, 16), new Vector2(96, 52));
+        gainPill.Rect.Place(layout.Gain);
         var gain = UiKit.OutlinedLabel(gainPill.Transform, "Value", "+0", 34);
         gain.AutoShrink = true;
-        gain.Rect.Stretch(6, 0, 6, 2);
+        gain.Rect.Stretch(layout.GainText);
 
         var title = UiKit.OutlinedLabel(root.Transform, "Title", type.ToString(), 54);
-        title.Rect.StretchHorizontally(0, 164, 64, 12, 12);
+        title.Rect.StretchHorizontally(layout.Title);
         title.AutoShrink = true;
         var level = UiKit.OutlinedLabel(root.Transform, "Level", GamePlayUi.LevelPrefix + "0", 38);
-        level.Rect.StretchHorizontally(0, 226, 46, 12, 12);
+        level.Rect.StretchHorizontally(layout.Level);
 
         var priceRow = UiKit.Box(root.Transform, "Price", UiKit.Pill, 34);
         priceRow.RaycastTarget = false;
-        priceRow.Rect.StretchHorizontally(1, -22, 82, 22, 22);
+        priceRow.Rect.StretchHorizontally(layout.Price);
         var coin = UiKit.Icon(priceRow.Transform, "Coin", UiIcon.Coin);
-        coin.Rect.Place(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(66, 66));
+        coin.Rect.Place(layout.PriceCoin);
         coin.Rect.Pivot = new Vector2(0, 0.5f);
         var price = UiKit.OutlinedLabel(priceRow.Transform, "Value", "500", 48);
         price.AutoShrink = true;
         price.Wrap = false;
-        price.Rect.Stretch(80, 0, 16, 4);
+        price.Rect.Stretch(layout.PriceText);
 
         var particle = UiKit.Icon(root.Transform, "UpgradeBtnParticle", UiIcon.Star);
         particle.Color = UiKit.Gold;
-        particle.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(220, 220));
+        particle.Rect.Place(layout.Particle);
         particle.SceneObject.SetActive(false);
 
         var hand = UiKit.Icon(root.Transform, "TutorialHand", UiIcon.ArrowDown);
         hand.Color = UiKit.Gold;
         hand.ShadowOffset = new Vector2(0, 6);
-        hand.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, -100), new Vector2(110, 110));
+        hand.Rect.Place(layout.TutorialHand);
         hand.Rect.ScaleTo(new Vector2(1.15f, 1.15f), 0.45).SetEase(EaseType.InOutSine).SetLoops(-1, LoopMode.Yoyo);
         hand.SceneObject.SetActive(false);
 
@@ -142,4 +157,25 @@ public static class UpgradeButtonsContent
         controller.AddState("Pulse", pulse);
         return controller;
     }
+
+    /// <summary>
+    /// Where the cards and their parts sit, in canvas units. The cards stand side by side, <see cref="Gap"/> apart and
+    /// centred on the panel, their bottom edges <see cref="BottomY"/> from the panel's bottom (Y down); each part is
+    /// placed from the card's edges, the texts inset within their pills.
+    /// </summary>
+    public sealed record CardLayout(
+        Vector2 Size,
+        float Gap,
+        float BottomY,
+        UiKit.Spot Badge,
+        UiKit.Insets BadgeIcon,
+        UiKit.Spot Gain,
+        UiKit.Insets GainText,
+        UiKit.Band Title,
+        UiKit.Band Level,
+        UiKit.Band Price,
+        UiKit.Spot PriceCoin,
+        UiKit.Insets PriceText,
+        UiKit.Spot Particle,
+        UiKit.Spot TutorialHand);
 }

@@ -1,5 +1,6 @@
 using Sawmill.Engine.Logging;
 using Sawmill.Engine.Tests.Storage;
+using Sawmill.Engine.Tests.Support;
 
 namespace Sawmill.Engine.Tests.Logging;
 
@@ -28,7 +29,7 @@ public class EngineLogTests
     {
         using var data = new TempDirectory();
 
-        using (var log = EngineLog.CreateForDesktop(data.Path, () => s_fixedTime))
+        using (var log = EngineLog.CreateForDesktop(TestApps.Sawmill, data.Path, () => s_fixedTime))
         {
             log.Console.Warning("text");
             log.Crash.Error("boom");
@@ -44,7 +45,7 @@ public class EngineLogTests
     public void DesktopLogLinesAreInTheFileBeforeTheLogIsClosed()
     {
         using var data = new TempDirectory();
-        using var log = EngineLog.CreateForDesktop(data.Path, () => s_fixedTime);
+        using var log = EngineLog.CreateForDesktop(TestApps.Sawmill, data.Path, () => s_fixedTime);
 
         log.Console.Info("written before a crash");
 
@@ -60,12 +61,27 @@ public class EngineLogTests
 
         foreach (string run in new[] { "run one", "run two", "run three" })
         {
-            using var log = EngineLog.CreateForDesktop(data.Path, () => s_fixedTime);
+            using var log = EngineLog.CreateForDesktop(TestApps.Sawmill, data.Path, () => s_fixedTime);
             log.Console.Info(run);
         }
 
         Assert.Equal(["2026-12-27T12:00:00.000Z [console] Info: run three"], File.ReadAllLines(current));
         Assert.Equal(["2026-12-27T12:00:00.000Z [console] Info: run two"], File.ReadAllLines(previous));
+    }
+
+    [Fact]
+    public void DesktopLogFilesAreNamedByTheProgram()
+    {
+        using var data = new TempDirectory();
+
+        foreach (string run in new[] { "run one", "run two" })
+        {
+            using var log = EngineLog.CreateForDesktop(TestApps.Other, data.Path, () => s_fixedTime);
+            log.Console.Info(run);
+        }
+
+        var files = Directory.GetFiles(Path.Combine(data.Path, "logs")).Select(Path.GetFileName).Order().ToArray();
+        Assert.Equal(["othermill.log", "othermill.prev.log"], files);
     }
 
     private static string ReadShared(string path)

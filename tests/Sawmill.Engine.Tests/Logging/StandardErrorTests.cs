@@ -1,5 +1,6 @@
 using Sawmill.Engine.Logging;
 using Sawmill.Engine.Tests.Storage;
+using Sawmill.Engine.Tests.Support;
 
 namespace Sawmill.Engine.Tests.Logging;
 
@@ -34,7 +35,7 @@ public class StandardErrorTests
 
         string written = CaptureStandardError(() =>
         {
-            using var log = EngineLog.CreateForDesktop(data.Path, () => DateTimeOffset.UnixEpoch);
+            using var log = EngineLog.CreateForDesktop(TestApps.Sawmill, data.Path, () => DateTimeOffset.UnixEpoch);
             Assert.Null(log.LogFilePath);
             log.Console.Info("still heard");
         });

@@ -46,6 +46,20 @@ public class DelayedCallTests
     }
 
     [Fact]
+    public void ARepeatingCallFasterThanTheFramesRunsOncePerFrameAndHoldsNoOtherCallBack()
+    {
+        var game = new TestGame();
+        var c = game.Create("C").AddComponent<Caller>();
+        c.InvokeRepeating(nameof(Caller.Tick), 0, 0.01);
+        c.Invoke(nameof(Caller.Second), 0.5);
+
+        game.Frame(16);
+
+        Assert.Equal(16, c.Calls.Count(call => call.StartsWith("Tick@", StringComparison.Ordinal)));
+        Assert.Equal(new[] { "Tick@15", "Second@15", "Tick@16" }, c.Calls.Skip(14));
+    }
+
+    [Fact]
     public void RepeatingCallsCanBeCancelledByNameAndEndWithTheirObject()
     {
         var game = new TestGame();

@@ -1,4 +1,5 @@
 using Sawmill.Engine.Storage;
+using Sawmill.Engine.Tests.Support;
 
 namespace Sawmill.Engine.Tests.Storage;
 
@@ -32,9 +33,28 @@ public class DataPathsTests
             ["HOME"] = Fill(home),
         };
 
-        string resolved = DataPaths.ResolveDataDirectory(Fill(overrideDirectory), name => environment.GetValueOrDefault(name), useXdgLayout: true);
+        string resolved = DataPaths.ResolveDataDirectory(TestApps.Sawmill, Fill(overrideDirectory), name => environment.GetValueOrDefault(name), useXdgLayout: true);
 
         Assert.Equal(Path.GetFullPath(Fill(expected)!), resolved);
         Assert.True(Directory.Exists(resolved));
+    }
+
+    [Fact]
+    public void DataDirectoryTakesItsVariableAndFolderNameFromTheProgram()
+    {
+        using var root = new TempDirectory();
+        var environment = new Dictionary<string, string?>
+        {
+            // Another program's variable moves nothing here.
+            ["SAWMILL_DATA_DIR"] = Path.Combine(root.Path, "sawmill-env"),
+            ["XDG_DATA_HOME"] = Path.Combine(root.Path, "xdg"),
+            ["HOME"] = Path.Combine(root.Path, "home"),
+        };
+        string Resolve() => DataPaths.ResolveDataDirectory(TestApps.Other, null, name => environment.GetValueOrDefault(name), useXdgLayout: true);
+
+        Assert.Equal(Path.GetFullPath(Path.Combine(root.Path, "xdg", "othermill")), Resolve());
+
+        environment["OTHERMILL_DATA_DIR"] = Path.Combine(root.Path, "other-env");
+        Assert.Equal(Path.GetFullPath(Path.Combine(root.Path, "other-env")), Resolve());
     }
 }

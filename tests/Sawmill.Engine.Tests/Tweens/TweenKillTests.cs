@@ -172,7 +172,7 @@ public class TweenKillTests
 
         Assert.Equal(new System.Numerics.Vector3(10, 10, 0), o.Transform.Position);
         Assert.NotNull(follow);
-        Assert.True(follow.IsAlive);
+        Assert.True(follow.Value.IsAlive);
         Assert.Equal(1, game.Runtime.Tweens.Count);
         game.Frame(30);
         Assert.Equal(0f, o.Transform.Position.X);

@@ -61,7 +61,7 @@ public class TweenOrderingTests
         game.Frame(30);
         Assert.True(first.IsComplete);
         Assert.NotNull(second);
-        Assert.False(second.IsPlaying);
+        Assert.False(second.Value.IsPlaying);
         Assert.Equal(0f, truck.Transform.Position.X);
 
         game.Frame();
@@ -86,7 +86,7 @@ public class TweenOrderingTests
 
         game.Frame(5);
         Assert.NotNull(tween);
-        Assert.True(tween.IsPlaying);
+        Assert.True(tween.Value.IsPlaying);
         Assert.Equal(0f, spawner.Transform.Position.X);
 
         game.Frame();
@@ -105,7 +105,7 @@ public class TweenOrderingTests
         Tween.Timer(o, 1.0).OnUpdate(() =>
         {
             if (game.Runtime.Clock.FrameCount == 10)
-                later!.Kill();
+                later!.Value.Kill();
         });
         later = o.Transform.MoveX(30, 1.0).SetEase(EaseType.Linear).OnUpdate(() => laterUpdates++);
 

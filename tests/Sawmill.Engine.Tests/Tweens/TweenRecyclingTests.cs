@@ -20,7 +20,7 @@ public class TweenRecyclingTests
         int newCalls = 0;
         var second = Tween.Timer(owner, 0.5).OnComplete(() => newCalls++);
 
-        Assert.Same(first, second);
+        Assert.Same(first.Core, second.Core);
         Assert.True(second.IsAlive);
         game.Frame(14);
         Assert.Equal(0, newCalls);
@@ -39,7 +39,7 @@ public class TweenRecyclingTests
 
         var next = owner.Transform.MoveX(2, 0.1);
 
-        Assert.NotSame(held, next);
+        Assert.NotSame(held.Core, next.Core);
         Assert.True(held.IsComplete);
     }
 
@@ -54,7 +54,7 @@ public class TweenRecyclingTests
         game.Frame(5);
 
         var reused = second.Transform.ScaleTo(3, 1.0);
-        Assert.Same(recycled, reused);
+        Assert.Same(recycled.Core, reused.Core);
         game.Runtime.Tweens.KillOwnedBy(first);
         game.Frame(30);
 
@@ -69,14 +69,14 @@ public class TweenRecyclingTests
         var game = new TestGame();
         var owner = game.Create("Owner");
         var beats = new List<long>();
-        var seen = new HashSet<Tween>(ReferenceEqualityComparer.Instance);
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
         void Next()
         {
             beats.Add(game.Runtime.Clock.FrameCount);
-            seen.Add(Tween.Timer(owner, 0.5).OnComplete(Next).SetRecyclable());
+            seen.Add(Tween.Timer(owner, 0.5).OnComplete(Next).SetRecyclable().Core!);
         }
 
-        seen.Add(Tween.Timer(owner, 0.5).OnComplete(Next).SetRecyclable());
+        seen.Add(Tween.Timer(owner, 0.5).OnComplete(Next).SetRecyclable().Core!);
         game.Frame(60);
 
         Assert.Equal(new long[] { 15, 30, 45, 60 }, beats);

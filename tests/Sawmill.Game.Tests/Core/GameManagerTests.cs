@@ -3,6 +3,7 @@ using Sawmill.Engine.Storage;
 using Sawmill.Game.Core;
 using Sawmill.Game.Island;
 using Sawmill.Game.Tests.Support;
+using Sawmill.Samples;
 
 namespace Sawmill.Game.Tests.Core;
 
@@ -204,7 +205,8 @@ public class GameManagerTests
     {
         var world = new WorldFixture().LoadWorld();
         world.Game.totalMoney = new Money(77);
-        world.Runtime.Scenes.Load(Sawmill.Engine.Hosting.EngineTestScene.Name);
+        EngineTestScene.Register(world.Runtime);
+        world.Runtime.Scenes.Load(EngineTestScene.Name);
 
         Assert.Equal(new Money(77).ToJson(), world.Prefs.GetString("world0TotalMoney"));
         Assert.False(world.Prefs.HasKey("greenTotalMoney"));

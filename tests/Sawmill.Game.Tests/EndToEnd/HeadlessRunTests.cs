@@ -15,6 +15,7 @@ public class HeadlessRunTests
         {
             var first = Run(dir);
             Assert.Contains("450 frames", first);
+            Assert.Contains("0 callback exceptions, 0 dropped fixed steps", first);
 
             // Progress made between the runs, through the real store file.
             var store = PreferenceStore.Open(dir);

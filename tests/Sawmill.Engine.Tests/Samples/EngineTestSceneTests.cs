@@ -1,8 +1,8 @@
-using Sawmill.Engine.Hosting;
 using Sawmill.Engine.Rendering;
 using Sawmill.Engine.Tests.Support;
+using Sawmill.Samples;
 
-namespace Sawmill.Engine.Tests.Rendering;
+namespace Sawmill.Engine.Tests.Samples;
 
 public class EngineTestSceneTests
 {

@@ -1,12 +1,13 @@
 using System.Numerics;
+using Sawmill.Engine;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Rendering;
+using Sawmill.Engine.Scenes;
 
-namespace Sawmill.Engine.Hosting;
+namespace Sawmill.Samples;
 
 /// <summary>
-/// A small scene that exercises the engine: the program opens it until the game registers its own start-up scene,
-/// and engine tests load it.
+/// A small scene that exercises the engine: engine tests load it, and the program opens it by name.
 /// </summary>
 /// <remarks>
 /// A main camera looks down at a meadow with one of each built-in shape, a small tree and a worker built from parts,
@@ -19,7 +20,7 @@ public static class EngineTestScene
 
     public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, Build);
 
-    private static void Build(Scenes.Scene scene)
+    private static void Build(Scene scene)
     {
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0, 22f, -9f);
@@ -126,7 +127,7 @@ public static class EngineTestScene
     {
         public float DegreesPerSecond { get; set; } = 45;
 
-        protected internal override void Update() => Transform.Rotate(new Vector3(0, DegreesPerSecond * Time.DeltaTime, 0));
+        protected override void Update() => Transform.Rotate(new Vector3(0, DegreesPerSecond * Time.DeltaTime, 0));
     }
 
     /// <summary>Runs its material's pattern along the belt.</summary>
@@ -134,9 +135,9 @@ public static class EngineTestScene
     {
         private Material? _material;
 
-        protected internal override void Awake() => _material = GetComponent<MeshRenderer>()?.Material;
+        protected override void Awake() => _material = GetComponent<MeshRenderer>()?.Material;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (_material is not null)
                 _material.TextureOffset = _material.TextureOffset with { Y = (_material.TextureOffset.Y + 0.4f * Time.DeltaTime) % 1f };
@@ -148,9 +149,9 @@ public static class EngineTestScene
     {
         private Material? _material;
 
-        protected internal override void Awake() => _material = GetComponent<MeshRenderer>()?.Material;
+        protected override void Awake() => _material = GetComponent<MeshRenderer>()?.Material;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (_material is not null)
                 _material.DissolveFill = 0.55f + 0.5f * MathF.Sin((float)Time.Time * 0.9f);
@@ -163,13 +164,13 @@ public static class EngineTestScene
         private Vector3 _start;
         private WorldText? _text;
 
-        protected internal override void Awake()
+        protected override void Awake()
         {
             _start = Transform.Position;
             _text = GetComponent<WorldText>();
         }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             float t = (float)(Time.Time % 2.5) / 2.5f;
             Transform.Position = _start + new Vector3(0, 1.4f * t, 0);

@@ -4,10 +4,10 @@ using Sawmill.Engine.Objects;
 using Sawmill.Engine.Tweens;
 using Sawmill.Engine.Ui;
 
-namespace Sawmill.Engine.Hosting;
+namespace Sawmill.Samples;
 
 /// <summary>
-/// The interface of the engine's test scene: coin and gem counters, a title banner with markup, and a panel with a
+/// The interface of <see cref="EngineTestScene"/>: coin and gem counters, a title banner with markup, and a panel with a
 /// bar that fills over time and on clicks, a shining button that counts planks, a switch, a radial timer and a
 /// scrolling row of cards.
 /// </summary>
@@ -232,7 +232,7 @@ public static class EngineTestSceneUi
             }
         }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             float dt = Time.DeltaTime;
             _fill += FillPerSecond * dt;
