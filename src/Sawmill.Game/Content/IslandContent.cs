@@ -44,7 +44,7 @@ public static class IslandContent
         island.Add(new IslandManagerScript
         {
             levelsHandler = units,
-            truckGemStorage = [GemStash(island.Transform, data)],
+            truckGemStorage = [GemStash(island.Transform)],
             hiringHut = HiringHut(island.Transform),
             goldenDirectOffset = IslandLayout.GoldenTreeViewOffset,
         });
@@ -85,7 +85,7 @@ public static class IslandContent
         return hut;
     }
 
-    private static TruckGemStorage GemStash(Transform island, GameData data)
+    private static TruckGemStorage GemStash(Transform island)
     {
         var stash = new SceneObject("TruckGemStorage0", island);
         stash.Transform.Position = IslandLayout.GemStash;

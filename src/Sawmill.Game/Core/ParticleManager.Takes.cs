@@ -1,8 +1,6 @@
 using System.Numerics;
 using Sawmill.Engine.Objects;
-using Sawmill.Engine.Rendering;
 using Sawmill.Game.Island;
-using Sawmill.Game.Production;
 
 namespace Sawmill.Game.Core;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Sawmill.Engine.Objects;
-using Sawmill.Engine.Rendering;
 using Sawmill.Game.Island;
 using Sawmill.Game.Production;
 using Sawmill.Game.Ui;

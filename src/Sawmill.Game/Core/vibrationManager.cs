@@ -5,7 +5,10 @@ namespace Sawmill.Game.Core;
 
 /// <summary>Short haptic pulses, while the player's vibration switch is on.</summary>
 /// <remarks>The first instance is <see cref="Instance"/>; a later one lives on, unregistered.</remarks>
+// The game's callers know the haptics manager by this lower-case name.
+#pragma warning disable IDE1006
 public sealed class vibrationManager : Behaviour
+#pragma warning restore IDE1006
 {
     private static vibrationManager? s_instance;
 
@@ -22,7 +25,10 @@ public sealed class vibrationManager : Behaviour
     /// <summary>Vibrates for <paramref name="milliseconds"/> with the fraction dropped, when the vibration switch is on.</summary>
     /// <param name="milliseconds">Length of the pulse, in milliseconds.</param>
     /// <param name="feedback">How the pulse should feel.</param>
+    // Called by this name throughout the game.
+#pragma warning disable IDE1006
     public void vibration(float milliseconds, Feedback feedback = Feedback.Light)
+#pragma warning restore IDE1006
     {
         _ = feedback;
         if (Runtime.Preferences.GetInt(SoundManagers.VibrationKey, 1) == 1)

@@ -8,7 +8,10 @@ public class BoosterManager : Behaviour
     private static BoosterManager? s_instance;
 
     /// <summary>The newest booster manager, or null.</summary>
+    // The booster manager's access point keeps its lower-case name.
+#pragma warning disable IDE1006
     public static BoosterManager? instance => s_instance.OrNull();
+#pragma warning restore IDE1006
 
     /// <summary>Writes the coins of each time warp into its shop card.</summary>
     public virtual void UpdateTimeWrapsValues()

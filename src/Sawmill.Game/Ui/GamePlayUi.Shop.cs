@@ -128,7 +128,10 @@ public sealed partial class GamePlayUi
     }
 
     /// <summary>The settings button.</summary>
+    // The settings button's handler keeps the name its button is wired to.
+#pragma warning disable IDE1006
     public void onSettingButtonClick() => ShowPopUp(settingPanel);
+#pragma warning restore IDE1006
 
     /// <summary>The settings panel's close button.</summary>
     public void HideSettingPanel() => HidePopUp();

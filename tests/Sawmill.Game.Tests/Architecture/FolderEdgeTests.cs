@@ -1,5 +1,4 @@
 using Mono.Cecil;
-using Mono.Cecil.Cil;
 using Sawmill.Game.Core;
 
 namespace Sawmill.Game.Tests.Architecture;
@@ -10,8 +9,6 @@ namespace Sawmill.Game.Tests.Architecture;
 /// </summary>
 public sealed class FolderEdgeTests
 {
-    private const string GameNamespace = "Sawmill.Game";
-
     [Fact]
     public void EveryFolderEdgeIsWrittenDown()
     {
