@@ -58,8 +58,8 @@ public class FrameTickBenchmarks
 
     private sealed class Walker : Behaviour
     {
-        private float _distance;
+        public float Distance { get; private set; }
 
-        protected internal override void Update() => _distance += Time.DeltaTime;
+        protected internal override void Update() => Distance += Time.DeltaTime;
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Sawmill.Engine;
 using Sawmill.Engine.Hosting;
 using Sawmill.Engine.Logging;
 using Sawmill.Engine.Raylib;

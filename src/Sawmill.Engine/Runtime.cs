@@ -28,8 +28,11 @@ namespace Sawmill.Engine;
 /// </remarks>
 public sealed partial class Runtime
 {
+    // Thread-static fields take t_, which the naming rules cannot tell from other statics.
+#pragma warning disable IDE1006
     [ThreadStatic]
     private static Runtime? t_current;
+#pragma warning restore IDE1006
 
     private readonly List<IFrameSystem> _systems = new();
     private readonly List<EngineObject> _destroyQueue = new();

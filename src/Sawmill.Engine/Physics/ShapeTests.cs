@@ -191,10 +191,10 @@ internal static class ShapeTests
         var d = q - p;
         if (d.LengthSquared() <= Epsilon * Epsilon)
             return 0;
-        const float Ratio = 0.618034f;
+        const float invPhi = 0.618034f;
         float lo = 0, hi = 1;
-        float x1 = hi - Ratio * (hi - lo);
-        float x2 = lo + Ratio * (hi - lo);
+        float x1 = hi - invPhi * (hi - lo);
+        float x2 = lo + invPhi * (hi - lo);
         float f1 = GapSquared(p + d * x1, h);
         float f2 = GapSquared(p + d * x2, h);
         for (int i = 0; i < 40; i++)
@@ -204,7 +204,7 @@ internal static class ShapeTests
                 hi = x2;
                 x2 = x1;
                 f2 = f1;
-                x1 = hi - Ratio * (hi - lo);
+                x1 = hi - invPhi * (hi - lo);
                 f1 = GapSquared(p + d * x1, h);
             }
             else
@@ -212,7 +212,7 @@ internal static class ShapeTests
                 lo = x1;
                 x1 = x2;
                 f1 = f2;
-                x2 = lo + Ratio * (hi - lo);
+                x2 = lo + invPhi * (hi - lo);
                 f2 = GapSquared(p + d * x2, h);
             }
         }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Sawmill.Engine;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Rendering;
-using Sawmill.Engine.Ui;
 using Sawmill.Game.Core;
 using Sawmill.Game.Ui;
 

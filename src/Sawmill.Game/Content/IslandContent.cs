@@ -29,6 +29,7 @@ public static class IslandContent
         new SceneObject("ParticleManager").Add(new ParticleManager
         {
             _data = data,
+            BuildPools = PoolContent.Build,
             // Leaves fly off in the colours of the world's trees: pines and oaks share one burst, bloom trees have theirs.
             greenLeavesColor = LeafBurst(palette.Oak),
             orangeLeavesColor = LeafBurst(palette.Bloom),
@@ -43,7 +44,7 @@ public static class IslandContent
         island.Add(new IslandManagerScript
         {
             levelsHandler = units,
-            truckGemStorage = [GemStash(island.Transform, data)],
+            truckGemStorage = [GemStash(island.Transform)],
             hiringHut = HiringHut(island.Transform),
             goldenDirectOffset = IslandLayout.GoldenTreeViewOffset,
         });
@@ -84,7 +85,7 @@ public static class IslandContent
         return hut;
     }
 
-    private static TruckGemStorage GemStash(Transform island, GameData data)
+    private static TruckGemStorage GemStash(Transform island)
     {
         var stash = new SceneObject("TruckGemStorage0", island);
         stash.Transform.Position = IslandLayout.GemStash;

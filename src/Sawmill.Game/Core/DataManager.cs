@@ -81,7 +81,10 @@ public sealed class DataManager : Behaviour
         set => Prefs.SetInt(Key("UserControlTrees"), value);
     }
 
+    // Named for its stored flag, as its callers know it.
+#pragma warning disable IDE1006
     public int isLevelUpButtonActive
+#pragma warning restore IDE1006
     {
         get => Prefs.GetInt(Key("levelUpBtnActive"));
         set => Prefs.SetInt(Key("levelUpBtnActive"), value);

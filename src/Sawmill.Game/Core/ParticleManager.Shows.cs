@@ -10,15 +10,15 @@ public sealed partial class ParticleManager
     private static readonly Vector4 s_goldenText = new(1f, 0.85f, 0.15f, 1f);
     private static readonly Vector4 s_plainText = Vector4.One;
 
-    private readonly RingPool<ParticleSystem> _listOfCuttingEffects = new();
-    private readonly RingPool<UserTreeWorldUiAppearence> _listOfUserTreeSelection = new();
-    private readonly RingPool<ParticleSystem> _listOfUserTreeLeaves = new();
-    private readonly RingPool<ParticleSystem> _listOfGoldenEffects = new();
-    private readonly RingPool<ParticleSystem> _listOfWorkingTreeLeaves = new();
-    private readonly RingPool<SceneObject> _listOfPineUserTrees = new();
-    private readonly RingPool<SceneObject> _listOfBloomUserTrees = new();
-    private readonly RingPool<SceneObject> _listOfOakUserTrees = new();
-    private readonly RingPool<WorldText> _listOfCoinsGoUp = new();
+    internal readonly RingPool<ParticleSystem> _listOfCuttingEffects = new();
+    internal readonly RingPool<UserTreeWorldUiAppearence> _listOfUserTreeSelection = new();
+    internal readonly RingPool<ParticleSystem> _listOfUserTreeLeaves = new();
+    internal readonly RingPool<ParticleSystem> _listOfGoldenEffects = new();
+    internal readonly RingPool<ParticleSystem> _listOfWorkingTreeLeaves = new();
+    internal readonly RingPool<SceneObject> _listOfPineUserTrees = new();
+    internal readonly RingPool<SceneObject> _listOfBloomUserTrees = new();
+    internal readonly RingPool<SceneObject> _listOfOakUserTrees = new();
+    internal readonly RingPool<WorldText> _listOfCoinsGoUp = new();
 
     /// <summary>
     /// Chips of a cut at <paramref name="pos"/> in <paramref name="color"/>. The effect is only activated, not

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Sawmill.Engine;
 using Sawmill.Engine.Objects;
-using Sawmill.Engine.Rendering;
 using Sawmill.Game.Island;
 using Sawmill.Game.Production;
 using Sawmill.Game.Ui;
@@ -17,8 +16,8 @@ namespace Sawmill.Game.Core;
 /// batch when a take finds them empty. Ring pools (<see cref="RingPool{T}"/>) have a fixed size and reuse the element
 /// under their cursor on every show, even one still playing.</para>
 /// <para>The first pool manager of a scene registers as <see cref="Instance"/>; every pool manager publishes its
-/// catalogue as <see cref="gameData"/> when it is created. All pools are built in <see cref="Start"/>, before any taker
-/// runs.</para>
+/// catalogue as <see cref="gameData"/> when it is created. All pools are built in <see cref="Start"/> by <see cref="BuildPools"/>,
+/// before any taker runs.</para>
 /// </remarks>
 public sealed partial class ParticleManager : Behaviour
 {
@@ -37,6 +36,9 @@ public sealed partial class ParticleManager : Behaviour
 
     /// <summary>This scene's catalogue.</summary>
     public GameData? _data;
+
+    /// <summary>Makes every pool's copies when the scene starts; the scene's content supplies it.</summary>
+    public Action<ParticleManager>? BuildPools { get; init; }
 
     public readonly TreesLifeLevels pineTreeLife = new();
     public readonly TreesLifeLevels oakTreeLife = new();
@@ -62,10 +64,10 @@ public sealed partial class ParticleManager : Behaviour
     /// <summary>Holder of the golden log sparkles, to which given-back sparkles return.</summary>
     public SceneObject? goldenEffectForLogsParent;
 
-    private readonly ListPool<SceneObject> _usedGoldenLogEffects = new(0);
-    private readonly ListPool<TreeCutProperties> _listOfPineWorkingTrees = new(5);
-    private readonly ListPool<TreeCutProperties> _listOfBloomWorkingTrees = new(3);
-    private readonly ListPool<TreeCutProperties> _listOfOakWorkingTrees = new(3);
+    internal readonly ListPool<SceneObject> _usedGoldenLogEffects = new(0);
+    internal readonly ListPool<TreeCutProperties> _listOfPineWorkingTrees = new(5);
+    internal readonly ListPool<TreeCutProperties> _listOfBloomWorkingTrees = new(3);
+    internal readonly ListPool<TreeCutProperties> _listOfOakWorkingTrees = new(3);
 
     private TreeCutProperties? _workingTree;
     private SceneObject? _logEffect;
@@ -73,12 +75,15 @@ public sealed partial class ParticleManager : Behaviour
     /// <summary>The first pool manager of the scene, or null.</summary>
     public static ParticleManager? Instance => s_instance.Value.OrNull();
 
+    // The catalogue keeps the lower-case name its readers use.
+#pragma warning disable IDE1006
     /// <summary>The catalogue of the pool manager created last.</summary>
     public static GameData? gameData
     {
         get => s_gameData.Value;
         set => s_gameData.Value = value;
     }
+#pragma warning restore IDE1006
 
     /// <summary>The felling model handed out last.</summary>
     public TreeCutProperties? WorkingTree => _workingTree;
@@ -150,7 +155,13 @@ public sealed partial class ParticleManager : Behaviour
         s_gameData.Set(Runtime, _data);
     }
 
-    protected override void Start() => BuildPools();
+    protected override void Start()
+    {
+        if (BuildPools is null)
+            Runtime.Log.Console.Warning("Pool manager has no pool builder; every pool stays empty.");
+        else
+            BuildPools(this);
+    }
 
     private TreeCutProperties? TakeWorkingTree(ListPool<TreeCutProperties> pool, Vector3 pos, Quaternion rotation)
     {

@@ -3,6 +3,8 @@ using T = Sawmill.Game.Core.PreferencesTable;
 namespace Sawmill.Game.Core;
 
 // One line per member; keys, defaults and rules live in PreferencesTable.
+// The members keep the snake_case names of the stored keys they mirror.
+#pragma warning disable IDE1006
 public sealed partial class Preferences
 {
     // A/B-test values.

@@ -295,7 +295,10 @@ public sealed class ABTesting : Behaviour
 
     private void ReleaseLoadingScreen(double delaySeconds) => Invoke(nameof(lateLoadingScene), delaySeconds);
 
+    // Invoked by this name as a delayed call.
+#pragma warning disable IDE1006
     private void lateLoadingScene() => LoadingScene.AbLoaded = true;
+#pragma warning restore IDE1006
 
     private void ApplyDefaultValues(DefaultValues d)
     {

@@ -1,6 +1,4 @@
-using Sawmill.Engine.Objects;
 using Sawmill.Game.Core;
-using Sawmill.Game.Island;
 using Sawmill.Game.Production;
 
 namespace Sawmill.Game.Ui;

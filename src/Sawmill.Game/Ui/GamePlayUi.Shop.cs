@@ -127,8 +127,11 @@ public sealed partial class GamePlayUi
         MoveHeaderInto(nextWorldSystem.OrNull()?.worldsPanel);
     }
 
+    // The settings button's handler keeps the name its button is wired to.
+#pragma warning disable IDE1006
     /// <summary>The settings button.</summary>
     public void onSettingButtonClick() => ShowPopUp(settingPanel);
+#pragma warning restore IDE1006
 
     /// <summary>The settings panel's close button.</summary>
     public void HideSettingPanel() => HidePopUp();

@@ -80,7 +80,7 @@ public class EngineLogTests
             log.Console.Info(run);
         }
 
-        var files = Directory.GetFiles(Path.Combine(data.Path, "logs")).Select(Path.GetFileName).Order().ToArray();
+        var files = Directory.GetFiles(Path.Combine(data.Path, "logs")).Select(f => Path.GetFileName(f)!).Order().ToArray();
         Assert.Equal(["othermill.log", "othermill.prev.log"], files);
     }
 

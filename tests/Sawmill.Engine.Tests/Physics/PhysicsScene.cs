@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sawmill.Engine.Objects;
 using Sawmill.Engine.Physics;
 using Sawmill.Engine.Tests.Support;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sawmill.Engine.Objects;
 using Sawmill.Engine.Physics;
 using Sawmill.Engine.Rendering;
 
@@ -7,7 +6,7 @@ namespace Sawmill.Engine.Tests.Physics;
 
 public class RaycastTests
 {
-    private static readonly Ray AlongZ = new(new Vector3(0, 0, -10), Vector3.UnitZ);
+    private static readonly Ray s_alongZ = new(new Vector3(0, 0, -10), Vector3.UnitZ);
 
     public enum Shape
     {
@@ -35,7 +34,7 @@ public class RaycastTests
     {
         var scene = new PhysicsScene();
         var o = scene.Game.Create(shape.ToString());
-        var ray = AlongZ;
+        var ray = s_alongZ;
         switch (shape)
         {
             case Shape.Box:
@@ -80,12 +79,12 @@ public class RaycastTests
         scene.Box("Far", new Vector3(0, 0, 6));
         scene.Box("Near", new Vector3(0, 0, -2));
         scene.Box("Middle", new Vector3(0, 0, 2));
-        Assert.True(scene.World.Raycast(AlongZ, out var hit));
+        Assert.True(scene.World.Raycast(s_alongZ, out var hit));
         Assert.Equal("Near", hit.Collider.Name);
         Assert.Equal(7.5f, hit.Distance, 4);
 
         var all = new List<RayHit>();
-        Assert.Equal(3, scene.World.RaycastAll(AlongZ, 100, PhysicsWorld.AllLayers, all));
+        Assert.Equal(3, scene.World.RaycastAll(s_alongZ, 100, PhysicsWorld.AllLayers, all));
         Assert.Equal(new[] { "Near", "Middle", "Far" }, all.ConvertAll(h => h.Collider.Name));
     }
 
@@ -119,7 +118,7 @@ public class RaycastTests
         var scene = new PhysicsScene();
         scene.Ball("Around", new Vector3(0, 0, -10), radius: 2);
         scene.Box("Ahead", Vector3.Zero);
-        Assert.True(scene.World.Raycast(AlongZ, out var hit));
+        Assert.True(scene.World.Raycast(s_alongZ, out var hit));
         Assert.Equal("Ahead", hit.Collider.Name);
     }
 
@@ -146,5 +145,5 @@ public class RaycastTests
     }
 
     private static string? Cast(PhysicsWorld world, float maxDistance, int mask, bool triggers = false) =>
-        world.Raycast(AlongZ, maxDistance, mask, out var hit, triggers) ? hit.Collider.Name : null;
+        world.Raycast(s_alongZ, maxDistance, mask, out var hit, triggers) ? hit.Collider.Name : null;
 }

@@ -7,12 +7,12 @@ namespace Sawmill.Engine.Tests.Rendering;
 
 public class MaterialTests
 {
-    private static readonly Vector4 Green = new(0.2f, 0.6f, 0.3f, 1);
-    private static readonly Vector4 Gold = new(1f, 0.8f, 0.2f, 1);
+    private static readonly Vector4 s_green = new(0.2f, 0.6f, 0.3f, 1);
+    private static readonly Vector4 s_gold = new(1f, 0.8f, 0.2f, 1);
 
     private static (MeshRenderer A, MeshRenderer B, Material Shared) TwoTreesSharingOneMaterial(TestGame game)
     {
-        var shared = new Material("Leaves", Green);
+        var shared = new Material("Leaves", s_green);
         var a = game.Create("Tree A").AddComponent<MeshRenderer>();
         var b = game.Create("Tree B").AddComponent<MeshRenderer>();
         a.SharedMaterial = shared;
@@ -25,11 +25,11 @@ public class MaterialTests
     {
         var (a, b, shared) = TwoTreesSharingOneMaterial(new TestGame());
 
-        a.Material.Color = Gold;
+        a.Material.Color = s_gold;
 
-        Assert.Equal(Gold, a.SharedMaterial.Color);
-        Assert.Equal(Green, b.SharedMaterial.Color);
-        Assert.Equal(Green, shared.Color);
+        Assert.Equal(s_gold, a.SharedMaterial.Color);
+        Assert.Equal(s_green, b.SharedMaterial.Color);
+        Assert.Equal(s_green, shared.Color);
         Assert.NotSame(shared, a.SharedMaterial);
         Assert.Same(a.Material, a.Material);
         Assert.Same(shared, b.SharedMaterial);
@@ -39,7 +39,7 @@ public class MaterialTests
     public void SettingASharedMaterialEndsThePrivateCopy()
     {
         var (a, _, shared) = TwoTreesSharingOneMaterial(new TestGame());
-        var golden = new Material("Golden", Gold);
+        var golden = new Material("Golden", s_gold);
         var copy = a.Material;
 
         a.SharedMaterial = golden;
@@ -51,8 +51,8 @@ public class MaterialTests
         Assert.NotSame(copy, a.SharedMaterial);
 
         a.SharedMaterial = shared;
-        shared.Color = Gold;
-        Assert.Equal(Gold, a.SharedMaterial.Color);
+        shared.Color = s_gold;
+        Assert.Equal(s_gold, a.SharedMaterial.Color);
     }
 
     [Fact]
@@ -67,16 +67,16 @@ public class MaterialTests
     [Fact]
     public void CloneCopiesEveryValueAndCopyFromKeepsTheName()
     {
-        var m = new Material("Belt", Green)
+        var m = new Material("Belt", s_green)
         {
             Transparent = true,
             Unlit = true,
             Emission = 0.3f,
             DoubleSided = true,
             DissolveFill = 0.4f,
-            DissolveEdgeColor = Gold,
+            DissolveEdgeColor = s_gold,
             Pattern = SurfacePattern.Arrows,
-            PatternColor = Gold,
+            PatternColor = s_gold,
             PatternRepeat = 7,
             TextureOffset = new Vector2(0, 0.25f),
         };
@@ -122,15 +122,15 @@ public class MaterialTests
         var game = new TestGame();
         var (a, b, shared) = TwoTreesSharingOneMaterial(game);
 
-        a.ColorTo(Gold, 1).SetEase(EaseType.Linear);
+        a.ColorTo(s_gold, 1).SetEase(EaseType.Linear);
         b.FadeTo(0f, 0.5).SetEase(EaseType.Linear);
         game.Frame(15);
         Assert.Equal(0f, b.SharedMaterial.Alpha, 3);
-        Assert.Equal(Vector4.Lerp(Green, Gold, 0.5f).X, a.SharedMaterial.Color.X, 3);
+        Assert.Equal(Vector4.Lerp(s_green, s_gold, 0.5f).X, a.SharedMaterial.Color.X, 3);
         game.Frame(15);
 
-        Assert.Equal(Gold, a.SharedMaterial.Color);
-        Assert.Equal(Green, shared.Color);
+        Assert.Equal(s_gold, a.SharedMaterial.Color);
+        Assert.Equal(s_green, shared.Color);
         Assert.Equal(1f, shared.Alpha);
     }
 

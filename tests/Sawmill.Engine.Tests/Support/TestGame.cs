@@ -1,4 +1,3 @@
-using Sawmill.Engine;
 using Sawmill.Engine.Hosting;
 using Sawmill.Engine.Logging;
 using Sawmill.Engine.Objects;

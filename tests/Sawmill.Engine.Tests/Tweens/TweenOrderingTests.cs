@@ -1,4 +1,3 @@
-using Sawmill.Engine.Objects;
 using Sawmill.Engine.Tests.Support;
 using Sawmill.Engine.Tweens;
 

@@ -1,6 +1,5 @@
 using Sawmill.Engine.Storage;
 using Sawmill.Game.Core;
-using Sawmill.Game.Island;
 
 namespace Sawmill.Game.Tests.Modules;
 

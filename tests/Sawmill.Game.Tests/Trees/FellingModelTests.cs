@@ -2,7 +2,6 @@ using System.Numerics;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Physics;
 using Sawmill.Engine.Rendering;
-using Sawmill.Game.Content;
 using Sawmill.Game.Core;
 using Sawmill.Game.Island;
 

@@ -1,7 +1,6 @@
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Physics;
 using Sawmill.Engine.Rendering;
-using Sawmill.Engine.Storage;
 using Sawmill.Game.Core;
 using Sawmill.Game.Island;
 using Sawmill.Game.Tests.Support;

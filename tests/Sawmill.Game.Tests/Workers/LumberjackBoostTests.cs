@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sawmill.Engine.Physics;
 using Sawmill.Engine.Rendering;
 using Sawmill.Game.Island;
 
