@@ -9,13 +9,16 @@ namespace Sawmill.Desktop;
 /// </summary>
 /// <remarks>
 /// Every signal's default action is cancelled while this is registered, so a second signal during the quit cannot
-/// cut the final save short. Disposing restores the default actions.
+/// cut the final save short. Disposing restores the default actions, unless a signal has come: then the process is
+/// about to end, and signals still on their way are ignored until it does, rather than turning a clean exit into a
+/// kill.
 /// </remarks>
 internal sealed class QuitSignals : IDisposable
 {
     private static readonly PosixSignal[] s_signals = [PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP];
 
     private readonly List<PosixSignalRegistration> _registrations = new();
+    private volatile bool _signalled;
 
     public QuitSignals(Runtime runtime)
     {
@@ -26,6 +29,7 @@ internal sealed class QuitSignals : IDisposable
                 _registrations.Add(PosixSignalRegistration.Create(signal, context =>
                 {
                     context.Cancel = true;
+                    _signalled = true;
                     runtime.RequestQuit();
                 }));
             }
@@ -38,6 +42,8 @@ internal sealed class QuitSignals : IDisposable
 
     public void Dispose()
     {
+        if (_signalled)
+            return;
         foreach (var registration in _registrations)
             registration.Dispose();
         _registrations.Clear();
