@@ -20,7 +20,7 @@ public static class GameLauncher
 
     /// <param name="options">What to run.</param>
     /// <param name="output">Where the run's summary goes.</param>
-    /// <param name="errors">Where a refusal to start goes; standard error when null.</param>
+    /// <param name="errors">Where a refusal to start and a failed final save are reported; standard error when null.</param>
     public static int Run(ProgramOptions options, TextWriter output, TextWriter? errors = null)
     {
         if (options.RenderBench)
