@@ -12,6 +12,9 @@ public sealed record ProgramOptions
 
     public string? DataDirectory { get; init; }
 
+    /// <summary>A headless run prints its simulated time and the player's progress once per simulated second.</summary>
+    public bool Progress { get; init; }
+
     /// <summary>A PNG file the window is saved into after <see cref="ScreenshotAfter"/>; the program then exits.</summary>
     public string? ScreenshotFile { get; init; }
 
@@ -39,6 +42,7 @@ public sealed record ProgramOptions
                 "--headless" => options with { Headless = true },
                 "--seconds" => options with { Seconds = ParseSeconds(Next(), arg) },
                 "--data-dir" => options with { DataDirectory = Next() },
+                "--progress" => options with { Progress = true },
                 "--screenshot" => options with { ScreenshotFile = ParsePng(Next(), arg) },
                 "--after" => options with { ScreenshotAfter = ParseSeconds(Next(), arg) },
                 "--scene" => options with { SceneName = Next() },

@@ -194,6 +194,9 @@ public sealed partial class GameManager : Behaviour
         prefs.SetInt("IsBoosterActive", IsBoosterActive ? 1 : 0);
         if (DataManager.Instance is not { } data)
             return;
+        // The level-up bar fills while the game runs: keep where it stands now, or every save would roll it back.
+        if (!isPrestigePressed && GamePlayUi.Instance?.LevelUpFill is { } fill)
+            CurrentLevelFillBarValue = fill;
         data.TotalMoney = totalMoney;
         data.PrestigeBonusMultiplier = PrestigeBonusMultiplier;
         data.CurrentLevel = CurrentLevel;

@@ -61,6 +61,9 @@ public class HireWorkerBase : Behaviour
     /// <summary>The number of workers of this hire point.</summary>
     public int GetTotalWorkers => totalWorkers;
 
+    /// <summary>True once the count has been restored from the store; only then is it saved.</summary>
+    public bool IsRestored => _restored;
+
     /// <summary>Workers spawned in this scene.</summary>
     public int SpawnedWorkers => _spawnedWorkers;
 
