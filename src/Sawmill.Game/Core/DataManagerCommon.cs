@@ -3,6 +3,7 @@ using Sawmill.Engine.Objects;
 namespace Sawmill.Game.Core;
 
 /// <summary>Typed access to the keys shared by all worlds. Each property reads or writes its key at once.</summary>
+/// <remarks>The gems and the start world are read through <see cref="SavedValues"/>.</remarks>
 public sealed class DataManagerCommon : Behaviour
 {
     private static DataManagerCommon? s_instance;
@@ -15,7 +16,7 @@ public sealed class DataManagerCommon : Behaviour
 
     public int TotalGems
     {
-        get => Runtime.Preferences.GetInt("TotalGems");
+        get => SavedValues.ReadAmount(Runtime.Preferences, "TotalGems");
         set => Runtime.Preferences.SetInt("TotalGems", value);
     }
 
@@ -27,7 +28,7 @@ public sealed class DataManagerCommon : Behaviour
 
     public int StartWorldIndex
     {
-        get => Runtime.Preferences.GetInt("StartWorldIndex");
+        get => SavedValues.ReadAmount(Runtime.Preferences, "StartWorldIndex");
         set => Runtime.Preferences.SetInt("StartWorldIndex", value);
     }
 
