@@ -16,7 +16,7 @@ internal static class BoundedBody
         ArgumentOutOfRangeException.ThrowIfNegative(limit);
 
         using var body = new MemoryStream();
-        var chunk = new byte[Math.Min(ChunkBytes, limit + 1)];
+        var chunk = new byte[(int)Math.Min(ChunkBytes, (long)limit + 1)];
 
         while (true)
         {
