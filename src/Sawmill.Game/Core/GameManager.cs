@@ -125,8 +125,8 @@ public sealed partial class GameManager : Behaviour
     public void SetData()
     {
         var prefs = Runtime.Preferences;
-        startedWorldIndex = prefs.GetInt("StartWorldIndex");
-        totalGems = prefs.GetInt("TotalGems");
+        startedWorldIndex = SavedValues.ReadAmount(prefs, "StartWorldIndex");
+        totalGems = SavedValues.ReadAmount(prefs, "TotalGems");
         IsBoosterActive = prefs.GetInt("IsBoosterActive") == 1;
         IsEarningBoostEnable = prefs.GetInt("IsEarningBoost") == 1;
 
@@ -173,7 +173,7 @@ public sealed partial class GameManager : Behaviour
         IsPlayedUserControlTrees = data.IsPlayedUserControlTrees == 1;
         CurrentLevel = data.CurrentLevel;
         CurrentLevelFillBarValue = data.CurrentLevelFillBarValue;
-        startedWorldIndex = Runtime.Preferences.GetInt("StartWorldIndex");
+        startedWorldIndex = SavedValues.ReadAmount(Runtime.Preferences, "StartWorldIndex");
 
         if (!converting)
             return;
