@@ -96,6 +96,9 @@ public sealed class ABTesting : Behaviour
         }
     }
 
+    /// <summary>The clock the download's time limit runs on; the machine's when unset.</summary>
+    public TimeProvider? DownloadClock { get; init; }
+
     private static Preferences Settings => Preferences.Instance;
 
     private PreferenceStore Store => Runtime.Preferences;
@@ -293,7 +296,7 @@ public sealed class ABTesting : Behaviour
             yield break;
         }
 
-        var request = HttpGet.Send(JsonAddress, DownloadTimeout, Runtime.MainThread);
+        var request = HttpGet.Send(JsonAddress, DownloadTimeout, Runtime.MainThread, DownloadClock);
         yield return request;
 
         if (!request.Succeeded)

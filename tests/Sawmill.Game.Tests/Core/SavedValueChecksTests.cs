@@ -1,4 +1,3 @@
-using System.Globalization;
 using Sawmill.Engine.Json;
 using Sawmill.Engine.Logging;
 using Sawmill.Engine.Storage;

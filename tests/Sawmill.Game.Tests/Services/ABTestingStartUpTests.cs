@@ -89,15 +89,24 @@ public sealed class ABTestingStartUpTests
         store.SetFloat("UnlockTime", 7f);
 
         var game = new ServicesFixture(store);
+        // The silent server's time limit runs on a clock of the test's, moved on only once the request has arrived.
+        var downloadClock = new ManualTimeProvider();
         var tester = game.StartAbTesting(
             reply == Reply.NoAddress ? "" : server.Endpoint,
             debugBuild,
-            reply == Reply.NeverAnswers ? TimeSpan.FromSeconds(0.3) : null);
+            reply == Reply.NeverAnswers ? TimeSpan.FromSeconds(0.3) : null,
+            downloadClock);
 
         game.World.Seconds(ABTesting.StartDelaySeconds - 0.1);
         Assert.Equal("", tester.JsonAddress);
         Assert.Empty(server.Paths);
         Assert.False(LoadingScene.AbLoaded);
+
+        if (reply == Reply.NeverAnswers)
+        {
+            game.RunUntil(() => server.Paths.Count > 0, "the request to reach the silent server");
+            downloadClock.Advance(TimeSpan.FromSeconds(0.3));
+        }
 
         double outcomeAt = game.RunUntilLogged(outcome);
         Assert.True(outcomeAt >= ABTesting.StartDelaySeconds);
