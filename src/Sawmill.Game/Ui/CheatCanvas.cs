@@ -1,3 +1,4 @@
+#if SAWMILL_DEBUG_BUILD
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Ui;
 using Sawmill.Game.Services;
@@ -49,3 +50,4 @@ public sealed class CheatCanvas : Behaviour
 
     protected override void Awake() => SceneObject.SetActive(ABTesting.Instance?.isDebugBuild ?? BuildSettings.CompiledAsDebugBuild);
 }
+#endif

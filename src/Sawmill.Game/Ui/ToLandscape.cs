@@ -1,3 +1,4 @@
+#if SAWMILL_DEBUG_BUILD
 using Sawmill.Engine.Display;
 using Sawmill.Engine.Objects;
 using Sawmill.Game.Content;
@@ -31,3 +32,4 @@ public sealed class ToLandscape : Behaviour
         StartupScene.Restart(Runtime, wipeSaves: true);
     }
 }
+#endif
