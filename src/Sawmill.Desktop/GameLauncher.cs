@@ -18,7 +18,7 @@ public static class GameLauncher
 
         string dataDirectory = DataPaths.ResolveDataDirectory(options.DataDirectory);
         var wallClock = options.Headless ? (IWallClock)new ManualWallClock(DateTimeOffset.Now) : new SystemWallClock();
-        var runtime = RuntimeFactory.ForDataDirectory(dataDirectory, wallClock);
+        var runtime = RuntimeFactory.ForDataDirectory(dataDirectory, wallClock, verbose: options.Verbose);
         Sawmill.Game.SawmillGame.Configure(runtime);
 
         if (options.SceneName is { } scene && !runtime.Scenes.Exists(scene))
@@ -57,6 +57,8 @@ public static class GameLauncher
     private static int RunRenderBenchmark(ProgramOptions options, TextWriter output)
     {
         var runtime = RuntimeFactory.InMemory();
+        if (options.Verbose)
+            runtime.Log.Console.MinimumLevel = LogLevel.Debug;
         runtime.Log.AddWriter(new StandardErrorLogWriter());
         var result = RenderBenchmark.Run(runtime, options.RenderBenchFrames);
         if (result is null)

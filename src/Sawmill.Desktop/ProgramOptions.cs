@@ -22,7 +22,7 @@ public sealed record ProgramOptions
     private static readonly OptionRow[] s_table =
     [
         new("--help", null, "print this help and exit", static (o, _) => o with { Help = true }) { Alias = "-h" },
-        new("--verbose", null, "also print the window, graphics and sound libraries' own messages (always in the log file)",
+        new("--verbose", null, "also print debug lines, the window, graphics and sound libraries' own among them (the log file always has them)",
             static (o, _) => o with { Verbose = true }),
         new("--data-dir", "DIR", "keep the save and the log in DIR instead of the user's data folder",
             static (o, v) => o with { DataDirectory = v }),

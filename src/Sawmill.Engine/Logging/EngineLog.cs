@@ -49,19 +49,23 @@ public sealed class EngineLog : IDisposable
 
     /// <summary>
     /// Both sinks writing to <c>&lt;dataDirectory&gt;/logs/sawmill.log</c> and to standard error. The previous
-    /// run's log is kept as <c>sawmill.prev.log</c> (replacing the one before it).
+    /// run's log is kept as <c>sawmill.prev.log</c> (replacing the one before it). The file takes debug lines too;
+    /// standard error only when <paramref name="verbose"/>.
     /// </summary>
     /// <param name="dataDirectory">The game's data folder, usually from <see cref="Storage.DataPaths.ResolveDataDirectory(string?)"/>.</param>
     /// <param name="utcClock">Timestamp source for the file; the system clock when null.</param>
+    /// <param name="verbose">Also show debug lines (the native libraries' chatter among them) on standard error.</param>
     /// <remarks>
     /// When the file cannot be opened (read-only folder, another instance holding it) the log still goes to
     /// standard error and a warning about the file is its first console line; this never throws for I/O reasons.
     /// </remarks>
-    public static EngineLog CreateForDesktop(string dataDirectory, Func<DateTimeOffset>? utcClock = null)
+    public static EngineLog CreateForDesktop(string dataDirectory, Func<DateTimeOffset>? utcClock = null, bool verbose = false)
     {
         ArgumentNullException.ThrowIfNull(dataDirectory);
 
         var log = new EngineLog();
+        log.Console.MinimumLevel = LogLevel.Debug;
+        log.Crash.MinimumLevel = LogLevel.Debug;
         string folder = Path.Combine(dataDirectory, LogFolderName);
         string path = Path.Combine(folder, LogFileName);
 
@@ -86,7 +90,7 @@ public sealed class EngineLog : IDisposable
             log.AddWriter(file);
         }
 
-        log.AddWriter(new StandardErrorLogWriter());
+        log.AddWriter(new StandardErrorLogWriter { MinimumLevel = verbose ? LogLevel.Debug : LogLevel.Info });
 
         if (failure is not null)
             log.Console.Warning($"Could not open the log file {path} ({failure}); logging to standard error only.");
