@@ -35,7 +35,7 @@ public static class GameLauncher
             errors.WriteLine($"Could not lock the data folder {dataDirectory} ({lockProblem}); a second game on it would not be stopped.");
 
         var wallClock = options.Headless ? (IWallClock)new ManualWallClock(DateTimeOffset.Now) : new SystemWallClock();
-        var runtime = RuntimeFactory.ForDataDirectory(SawmillApp.Identity, dataDirectory, wallClock);
+        var runtime = RuntimeFactory.ForDataDirectory(SawmillApp.Identity, dataDirectory, wallClock, verbose: options.Verbose);
         using var signals = new QuitSignals(runtime);
         Sawmill.Game.SawmillGame.Configure(runtime);
         // After the game's scenes, so scene 0 stays the game's; --scene opens it.
@@ -96,6 +96,8 @@ public static class GameLauncher
     private static int RunRenderBenchmark(ProgramOptions options, TextWriter output)
     {
         var runtime = RuntimeFactory.InMemory();
+        if (options.Verbose)
+            runtime.Log.Console.MinimumLevel = LogLevel.Debug;
         runtime.Log.AddWriter(new StandardErrorLogWriter());
         RenderBenchmarkScene.Register(runtime);
         runtime.Scenes.Load(RenderBenchmarkScene.Name);

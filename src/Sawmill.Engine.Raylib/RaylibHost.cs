@@ -61,7 +61,6 @@ public sealed class RaylibHost
     public int Run()
     {
         var log = Runtime.Log.Console;
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (Runtime.RenderSettings.QualityLevel >= 3)
             flags |= ConfigFlags.Msaa4xHint;
@@ -73,10 +72,13 @@ public sealed class RaylibHost
             return 1;
         }
 
-        Rl.InitWindow(Options.Width, Options.Height, Options.Title);
+        NativeLog.AttachRaylib(log);
+        // The graphics driver may print its own start-up notes to the error stream.
+        NativeLog.Quieted(log, "graphics", () => Rl.InitWindow(Options.Width, Options.Height, Options.Title));
         if (!Rl.IsWindowReady())
         {
-            log.Error("The window could not be opened.");
+            NativeLog.DetachRaylib();
+            log.Error("The window could not be opened (the log file has the window library's reasons).");
             return 1;
         }
 
@@ -99,6 +101,7 @@ public sealed class RaylibHost
             drawer.Dispose();
             RaylibHostHooks.Stop();
             Rl.CloseWindow();
+            NativeLog.DetachRaylib();
         }
 
         return result == 0 && !saved ? 1 : result;

@@ -72,7 +72,9 @@ public static partial class EnvironmentContent
 
         Sounds();
         new SceneObject("VibrationManager").AddComponent<vibrationManager>();
+#if SAWMILL_DEBUG_BUILD
         DebugCanvas();
+#endif
     }
 
     private static void Sounds()
@@ -109,6 +111,8 @@ public static partial class EnvironmentContent
         return source;
     }
 
+#if SAWMILL_DEBUG_BUILD
+    // Development builds only, like the classes it uses.
     private static void DebugCanvas()
     {
         var root = UiKit.Canvas("CheatCanvas", 900);
@@ -149,6 +153,7 @@ public static partial class EnvironmentContent
             root.GetComponentsInChildren(includeInactive: true, Cheats.hideUiTexts);
         }
     }
+#endif
 
     /// <summary>
     /// Gives the main camera the environment's sky, lets the sea fade into it far away and lights the island with the
