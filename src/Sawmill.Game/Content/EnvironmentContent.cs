@@ -3,7 +3,9 @@ using Sawmill.Engine;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Rendering;
 using Sawmill.Game.Core;
+#if SAWMILL_DEBUG_BUILD
 using Sawmill.Game.Ui;
+#endif
 
 namespace Sawmill.Game.Content;
 
