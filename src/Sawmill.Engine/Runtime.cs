@@ -179,8 +179,10 @@ public sealed partial class Runtime
             return;
         }
 
-        if (!_destroyQueue.Contains(target))
-            _destroyQueue.Add(target);
+        if (target.DestroyQueued)
+            return;
+        target.DestroyQueued = true;
+        _destroyQueue.Add(target);
     }
 
     /// <summary>Destroys now, with the same callbacks as <see cref="Destroy"/>.</summary>
@@ -332,7 +334,11 @@ public sealed partial class Runtime
             _destroyBatch.AddRange(_destroyQueue);
             _destroyQueue.Clear();
             foreach (var target in _destroyBatch)
+            {
+                target.DestroyQueued = false;
                 DestroyImmediate(target);
+            }
+
             _destroyBatch.Clear();
         }
     }

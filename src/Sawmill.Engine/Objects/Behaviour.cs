@@ -43,6 +43,8 @@ public abstract class Behaviour : Component
     internal int FixedIndex = -1;
     internal int UpdateIndex = -1;
     internal int LateIndex = -1;
+    internal int LiveIndex = -1;
+    internal bool AwakeQueued;
     internal List<DelayedCall>? DelayedCalls;
     internal List<(string Name, Action Action)>? NamedCalls;
 

@@ -1,8 +1,9 @@
 namespace Sawmill.Engine.Objects;
 
 /// <summary>
-/// An ordered list of behaviours with O(1) removal: removed slots are left empty and closed up once per frame,
-/// so walking it while callbacks add and remove entries needs no copy.
+/// An ordered list of behaviours with O(1) removal: removed slots are left empty and closed up at the end of a frame
+/// once they are a good share of the list, so walking it while callbacks add and remove entries needs no copy and
+/// closing up costs constant time per removal.
 /// </summary>
 internal sealed class BehaviourList
 {
@@ -42,10 +43,10 @@ internal sealed class BehaviourList
         _holes++;
     }
 
-    /// <summary>Closes up empty slots, keeping the order. Not to be called while the list is walked.</summary>
+    /// <summary>Closes up empty slots, keeping the order, when there are enough of them. Not to be called while the list is walked.</summary>
     public void Compact()
     {
-        if (_holes == 0)
+        if (_holes <= 32 || _holes * 4 <= Count)
             return;
         int write = 0;
         for (int read = 0; read < Count; read++)

@@ -43,6 +43,14 @@ public abstract class Component : EngineObject
     {
     }
 
+    /// <summary>
+    /// Called when the object's <see cref="SceneObject.ActiveInHierarchy"/> flips, as soon as it does and before any
+    /// behaviour callback that the change brings; for engine services that keep track of live components.
+    /// </summary>
+    internal virtual void OnActiveInHierarchyChanged()
+    {
+    }
+
     /// <summary>Called when the component is destroyed, after behaviour callbacks.</summary>
     protected internal virtual void OnDetached()
     {

@@ -23,6 +23,9 @@ public abstract class EngineObject
     /// <summary>True once destruction has run (at the end of the frame it was asked for).</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Waiting in the runtime's end-of-frame destroy queue (so a second request does not queue it twice).</summary>
+    internal bool DestroyQueued { get; set; }
+
     /// <summary>The running game the object belongs to.</summary>
     internal abstract Runtime? OwnerRuntime { get; }
 

@@ -7,12 +7,16 @@ internal sealed class Lifecycle
 {
     private readonly Runtime _runtime;
     private readonly List<Behaviour> _pendingStart = new();
-    private readonly List<Behaviour> _live = new();
-    private readonly List<Behaviour> _awakeQueue = new();
+
+    // Every behaviour that has had Awake, in that order; a destroyed one leaves a hole, closed up once holes are many.
+    private readonly List<Behaviour?> _live = new();
     private readonly Stack<List<Transform>> _walkLists = new();
+    private List<Behaviour> _awakeQueue = new();
+    private List<Behaviour>? _spareAwakeQueue;
     private Behaviour[] _startBuffer = new Behaviour[64];
-    private Behaviour[] _broadcastBuffer = new Behaviour[64];
+    private Behaviour?[] _broadcastBuffer = new Behaviour?[64];
     private int _awakeDeferral;
+    private int _liveHoles;
 
     public Lifecycle(Runtime runtime)
     {
@@ -28,7 +32,7 @@ internal sealed class Lifecycle
 
     public BehaviourList Late { get; }
 
-    public int LiveCount => _live.Count;
+    public int LiveCount => _live.Count - _liveHoles;
 
     /// <summary>While deferred, behaviours added to active objects wait for <see cref="EndAwakeDeferral"/>.</summary>
     public void BeginAwakeDeferral() => _awakeDeferral++;
@@ -37,14 +41,21 @@ internal sealed class Lifecycle
     {
         if (--_awakeDeferral > 0)
             return;
-        // A callback here may defer again (a template that instantiates another); copy first.
-        var queued = _awakeQueue.ToArray();
-        _awakeQueue.Clear();
+        // A callback here may defer again (a template that instantiates another): the queue is handed over whole
+        // and a fresh one takes what comes meanwhile.
+        var queued = _awakeQueue;
+        _awakeQueue = _spareAwakeQueue ?? new List<Behaviour>();
+        _spareAwakeQueue = null;
+        foreach (var b in queued)
+            b.AwakeQueued = false;
         foreach (var b in queued)
         {
             if (!b.IsDestroyed && b.SceneObject.ActiveInHierarchy)
                 AwakeAndEnable(b);
         }
+
+        queued.Clear();
+        _spareAwakeQueue ??= queued;
     }
 
     public void OnBehaviourAdded(Behaviour behaviour)
@@ -52,7 +63,7 @@ internal sealed class Lifecycle
         if (!behaviour.SceneObject.ActiveInHierarchy)
             return;
         if (_awakeDeferral > 0)
-            _awakeQueue.Add(behaviour);
+            QueueAwake(behaviour);
         else
             AwakeAndEnable(behaviour);
     }
@@ -84,8 +95,7 @@ internal sealed class Lifecycle
                     continue;
                 if (_awakeDeferral > 0 && !b.Awoken)
                 {
-                    if (!_awakeQueue.Contains(b))
-                        _awakeQueue.Add(b);
+                    QueueAwake(b);
                     continue;
                 }
 
@@ -162,10 +172,21 @@ internal sealed class Lifecycle
         Fixed.Compact();
         Updates.Compact();
         Late.Compact();
-        if (_deadLive > 0)
+        // Closing up is linear, so it waits until the holes are a good share of the list: constant time per object.
+        if (_liveHoles > 32 && _liveHoles * 4 > _live.Count)
         {
-            _live.RemoveAll(static b => b.IsDestroyed);
-            _deadLive = 0;
+            int write = 0;
+            for (int read = 0; read < _live.Count; read++)
+            {
+                var b = _live[read];
+                if (b is null)
+                    continue;
+                b.LiveIndex = write;
+                _live[write++] = b;
+            }
+
+            _live.RemoveRange(write, _live.Count - write);
+            _liveHoles = 0;
         }
     }
 
@@ -174,13 +195,13 @@ internal sealed class Lifecycle
     {
         int count = _live.Count;
         if (_broadcastBuffer.Length < count)
-            _broadcastBuffer = new Behaviour[Math.Max(count, _broadcastBuffer.Length * 2)];
+            _broadcastBuffer = new Behaviour?[Math.Max(count, _broadcastBuffer.Length * 2)];
         _live.CopyTo(_broadcastBuffer);
         for (int i = 0; i < count; i++)
         {
             var b = _broadcastBuffer[i];
-            _broadcastBuffer[i] = null!;
-            if (b.IsDestroyed)
+            _broadcastBuffer[i] = null;
+            if (b is null || b.IsDestroyed)
                 continue;
             try
             {
@@ -216,7 +237,7 @@ internal sealed class Lifecycle
                 c.OnDetached();
             }
 
-            o.IsDestroyed = true;
+            o.MarkDestroyed();
         }
 
         ReturnList(list);
@@ -235,8 +256,6 @@ internal sealed class Lifecycle
         component.OnDetached();
         component.SceneObject.RemoveComponent(component);
     }
-
-    private int _deadLive;
 
     private void DestroyComponentCallbacks(Component component)
     {
@@ -257,7 +276,12 @@ internal sealed class Lifecycle
                 _runtime.ReportException(e, b, nameof(Behaviour.OnDestroy));
             }
 
-            _deadLive++;
+            if (b.LiveIndex >= 0)
+            {
+                _live[b.LiveIndex] = null;
+                b.LiveIndex = -1;
+                _liveHoles++;
+            }
         }
     }
 
@@ -266,6 +290,7 @@ internal sealed class Lifecycle
         if (!b.Awoken)
         {
             b.Awoken = true;
+            b.LiveIndex = _live.Count;
             _live.Add(b);
             try
             {
@@ -368,6 +393,14 @@ internal sealed class Lifecycle
                 _runtime.ReportException(e, b, which.ToString());
             }
         }
+    }
+
+    private void QueueAwake(Behaviour b)
+    {
+        if (b.AwakeQueued)
+            return;
+        b.AwakeQueued = true;
+        _awakeQueue.Add(b);
     }
 
     private static void CollectActive(Transform t, List<Transform> into)

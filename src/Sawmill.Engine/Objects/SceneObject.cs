@@ -15,6 +15,10 @@ public sealed class SceneObject : EngineObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
 
+    // Active itself, not destroyed and under an active parent; kept up to date by every change of those, before any
+    // callback runs, so reading it costs nothing however deep the object sits.
+    private bool _activeInHierarchy = true;
+
     public SceneObject(string name = "Object", Transform? parent = null)
         : this(Runtime.Current ?? throw new InvalidOperationException("No running game: create objects inside a Runtime."), name, parent)
     {
@@ -54,7 +58,7 @@ public sealed class SceneObject : EngineObject
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active itself and every ancestor active; only such objects get callbacks.</summary>
-    public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
+    public bool ActiveInHierarchy => _activeInHierarchy;
 
     public IReadOnlyList<Component> Components => _components;
 
@@ -70,6 +74,7 @@ public sealed class SceneObject : EngineObject
             return;
         bool was = ActiveInHierarchy;
         _activeSelf = value;
+        UpdateActiveInHierarchy();
         OnHierarchyActivationChanged(was);
     }
 
@@ -176,6 +181,27 @@ public sealed class SceneObject : EngineObject
         var o = new SceneObject(name, parent);
         o.Transform.SetPositionAndRotation(position, rotation);
         return o;
+    }
+
+    /// <summary>Recomputes the cached active-in-hierarchy flag, and its descendants' when it changes.</summary>
+    internal void UpdateActiveInHierarchy()
+    {
+        bool now = _activeSelf && !IsDestroyed && (Transform.Parent?.SceneObject._activeInHierarchy ?? true);
+        if (now == _activeInHierarchy)
+            return;
+        _activeInHierarchy = now;
+        for (int i = 0; i < _components.Count; i++)
+            _components[i].OnActiveInHierarchyChanged();
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].SceneObject.UpdateActiveInHierarchy();
+    }
+
+    /// <summary>Marks the object destroyed; it and everything still under it stop being active in the hierarchy.</summary>
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        UpdateActiveInHierarchy();
     }
 
     internal void OnHierarchyActivationChanged(bool wasActiveInHierarchy)

@@ -263,6 +263,7 @@ public sealed class Transform
             SceneObject.MoveToScene(parent.SceneObject.Scene);
         }
 
+        SceneObject.UpdateActiveInHierarchy();
         MarkDirty();
         if (keepWorldPose)
         {
@@ -328,6 +329,7 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        SceneObject.UpdateActiveInHierarchy();
     }
 
     private void MarkDirty()
