@@ -23,6 +23,15 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
+    /// <summary>Told when the world pose is marked dirty; the physics world watches the transforms of its colliders.</summary>
+    internal ITransformWatcher? Watcher;
+
+    /// <summary>How many of the watcher's components on this object want to hear of moves.</summary>
+    internal int WatchCount;
+
+    /// <summary>Set by the watcher while it holds this transform as moved, so it is noted once.</summary>
+    internal bool MoveNoted;
+
     public SceneObject SceneObject { get; }
 
     public string Name => SceneObject.Name;
@@ -264,6 +273,7 @@ public sealed class Transform
         }
 
         SceneObject.UpdateActiveInHierarchy();
+        TellReparented(this);
         MarkDirty();
         if (keepWorldPose)
         {
@@ -332,6 +342,16 @@ public sealed class Transform
         SceneObject.UpdateActiveInHierarchy();
     }
 
+    /// <summary>Works out the world pose now, so that the next change is told to the watcher.</summary>
+    internal void MakeClean() => Refresh();
+
+    private static void TellReparented(Transform t)
+    {
+        t.Watcher?.OnReparented(t);
+        foreach (var child in t._children)
+            TellReparented(child);
+    }
+
     private void MarkDirty()
     {
         if (_worldDirty)
@@ -347,6 +367,7 @@ public sealed class Transform
         }
 
         _worldDirty = true;
+        Watcher?.OnMoved(this);
         foreach (var child in _children)
             child.MarkDirty();
     }

@@ -5,16 +5,53 @@ namespace Sawmill.Engine.Physics;
 /// <summary>A cylinder with round ends (a log, a worker), along one local axis.</summary>
 public sealed class CapsuleCollider : Collider
 {
+    private CapsuleAxis _axis = CapsuleAxis.Y;
+    private float _height = 2;
+    private float _radius = 0.5f;
+    private Vector3 _center;
+
     /// <summary>Middle of the capsule in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            SettingsChanged();
+        }
+    }
 
     /// <summary>Radius in local space, before scale; grows with the larger of the two cross axes' scales.</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            SettingsChanged();
+        }
+    }
 
     /// <summary>Length from tip to tip in local space, before scale (2 m by default); never shorter than the diameter.</summary>
-    public float Height { get; set; } = 2;
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            _height = value;
+            SettingsChanged();
+        }
+    }
 
-    public CapsuleAxis Axis { get; set; } = CapsuleAxis.Y;
+    public CapsuleAxis Axis
+    {
+        get => _axis;
+        set
+        {
+            _axis = value;
+            SettingsChanged();
+        }
+    }
 
     internal override WorldShape ComputeWorldShape()
     {

@@ -5,11 +5,30 @@ namespace Sawmill.Engine.Physics;
 /// <summary>A ball; under uneven scale its radius grows with the largest axis.</summary>
 public sealed class SphereCollider : Collider
 {
+    private float _radius = 0.5f;
+    private Vector3 _center;
+
     /// <summary>Middle of the ball in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            SettingsChanged();
+        }
+    }
 
     /// <summary>Radius in the object's local space, before its scale (0.5 m by default).</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            SettingsChanged();
+        }
+    }
 
     internal override WorldShape ComputeWorldShape()
     {
