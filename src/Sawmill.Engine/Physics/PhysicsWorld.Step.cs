@@ -660,6 +660,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void Settle()
     {
+        MovedBodyCount = _awake.Count;
         int write = 0;
         for (int i = 0; i < _awake.Count; i++)
         {

@@ -87,6 +87,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, ITransformWatcher
     /// <summary>Bodies the next step moves; the rest are inactive or asleep and cost nothing.</summary>
     public int AwakeBodyCount => _awake.Count;
 
+    /// <summary>Bodies the last step moved, asleep ones it woke included.</summary>
+    internal int MovedBodyCount { get; private set; }
+
     /// <summary>
     /// Works every step out afresh (every body awake, every shape taken anew, every collider tested against every
     /// other): the slow way that the kept shapes, the sleeping and the grid must agree with exactly. For tests.
