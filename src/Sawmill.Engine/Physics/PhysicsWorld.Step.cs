@@ -665,12 +665,15 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _awake.Count; i++)
         {
             var body = _awake[i];
+            // A body without colliders hears of no moves, so it sleeps only standing still: then its step is nothing,
+            // whatever carries it.
             bool rests = body.IsKinematic
                 || (!FullRecompute
                     && body.NestedStep != _stepNumber
                     && body.StartedWithoutForce
                     && SameBits(body.Transform.LocalPosition, body.StartPosition)
-                    && SameBits(body.VelocityValue, body.StartVelocity));
+                    && SameBits(body.VelocityValue, body.StartVelocity)
+                    && (body.ColliderCount > 0 || body.VelocityValue == Vector3.Zero));
             if (rests)
                 body.Awake = false;
             else
