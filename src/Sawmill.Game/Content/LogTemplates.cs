@@ -44,6 +44,28 @@ public static partial class LogTemplates
     public static Template Plank(string name, TreeLogType kind, Looks looks) =>
         new(name, root => BuildPlank(root, kind, looks));
 
+    /// <summary>A round log without a body under <paramref name="parent"/>, at its origin: the log in a loader's hands.</summary>
+    public static LogScript HeldLog(Transform parent, Looks looks)
+    {
+        var log = new SceneObject(parent.SceneObject.Runtime, "HeldLog", parent);
+        return BuildLog(log, TreeLogType.PineLower, looks, withBody: false);
+    }
+
+    /// <summary>Hidden round logs (or planks, with <paramref name="planks"/>), one per log kind in kind order, under <paramref name="parent"/>.</summary>
+    public static LogScript[] KindLooks(Transform parent, Looks looks, bool planks)
+    {
+        var kinds = Enum.GetValues<TreeLogType>();
+        var logs = new LogScript[kinds.Length];
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            var log = new SceneObject(parent.SceneObject.Runtime, "Look" + kinds[i], parent);
+            logs[(int)kinds[i]] = planks ? BuildPlank(log, kinds[i], looks) : BuildLog(log, kinds[i], looks, withBody: false);
+            log.SetActive(false);
+        }
+
+        return logs;
+    }
+
     /// <summary>The six moving logs of the cleaning machines: round logs that dissolve as they are cleaned.</summary>
     public static CleanMachineLogs CleaningLogs(Looks looks) =>
         Fill(new CleanMachineLogs(), kind => new Template("CleaningLog" + kind, root =>

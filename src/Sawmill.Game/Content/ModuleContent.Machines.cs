@@ -18,14 +18,14 @@ public static partial class ModuleContent
     private static void BuildCleaning(SceneObject root, int unit, int variant, ModuleLooks looks)
     {
         var properties = root.AddComponent<CleanSystemProperties>();
-        properties.myStorage = BuildMachine(root, unit, 0, variant, looks, out var path);
+        properties.myStorage = BuildMachine(root, unit, 0, variant, looks, out var path, out properties.machine);
         properties.lumberPath = path;
     }
 
     private static void BuildUnwrapping(SceneObject root, int unit, int variant, ModuleLooks looks)
     {
         var properties = root.AddComponent<UnwrapSystemProperties>();
-        properties.myStorage = BuildMachine(root, unit, 1, variant, looks, out var path);
+        properties.myStorage = BuildMachine(root, unit, 1, variant, looks, out var path, out properties.machine);
         properties.lumberPath = path;
     }
 
@@ -33,16 +33,20 @@ public static partial class ModuleContent
     private static void BuildPlankCutting(SceneObject root, int unit, int variant, ModuleLooks looks)
     {
         var properties = root.AddComponent<PlankSystemProperties>();
-        properties.myStorage = BuildMachine(root, unit, 2, variant, looks, out var path);
+        properties.myStorage = BuildMachine(root, unit, 2, variant, looks, out var path, out properties.machine);
         properties.lumberPath = path;
         properties.loaderTruck = Truck(root, unit, looks);
     }
 
+    /// <summary>Seconds the stand-in machines take per log.</summary>
+    public const float MachineWorkSeconds = MachinePlaceholder.DefaultWorkSeconds;
+
     /// <summary>
     /// Machine <paramref name="machine"/> of the unit's line (a placeholder block with a feed belt, a hood and a
-    /// sign), its output pile in front, its loaders' hut behind, and the loaders' path from the previous pile.
+    /// sign, worked by a <see cref="MachinePlaceholder"/>), its output pile in front, its loaders' hut behind, and the
+    /// loaders' path from the previous pile to the machine's queue.
     /// </summary>
-    private static Storage BuildMachine(SceneObject root, int unit, int machine, int variant, ModuleLooks looks, out LumberPath path)
+    private static Storage BuildMachine(SceneObject root, int unit, int machine, int variant, ModuleLooks looks, out LumberPath path, out MachinePlaceholder worker)
     {
         var at = IslandLayout.At(unit, IslandLayout.Machines[machine]);
         var body = new SceneObject(root.Runtime, "Machine", root.Transform);
@@ -63,14 +67,62 @@ public static partial class ModuleContent
             ? Pile(root, name, output, LogTemplates.Plank(name + "Plank", TreeLogType.PineLower, looks.Logs), canSave: false, looks)
             : Pile(root, name, output, LogTemplates.SlotLog(name + "Log", TreeLogType.PineLower, looks.Logs), canSave: true, looks);
 
+        worker = body.Add(new MachinePlaceholder
+        {
+            workingMachine = (WorkingMachine)machine,
+            unitId = unit,
+            workSeconds = MachineWorkSeconds,
+            logsPerLog = machine == 2 ? 2 : 1,
+            outputStorage = storage,
+            outputLooks = LogTemplates.KindLooks(t, looks.Logs, planks: machine == 2),
+            workingLog = WorkingLog(t, looks),
+        });
+
         var hutAt = at + IslandLayout.MachineHutOffset;
         Hut(root, "LoaderHut", hutAt, 0, MachineBoards[machine], looks, size: 0.7f);
         var from = machine == 0
             ? IslandLayout.At(unit, IslandLayout.LogStorage)
             : IslandLayout.At(unit, IslandLayout.Machines[machine - 1]) + IslandLayout.MachineOutputOffset;
-        var spots = IslandLayout.MachinePath;
-        path = LoaderPath(root, "LoaderPath", hutAt + spots.Door, at + spots.Home, from + spots.Away);
+        path = MachineLoaderPath(root, hutAt, at, from);
+        TapZone(root, body, (LumberType)(machine + (int)LumberType.LogCleaningLoader), unit, new Vector3(2.8f, 2.4f, 1.8f));
         return storage;
+    }
+
+    /// <summary>
+    /// The path of a machine's loaders, from the pile <paramref name="from"/> to the machine at <paramref name="at"/>:
+    /// they come from their hut at <paramref name="hutAt"/> round the back of the machine to its feed; the forward
+    /// path is the queue's slots, slot 0 at the feed belt, the last by the pile; the backward path goes from the feed
+    /// to the pile, where they take their logs.
+    /// </summary>
+    private static LumberPath MachineLoaderPath(SceneObject root, Vector3 hutAt, Vector3 at, Vector3 from)
+    {
+        var spots = IslandLayout.MachinePath;
+        var path = new SceneObject(root.Runtime, "LoaderPath", root.Transform);
+        var feed = at + IslandLayout.MachineQueueOffset;
+        var pickup = from + spots.Pickup;
+        // The queue ends a little short of the pile, so the last loader in it stands clear of the one taking a log.
+        var end = Vector3.Lerp(pickup, feed, 0.2f);
+        var slots = new Transform[IslandLayout.MachineQueueSlots];
+        for (int i = 0; i < slots.Length; i++)
+            slots[i] = Point(path, "Slot" + Number(i), Vector3.Lerp(feed, end, i / (float)(slots.Length - 1)));
+        return new LumberPath
+        {
+            comingPath = [Point(path, "Door", hutAt + spots.Door), Point(path, "Behind", at + spots.Behind), Point(path, "Feed", feed)],
+            forwardPath = slots,
+            backwardPath = [Point(path, "Leave", feed), Point(path, "Pickup", pickup)],
+            lumberHeight = Point(path, "WalkingHeight", at with { Y = 0 }),
+            waitingPoint = Point(path, "Waiting", ((feed + pickup) * 0.5f) + spots.Waiting),
+        };
+    }
+
+    /// <summary>A log lying on the feed belt while the machine works, hidden until then.</summary>
+    private static LogScript WorkingLog(Transform machine, ModuleLooks looks)
+    {
+        var log = LogTemplates.HeldLog(machine, looks.Logs);
+        log.Transform.LocalPosition = new Vector3(-1.05f, 0.9f, 0);
+        log.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        log.ShowLog(false);
+        return log;
     }
 
     /// <summary>The unit's truck, parked in front of the machines until trucks drive.</summary>

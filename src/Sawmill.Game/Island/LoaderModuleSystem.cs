@@ -60,6 +60,7 @@ public abstract class LoaderModuleSystem : ModuleSystem
         SpawnLoaderDelay();
         nextSystem.OrNull()?.ActiveMachine();
         IslandManagerScript.Instance?.OnProcedureInitializeCommon(true);
+        LoaderManagement.Instance?.UpdateMachineUnlockCount();
     }
 
     /// <summary>A step of the module's own once its content shows; the base has none.</summary>

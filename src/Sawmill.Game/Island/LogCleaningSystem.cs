@@ -24,7 +24,7 @@ public sealed class LogCleaningSystem : MachineModuleSystem
     protected override Storage? TakeProperties(SceneObject content)
     {
         cleanSystemProperties = content.GetComponent<CleanSystemProperties>() ?? throw MissingProperties<CleanSystemProperties>(content);
-        return cleanSystemProperties.myStorage;
+        return TakeMachine(cleanSystemProperties.machine, cleanSystemProperties.myStorage);
     }
 
     protected override void OnUnlocked()

@@ -1,4 +1,5 @@
 using Sawmill.Game.Core;
+using Sawmill.Game.Production;
 
 namespace Sawmill.Game.Island;
 
@@ -11,6 +12,9 @@ public abstract class MachineModuleSystem : LoaderModuleSystem
 {
     /// <summary>Use machine variant 0 whatever the setting says.</summary>
     public bool isOverrideMachineIndex;
+
+    /// <summary>The module's machine, taken from the content; a stand-in until the machines are built.</summary>
+    public MachinePlaceholder? Machine { get; private set; }
 
     /// <summary>The start of the content key, before the unit and the variant.</summary>
     protected abstract string AssetKeyPrefix { get; }
@@ -30,6 +34,15 @@ public abstract class MachineModuleSystem : LoaderModuleSystem
         string fallback = KeyOf(0);
         Runtime.Log.Console.Warning("There is no machine \"" + key + "\"; module '" + Name + "' loads \"" + fallback + "\" instead.");
         return fallback;
+    }
+
+    /// <summary>Takes the content's machine, which works for this module's unit, and returns the content's storage.</summary>
+    protected Storage? TakeMachine(MachinePlaceholder? machine, Storage? storage)
+    {
+        Machine = machine;
+        if (machine is not null)
+            machine.unitId = unitId;
+        return storage;
     }
 
     private string KeyOf(int variant) => ContentKey(AssetKeyPrefix, unitId, variant);

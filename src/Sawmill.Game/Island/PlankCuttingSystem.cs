@@ -41,7 +41,7 @@ public sealed class PlankCuttingSystem : MachineModuleSystem
     {
         plankSystemProperties = content.GetComponent<PlankSystemProperties>() ?? throw MissingProperties<PlankSystemProperties>(content);
         loaderTruck = plankSystemProperties.loaderTruck;
-        return plankSystemProperties.myStorage;
+        return TakeMachine(plankSystemProperties.machine, plankSystemProperties.myStorage);
     }
 
     protected override void OnShown()

@@ -8,6 +8,9 @@ public sealed class PlankSystemProperties : SystemPropertiesBase
     /// <summary>The plank storage the truck is loaded from.</summary>
     public Storage? myStorage;
 
+    /// <summary>The machine, a stand-in until the machines are built.</summary>
+    public MachinePlaceholder? machine;
+
     /// <summary>The unit's truck.</summary>
     public LoaderTruck? loaderTruck;
 }

@@ -27,7 +27,7 @@ public sealed class UnwrapSystem : MachineModuleSystem
     protected override Storage? TakeProperties(SceneObject content)
     {
         unwrapSystemProperties = content.GetComponent<UnwrapSystemProperties>() ?? throw MissingProperties<UnwrapSystemProperties>(content);
-        return unwrapSystemProperties.myStorage;
+        return TakeMachine(unwrapSystemProperties.machine, unwrapSystemProperties.myStorage);
     }
 
     protected override void OnUnlocked()

@@ -1,3 +1,5 @@
+using Sawmill.Game.Production;
+
 namespace Sawmill.Game.Island;
 
 /// <summary>The content of an unwrapping module: the machine, its output storage and its loaders' path.</summary>
@@ -5,4 +7,7 @@ public sealed class UnwrapSystemProperties : SystemPropertiesBase
 {
     /// <summary>The machine's output storage.</summary>
     public Storage? myStorage;
+
+    /// <summary>The machine, a stand-in until the machines are built.</summary>
+    public MachinePlaceholder? machine;
 }
