@@ -9,16 +9,34 @@ using Sawmill.Samples;
 namespace Sawmill.Desktop;
 
 /// <summary>Sets up a game and runs it headless or in a window.</summary>
+/// <remarks>
+/// Exit codes: 0 after a normal end, 1 when the window could not open or the final save failed, 2 for a scene that
+/// does not exist, 3 when another game is running on the same data folder (nothing is touched then).
+/// </remarks>
 public static class GameLauncher
 {
-    public static int Run(ProgramOptions options, TextWriter output)
+    /// <summary>The exit code of a game that found its data folder in use by another.</summary>
+    public const int FolderInUse = 3;
+
+    /// <param name="options">What to run.</param>
+    /// <param name="output">Where the run's summary goes.</param>
+    /// <param name="errors">Where a refusal to start and a failed final save are reported; standard error when null.</param>
+    public static int Run(ProgramOptions options, TextWriter output, TextWriter? errors = null)
     {
         if (options.RenderBench)
             return RunRenderBenchmark(options, output);
 
+        errors ??= Console.Error;
         string dataDirectory = DataPaths.ResolveDataDirectory(SawmillApp.Identity, options.DataDirectory);
+        using var folderLock = DataFolderLock.TryAcquire(dataDirectory, out bool heldElsewhere, out string? lockProblem);
+        if (folderLock is null && heldElsewhere)
+            return RefuseSecondGame(options, dataDirectory, errors);
+        if (folderLock is null)
+            errors.WriteLine($"Could not lock the data folder {dataDirectory} ({lockProblem}); a second game on it would not be stopped.");
+
         var wallClock = options.Headless ? (IWallClock)new ManualWallClock(DateTimeOffset.Now) : new SystemWallClock();
-        var runtime = RuntimeFactory.ForDataDirectory(SawmillApp.Identity, dataDirectory, wallClock);
+        var runtime = RuntimeFactory.ForDataDirectory(SawmillApp.Identity, dataDirectory, wallClock, verbose: options.Verbose);
+        using var signals = new QuitSignals(runtime);
         Sawmill.Game.SawmillGame.Configure(runtime);
         // After the game's scenes, so scene 0 stays the game's; --scene opens it.
         EngineTestScene.Register(runtime);
@@ -44,9 +62,13 @@ public static class GameLauncher
             return window.Run();
         }
 
-        var host = new HeadlessHost(runtime);
+        var host = new HeadlessHost(runtime, autosaveSeconds: Autosave.DefaultIntervalSeconds);
+        if (options.Progress)
+            host.SecondPassed = h => output.WriteLine(HeadlessProgress.Line(h.SimulatedSeconds));
         host.RunFor(options.Seconds);
-        host.Shutdown();
+        bool saved = host.Shutdown();
+        if (options.Progress)
+            output.WriteLine(HeadlessProgress.Line(host.SimulatedSeconds, saved ? "saved" : "not saved"));
         output.WriteLine(string.Format(
             CultureInfo.InvariantCulture,
             "headless: {0} frames, {1:0.00} s simulated, {2} callback exceptions, {3} dropped fixed steps",
@@ -54,13 +76,28 @@ public static class GameLauncher
             host.SimulatedSeconds,
             runtime.CallbackExceptions,
             runtime.FixedStep.DroppedSteps));
-        return 0;
+        if (saved)
+            return 0;
+        errors.WriteLine("The final save failed (the log says why); the progress since the last good save is lost.");
+        return 1;
+    }
+
+    /// <summary>A second game on a data folder would overwrite the first one's progress: say so and touch nothing.</summary>
+    private static int RefuseSecondGame(ProgramOptions options, string dataDirectory, TextWriter errors)
+    {
+        string message = $"Another game is already running on the data folder {dataDirectory}; close it first.";
+        errors.WriteLine(message);
+        if (!options.Headless)
+            RaylibMessageWindow.Show("Sawmill", "Sawmill is already running on this save.\nClose the other game first.", 5);
+        return FolderInUse;
     }
 
     /// <summary>Measures drawing on a scene of its own, in memory, so the player's saves are not touched.</summary>
     private static int RunRenderBenchmark(ProgramOptions options, TextWriter output)
     {
         var runtime = RuntimeFactory.InMemory();
+        if (options.Verbose)
+            runtime.Log.Console.MinimumLevel = LogLevel.Debug;
         runtime.Log.AddWriter(new StandardErrorLogWriter());
         RenderBenchmarkScene.Register(runtime);
         runtime.Scenes.Load(RenderBenchmarkScene.Name);

@@ -1,15 +1,6 @@
 using Sawmill.Desktop;
 
-ProgramOptions options;
-try
-{
-    options = ProgramOptions.Parse(args);
-}
-catch (ArgumentException e)
-{
-    Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("Usage: Sawmill.Desktop [--headless [--seconds N]] [--data-dir DIR] [--scene NAME] [--screenshot FILE --after SECONDS]");
-    return 2;
-}
+if (!ProgramOptions.TryParse(args, Console.Out, Console.Error, out var options, out int exitCode))
+    return exitCode;
 
 return GameLauncher.Run(options, Console.Out);

@@ -33,11 +33,15 @@ public static class RaylibAudio
             return;
         }
 
-        bool ready;
+        bool ready = false;
         try
         {
-            RL.InitAudioDevice();
-            ready = RL.IsAudioDeviceReady();
+            // The sound system reports a missing card on the error stream, line by line; that is for the log file.
+            NativeLog.Quieted(log, "sound", () =>
+            {
+                RL.InitAudioDevice();
+                ready = RL.IsAudioDeviceReady();
+            });
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -47,7 +51,7 @@ public static class RaylibAudio
 
         if (!ready)
         {
-            log.Info("Sound is off: no audio device could be opened.");
+            log.Info("no sound device; playing silently");
             return;
         }
 

@@ -17,8 +17,10 @@ namespace Sawmill.Engine.Raylib;
 /// the 3D scene from <see cref="Camera.MainOf"/> (a default view when there is none), world texts, the interface
 /// canvas on top. The frame rate follows <see cref="FrameClock.TargetFrameRate"/>, read again every frame.</para>
 /// <para>Focus lost and regained reach the game as <see cref="Runtime.SendApplicationFocus"/>, minimising and
-/// restoring as <see cref="Runtime.SendApplicationPause"/>. Closing the window runs the quit callbacks and then
-/// flushes the store, as does a screenshot run once its picture is saved.</para>
+/// restoring as <see cref="Runtime.SendApplicationPause"/>; the store commits after focus loss and minimising. Every
+/// <see cref="RaylibHostOptions.AutosaveSeconds"/> of play the game autosaves (<see cref="Hosting.Autosave"/>).
+/// Closing the window or <see cref="Runtime.RequestQuit"/> runs the quit callbacks and then flushes the store, as
+/// does a screenshot run once its picture is saved.</para>
 /// </remarks>
 public sealed class RaylibHost
 {
@@ -30,6 +32,7 @@ public sealed class RaylibHost
     private bool _focused;
     private bool _minimised;
     private int _drawFailures;
+    private Hosting.Autosave? _autosave;
 
     public RaylibHost(Runtime runtime, RaylibHostOptions options)
     {
@@ -54,26 +57,28 @@ public sealed class RaylibHost
     public bool ScreenshotSaved { get; private set; }
 
     /// <summary>Opens the window and runs until it is closed, the game quits, or a frame or screenshot limit is reached.</summary>
-    /// <returns>0 on a normal end; 1 when the window could not open or the screenshot could not be saved.</returns>
+    /// <returns>0 on a normal end; 1 when the window could not open, the screenshot could not be saved or the final save failed.</returns>
     public int Run()
     {
         var log = Runtime.Log.Console;
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (Runtime.RenderSettings.QualityLevel >= 3)
             flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
         // Raylib's window set-up crashes the process instead of failing when Linux has no display to open.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!HasDisplay())
         {
             log.Error("No display to open the window on (DISPLAY is not set); run with --headless, or under xvfb-run.");
             return 1;
         }
 
-        Rl.InitWindow(Options.Width, Options.Height, Options.Title);
+        NativeLog.AttachRaylib(log);
+        // The graphics driver may print its own start-up notes to the error stream.
+        NativeLog.Quieted(log, "graphics", () => Rl.InitWindow(Options.Width, Options.Height, Options.Title));
         if (!Rl.IsWindowReady())
         {
-            log.Error("The window could not be opened.");
+            NativeLog.DetachRaylib();
+            log.Error("The window could not be opened (the log file has the window library's reasons).");
             return 1;
         }
 
@@ -82,6 +87,8 @@ public sealed class RaylibHost
         Rl.SetExitKey(KeyboardKey.Null);
         RaylibHostHooks.Start(Runtime);
         int result = 0;
+        bool saved = false;
+        _autosave = new Hosting.Autosave(Runtime, Options.AutosaveSeconds);
         var drawer = new SceneDrawer(RaylibHostHooks.WorldTextFont(), log);
         try
         {
@@ -90,14 +97,19 @@ public sealed class RaylibHost
         finally
         {
             Runtime.Quit();
-            Runtime.Preferences.Save();
+            saved = Runtime.Preferences.Save();
             drawer.Dispose();
             RaylibHostHooks.Stop();
             Rl.CloseWindow();
+            NativeLog.DetachRaylib();
         }
 
-        return result;
+        return result == 0 && !saved ? 1 : result;
     }
+
+    /// <summary>Whether there is a display to open a window on (Linux needs DISPLAY or WAYLAND_DISPLAY).</summary>
+    internal static bool HasDisplay() =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     private int Loop(SceneDrawer drawer)
     {
@@ -106,7 +118,7 @@ public sealed class RaylibHost
         _minimised = Rl.IsWindowMinimized();
         long last = Stopwatch.GetTimestamp();
         string? screenshot = Options.ScreenshotFile is { } file ? Path.GetFullPath(file) : null;
-        while (!Rl.WindowShouldClose() && !Runtime.HasQuit)
+        while (!Rl.WindowShouldClose() && !Runtime.HasQuit && !Runtime.IsQuitRequested)
         {
             ApplyFrameRate();
             SendWindowEvents();
@@ -122,6 +134,7 @@ public sealed class RaylibHost
                 _frameSeconds.Add(elapsed / (double)Stopwatch.Frequency);
             Runtime.Tick(Frames == 0 ? 0 : elapsed * Ticks.PerSecond / Stopwatch.Frequency);
             Frames++;
+            _autosave!.AfterFrame(Runtime.Clock.UnscaledDeltaTicks);
             long ticked = Stopwatch.GetTimestamp();
 
             bool takeShot = screenshot is not null && Runtime.Clock.Time >= Options.ScreenshotAfterSeconds;
@@ -193,6 +206,8 @@ public sealed class RaylibHost
         {
             _minimised = minimised;
             Runtime.SendApplicationPause(minimised);
+            if (minimised)
+                Runtime.Preferences.Save();
         }
 
         bool focused = Rl.IsWindowFocused();
@@ -200,6 +215,8 @@ public sealed class RaylibHost
         {
             _focused = focused;
             Runtime.SendApplicationFocus(focused);
+            if (!focused)
+                Runtime.Preferences.Save();
         }
     }
 

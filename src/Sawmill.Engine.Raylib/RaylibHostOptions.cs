@@ -24,6 +24,9 @@ public sealed record RaylibHostOptions
     /// <summary>Ignores the game's target frame rate and draws as fast as possible (for benchmarks).</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Seconds of play between two autosaves (0 turns them off).</summary>
+    public double AutosaveSeconds { get; init; } = Hosting.Autosave.DefaultIntervalSeconds;
+
     /// <summary>Keeps the length of every frame, in seconds, in <see cref="RaylibHost.FrameSeconds"/>.</summary>
     public bool RecordFrameTimes { get; init; }
 }

@@ -16,6 +16,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
 {
     private const float TextSpacingRatio = 0.08f;
 
+    /// <summary>Capital height over font size when the font has no 'H' to measure.</summary>
+    private const float FallbackCapRatio = 0.7f;
+
     /// <summary>Meshes whose bounding radius covers fewer pixels than this are drawn with the coarse detail level.</summary>
     private const float CoarseBelowPixels = 36f;
 
@@ -28,8 +31,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private DepthEntry[] _blended = new DepthEntry[64];
     private BlendedRun[] _runs = new BlendedRun[16];
     private DepthEntry[] _texts = new DepthEntry[16];
+    private TextPlace[] _textPlaces = new TextPlace[16];
     private byte[] _textBytes = new byte[256];
     private bool _cullingOff;
+    private uint _capRatioFont = uint.MaxValue;
+    private float _capRatio = FallbackCapRatio;
 
     public SceneDrawer(Font font, LogSink log)
     {
@@ -232,21 +238,38 @@ internal sealed unsafe class SceneDrawer : IDisposable
         if (count > 1)
             Array.Sort(_texts, 0, count, _farFirst);
         float tanHalf = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
+        float capRatio = CapRatio();
+        if (_textPlaces.Length < count)
+            Array.Resize(ref _textPlaces, _texts.Length);
         for (int i = 0; i < count; i++)
         {
             var entry = _texts[i];
-            _texts[i] = default;
             var text = (WorldText)entry.Item;
             float pixels = text.Size * screenSize.Y / (2f * entry.Depth * tanHalf);
-            if (pixels < 2f)
-                continue;
-            var centre = Project(text.Transform.Position, in view, screenSize, tanHalf);
-            DrawCentredText(text, centre, pixels);
+            if (text.MinimumCapHeight > 0)
+                pixels = MathF.Max(pixels, text.MinimumCapHeight / capRatio);
+            _textPlaces[i] = pixels < 2f ? default : new TextPlace(Project(text.Transform.Position, in view, screenSize, tanHalf), pixels);
         }
+
+        // Plates first, then the letters: a nearer label's plate never covers the letters of one next to it.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var place = _textPlaces[i];
+                if (place.Pixels > 0)
+                    DrawCentredText((WorldText)_texts[i].Item, place.Centre, place.Pixels, plates: pass == 0);
+            }
+        }
+
+        Array.Clear(_texts, 0, count);
     }
 
-    private void DrawCentredText(WorldText text, Vector2 centre, float pixels)
+    private void DrawCentredText(WorldText text, Vector2 centre, float pixels, bool plates)
     {
+        var plate = text.PlateColor with { W = text.PlateColor.W * text.Color.W };
+        if (plates && plate.W <= 0.004f)
+            return;
         int needed = Encoding.UTF8.GetMaxByteCount(text.Text.Length) + 1;
         if (_textBytes.Length < needed)
             _textBytes = new byte[Math.Max(needed, _textBytes.Length * 2)];
@@ -258,19 +281,55 @@ internal sealed unsafe class SceneDrawer : IDisposable
             var s = (sbyte*)bytes;
             var size = Rl.MeasureTextEx(Font, s, pixels, spacing);
             var origin = centre - size * 0.5f;
+            if (plates)
+            {
+                DrawPlate(origin, size, pixels, plate);
+                return;
+            }
+
             var outline = text.OutlineColor with { W = text.OutlineColor.W * text.Color.W };
             if (outline.W > 0.004f)
             {
+                // Eight copies around the text: a ring with no gaps at the corners, thick enough to part the letters
+                // from grass, water or leaves behind them.
                 var o = ColorConvert.ToColor(outline);
-                float d = MathF.Max(1f, pixels * 0.06f);
+                float d = MathF.Max(1.2f, pixels * 0.07f);
+                float c = d * 0.7071f;
                 Rl.DrawTextEx(Font, s, origin + new Vector2(-d, 0), pixels, spacing, o);
                 Rl.DrawTextEx(Font, s, origin + new Vector2(d, 0), pixels, spacing, o);
                 Rl.DrawTextEx(Font, s, origin + new Vector2(0, -d), pixels, spacing, o);
                 Rl.DrawTextEx(Font, s, origin + new Vector2(0, d), pixels, spacing, o);
+                Rl.DrawTextEx(Font, s, origin + new Vector2(-c, -c), pixels, spacing, o);
+                Rl.DrawTextEx(Font, s, origin + new Vector2(c, -c), pixels, spacing, o);
+                Rl.DrawTextEx(Font, s, origin + new Vector2(-c, c), pixels, spacing, o);
+                Rl.DrawTextEx(Font, s, origin + new Vector2(c, c), pixels, spacing, o);
             }
 
             Rl.DrawTextEx(Font, s, origin, pixels, spacing, ColorConvert.ToColor(text.Color));
         }
+    }
+
+    /// <summary>A rounded plate around a line of text, its edge a darker shade of its colour.</summary>
+    private static void DrawPlate(Vector2 origin, Vector2 size, float pixels, Vector4 color)
+    {
+        float padX = pixels * 0.25f, padY = pixels * 0.06f;
+        var rect = new Rectangle(origin.X - padX, origin.Y - padY, size.X + (2 * padX), size.Y + (2 * padY));
+        const float roundness = 0.5f;
+        Rl.DrawRectangleRounded(rect, roundness, 6, ColorConvert.ToColor(color));
+        var edge = new Vector4(color.X * 0.5f, color.Y * 0.45f, color.Z * 0.4f, color.W);
+        Rl.DrawRectangleRoundedLinesEx(rect, roundness, 6, MathF.Max(1f, pixels * 0.06f), ColorConvert.ToColor(edge));
+    }
+
+    /// <summary>How tall a capital is for each pixel of font size, measured on the world text font's 'H'.</summary>
+    private float CapRatio()
+    {
+        var font = Font;
+        if (font.Texture.Id == _capRatioFont)
+            return _capRatio;
+        _capRatioFont = font.Texture.Id;
+        float height = font.BaseSize > 0 ? Rl.GetGlyphAtlasRec(font, 'H').Height : 0f;
+        _capRatio = height > 0 ? height / font.BaseSize : FallbackCapRatio;
+        return _capRatio;
     }
 
     /// <summary>An OpenGL perspective (depth -1..1) in the row-vector form of System.Numerics.</summary>
@@ -309,6 +368,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
     }
 
     private readonly record struct DepthEntry(float Depth, object Item, int Mesh = 0);
+
+    /// <summary>Where a world text is drawn this frame and at what font size; a size of 0 skips it.</summary>
+    private readonly record struct TextPlace(Vector2 Centre, float Pixels);
 
     private record struct BlendedRun(int Mesh, int First, int Count, bool TwoSided);
 

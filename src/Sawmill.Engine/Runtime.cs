@@ -38,6 +38,8 @@ public sealed partial class Runtime
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<EngineObject> _destroyBatch = new();
 
+    private volatile bool _quitRequested;
+
     public Runtime(PreferenceStore preferences, EngineLog log, IWallClock wallClock, RandomSource random)
     {
         Preferences = preferences;
@@ -284,6 +286,22 @@ public sealed partial class Runtime
 
     public void SendApplicationFocus(bool focused) =>
         Lifecycle.Broadcast(focused ? static b => b.OnApplicationFocus(true) : static b => { b.OnApplicationFocus(false); b.OnApplicationLeave(); }, nameof(Behaviour.OnApplicationFocus));
+
+    /// <summary>
+    /// Runs every behaviour's leave routine with no pause, focus or quit notification: the save made while the game
+    /// goes on. The host flushes the store afterwards.
+    /// </summary>
+    public void SendApplicationSave() =>
+        Lifecycle.Broadcast(static b => b.OnApplicationLeave(), nameof(Behaviour.OnApplicationLeave));
+
+    /// <summary>
+    /// Asks the host to close the game as closing its window does, at the end of the current frame. Safe to call from
+    /// any thread (a signal handler); the quit itself runs on the main thread.
+    /// </summary>
+    public void RequestQuit() => _quitRequested = true;
+
+    /// <summary>True once <see cref="RequestQuit"/> has been called.</summary>
+    public bool IsQuitRequested => _quitRequested;
 
     /// <summary>Runs every quit callback once. The host flushes the store afterwards.</summary>
     public void Quit()

@@ -50,21 +50,24 @@ public sealed class EngineLog : IDisposable
     /// <summary>
     /// Both sinks writing to <c>&lt;dataDirectory&gt;/logs/</c><see cref="AppIdentity.LogFileName"/> and to standard
     /// error. The previous run's log is kept as <see cref="AppIdentity.PreviousLogFileName"/> (replacing the one
-    /// before it).
+    /// before it). The file takes debug lines too; standard error only when <paramref name="verbose"/>.
     /// </summary>
     /// <param name="app">Names the log files.</param>
     /// <param name="dataDirectory">The program's data folder, usually from <see cref="Storage.DataPaths.ResolveDataDirectory(AppIdentity, string?)"/>.</param>
     /// <param name="utcClock">Timestamp source for the file; the system clock when null.</param>
+    /// <param name="verbose">Also show debug lines (the native libraries' chatter among them) on standard error.</param>
     /// <remarks>
     /// When the file cannot be opened (read-only folder, another instance holding it) the log still goes to
     /// standard error and a warning about the file is its first console line; this never throws for I/O reasons.
     /// </remarks>
-    public static EngineLog CreateForDesktop(AppIdentity app, string dataDirectory, Func<DateTimeOffset>? utcClock = null)
+    public static EngineLog CreateForDesktop(AppIdentity app, string dataDirectory, Func<DateTimeOffset>? utcClock = null, bool verbose = false)
     {
         ArgumentNullException.ThrowIfNull(app);
         ArgumentNullException.ThrowIfNull(dataDirectory);
 
         var log = new EngineLog();
+        log.Console.MinimumLevel = LogLevel.Debug;
+        log.Crash.MinimumLevel = LogLevel.Debug;
         string folder = Path.Combine(dataDirectory, LogFolderName);
         string path = Path.Combine(folder, app.LogFileName);
 
@@ -89,7 +92,7 @@ public sealed class EngineLog : IDisposable
             log.AddWriter(file);
         }
 
-        log.AddWriter(new StandardErrorLogWriter());
+        log.AddWriter(new StandardErrorLogWriter { MinimumLevel = verbose ? LogLevel.Debug : LogLevel.Info });
 
         if (failure is not null)
             log.Console.Warning($"Could not open the log file {path} ({failure}); logging to standard error only.");

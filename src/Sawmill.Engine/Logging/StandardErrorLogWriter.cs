@@ -4,5 +4,12 @@ namespace Sawmill.Engine.Logging;
 /// <remarks>Looks up <see cref="System.Console.Error"/> on every line, so a redirected stream is honoured.</remarks>
 public sealed class StandardErrorLogWriter : ILogWriter
 {
-    public void Write(in LogEntry entry) => System.Console.Error.WriteLine(LogLineFormat.Format(in entry));
+    /// <summary>Lines below this level are left to the other writers (the log file). Writes every line by default.</summary>
+    public LogLevel MinimumLevel { get; init; } = LogLevel.Debug;
+
+    public void Write(in LogEntry entry)
+    {
+        if (entry.Level >= MinimumLevel)
+            System.Console.Error.WriteLine(LogLineFormat.Format(in entry));
+    }
 }

@@ -26,18 +26,22 @@ public sealed class HttpGetRequest : IAsyncOperation
 
     public bool IsDone { get; private set; }
 
-    /// <summary>True once done with a 2xx answer whose body was read in full.</summary>
+    /// <summary>True once done with a 2xx answer whose body was read in full and was not too long.</summary>
     public bool Succeeded { get; private set; }
 
     /// <summary>The HTTP status once an answer arrived; 0 while running and when no answer arrived (bad address, network failure, timeout).</summary>
     public int StatusCode { get; private set; }
 
-    /// <summary>The response body, decoded by its declared charset (UTF-8 when none); kept for non-2xx answers too. Empty until done.</summary>
+    /// <summary>
+    /// The response body, decoded by its declared charset (UTF-8 when none); kept for non-2xx answers too. Empty until
+    /// done, and empty when the body was too long or never arrived in full.
+    /// </summary>
     public string Text { get; private set; } = string.Empty;
 
     /// <summary>
     /// Null while running and on success; otherwise what went wrong: "HTTP 404 Not Found" for an answer outside 2xx,
-    /// "timeout after 200 ms", or the message of the failure (refused connection, unsupported address).
+    /// "timeout after 200 ms", "the body is larger than 1048576 bytes", a refused or endless redirect, or the message
+    /// of the failure (refused connection, unsupported address).
     /// </summary>
     public string? Error { get; private set; }
 

@@ -111,7 +111,8 @@ public abstract class Behaviour : Component
 
     /// <summary>
     /// The player may be leaving: the application was paused, lost focus or is quitting. Runs right after that
-    /// callback, on each behaviour in turn; the place to save what must not be lost.
+    /// callback, on each behaviour in turn; the place to save what must not be lost. The autosave runs it too, alone,
+    /// every few seconds of play.
     /// </summary>
     protected internal virtual void OnApplicationLeave()
     {

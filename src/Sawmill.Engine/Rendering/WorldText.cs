@@ -6,7 +6,8 @@ namespace Sawmill.Engine.Rendering;
 /// <summary>A line of text at its object's position, always facing the camera (floating coin texts, labels).</summary>
 /// <remarks>
 /// Centred on the object's position; drawn over the 3D scene and under the interface, shrinking with distance as a
-/// thing of its <see cref="Size"/> would. Drawn while enabled on an active object with a non-empty text.
+/// thing of its <see cref="Size"/> would, but never so far that its capitals fall below <see cref="MinimumCapHeight"/>.
+/// Drawn while enabled on an active object with a non-empty text.
 /// </remarks>
 public sealed class WorldText : Behaviour, IRegistryEntry
 {
@@ -20,6 +21,12 @@ public sealed class WorldText : Behaviour, IRegistryEntry
 
     /// <summary>Colour of the thin outline that keeps the text readable on any background; alpha 0 for none.</summary>
     public Vector4 OutlineColor { get; set; } = new(0.1f, 0.08f, 0.05f, 0.75f);
+
+    /// <summary>Smallest on-screen height of a capital letter, in pixels; 0 lets the text shrink freely with distance.</summary>
+    public float MinimumCapHeight { get; set; }
+
+    /// <summary>Colour of a rounded plate drawn behind the text, with a darker edge; alpha 0 for none.</summary>
+    public Vector4 PlateColor { get; set; }
 
     /// <summary>Opacity 0..1, the colour's W.</summary>
     public float Alpha

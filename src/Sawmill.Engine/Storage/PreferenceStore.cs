@@ -11,13 +11,15 @@ namespace Sawmill.Engine.Storage;
 /// </summary>
 /// <remarks>
 /// <para>
-/// Reads and writes work in memory; only <see cref="Save"/> touches the disk. A save writes
-/// <c>&lt;file&gt;.tmp</c>, flushes it to the disk, keeps the current file as <c>&lt;file&gt;.bak</c> and then
-/// renames the new file into place, so a crash at any point leaves a readable file behind.
+/// Reads and writes work in memory; only <see cref="Save"/> touches the disk. A save writes <c>&lt;file&gt;.tmp</c>
+/// and flushes it to the disk, gives the current file the second name <c>&lt;file&gt;.bak</c> (a hard link made
+/// under a temporary name and renamed into place), renames the new file over the current one and flushes the
+/// folder. A crash at any step leaves the file or its backup readable, and neither is more than one save old.
 /// </para>
 /// <para>
-/// An unreadable file found when opening is moved aside as <c>&lt;file&gt;.corrupt-&lt;n&gt;</c> (never replacing
-/// an earlier one), reported on the log sink, and the backup is loaded in its place when it is readable.
+/// A file found unreadable when opening (bad content, a link to nowhere, no permission, an I/O error, a folder in
+/// its place) is moved aside as <c>&lt;file&gt;.corrupt-&lt;n&gt;</c> (never replacing an earlier one), reported on
+/// the log sink, and the backup is loaded in its place when it is readable; otherwise the store starts empty.
 /// </para>
 /// <para>
 /// Keys are ordinal and may be any text; entries keep the order in which their keys were first set, and the file
@@ -38,6 +40,7 @@ public sealed class PreferenceStore
     };
 
     private readonly LogSink? _log;
+    private readonly PreferenceDisk _disk;
     private readonly OrderedDictionary<string, PreferenceValue> _values;
 
     private ArrayBufferWriter<byte>? _buffer;
@@ -49,11 +52,17 @@ public sealed class PreferenceStore
     /// <summary>Opens the store kept in <paramref name="filePath"/>, loading it now.</summary>
     /// <param name="filePath">The preference file, or null for a store that lives in memory only and never saves.</param>
     /// <param name="log">Where problems with the files are reported; nothing is reported when null.</param>
-    /// <exception cref="IOException">The file exists but cannot be read (as opposed to being unreadable as preferences).</exception>
-    /// <exception cref="UnauthorizedAccessException">The file exists but may not be read.</exception>
+    /// <remarks>Never fails for a file that cannot be read: see the class remarks.</remarks>
     public PreferenceStore(string? filePath, LogSink? log = null)
+        : this(filePath, log, PreferenceDisk.Real)
+    {
+    }
+
+    /// <summary>Opens the store with file operations of the caller's, so that tests can make them fail.</summary>
+    internal PreferenceStore(string? filePath, LogSink? log, PreferenceDisk disk)
     {
         _log = log;
+        _disk = disk;
         FilePath = filePath is null ? null : Path.GetFullPath(filePath);
         _values = FilePath is null ? new OrderedDictionary<string, PreferenceValue>(StringComparer.Ordinal) : Load(FilePath);
     }
@@ -80,6 +89,12 @@ public sealed class PreferenceStore
     /// file. Returning false stops the save right there, as a crash would.
     /// </summary>
     internal Func<bool>? BeforeCommit { get; set; }
+
+    /// <summary>
+    /// Test hook, run after each step of a save that changes the disk. Returning false stops the save right after
+    /// that step, as a crash would.
+    /// </summary>
+    internal Func<PreferenceSaveStep, bool>? AfterStep { get; set; }
 
     /// <summary>The int stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is missing or holds another type.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
@@ -137,23 +152,29 @@ public sealed class PreferenceStore
     /// <summary>
     /// Writes the store to its file when it has unsaved changes; does nothing otherwise, or for a memory-only store.
     /// </summary>
+    /// <returns>True when the file on the disk now holds what the store holds (or there is no file to keep).</returns>
     /// <remarks>
-    /// A failure to write (full disk, read-only folder) is reported on the log sink as an error rather than thrown,
-    /// leaves the previous file in place and keeps <see cref="IsDirty"/> set, so the next save tries again.
+    /// A failure to write or to flush to the disk (full disk, read-only folder, I/O error) is reported on the log
+    /// sink as an error rather than thrown, leaves the previous file in place and keeps <see cref="IsDirty"/> set,
+    /// so the next save tries again.
     /// </remarks>
-    public void Save()
+    public bool Save()
     {
         if (!IsDirty || FilePath is null)
-            return;
+            return true;
 
         try
         {
-            if (Commit(FilePath, Serialize()))
-                IsDirty = false;
+            if (!Commit(FilePath, Serialize()))
+                return false;
+
+            IsDirty = false;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log?.Error($"Could not save preferences to {FilePath} ({e.Message}); the changes are kept in memory until the next save.");
+            return false;
         }
     }
 
@@ -204,76 +225,154 @@ public sealed class PreferenceStore
     private bool Commit(string path, ReadOnlySpan<byte> content)
     {
         string temporary = path + ".tmp";
+        string directory = Path.GetDirectoryName(path)!;
+        Directory.CreateDirectory(directory);
 
-        string? directory = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(directory))
-            Directory.CreateDirectory(directory);
-
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+        try
         {
+            using var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
             stream.Write(content);
             // Without this the rename below can reach the disk before the data does, and a power cut
             // would leave an empty file under the real name.
-            stream.Flush(flushToDisk: true);
+            _disk.FlushFile(stream, temporary);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Content that may not be on the disk must never be mistaken for a save.
+            if (File.Exists(temporary))
+                TryDelete(temporary);
+            throw;
         }
 
         if (BeforeCommit is { } beforeCommit && !beforeCommit())
             return false;
+        if (!Continue(PreferenceSaveStep.Written))
+            return false;
 
-        if (_fileIsGood && File.Exists(path))
-            File.Replace(temporary, path, BackupPath(path), ignoreMetadataErrors: true);
-        else
-            File.Move(temporary, path, overwrite: true);
+        if (_fileIsGood && File.Exists(path) && !KeepAsBackup(path))
+            return false;
 
+        ClearFolderOutOfTheWay(path);
+        File.Move(temporary, path, overwrite: true);
         _fileIsGood = true;
+        if (!Continue(PreferenceSaveStep.Replaced))
+            return false;
+
+        _disk.FlushFolder(directory);
         return true;
+    }
+
+    /// <summary>Makes the current file the backup in one rename, so there is a good backup at every moment.</summary>
+    /// <returns>False when the test hook stopped the save.</returns>
+    private bool KeepAsBackup(string path)
+    {
+        string backup = BackupPath(path);
+        string staging = backup + ".tmp";
+
+        // Left over from a save that was cut short.
+        ClearFolderOutOfTheWay(staging);
+        if (File.Exists(staging))
+            File.Delete(staging);
+
+        _disk.LinkOrCopy(path, staging);
+        if (!Continue(PreferenceSaveStep.BackupLinked))
+            return false;
+
+        ClearFolderOutOfTheWay(backup);
+        File.Move(staging, backup, overwrite: true);
+        return Continue(PreferenceSaveStep.BackupReplaced);
+    }
+
+    private bool Continue(PreferenceSaveStep step) => AfterStep?.Invoke(step) ?? true;
+
+    /// <summary>Moves a folder standing where a file of the store must go aside, so saving can go on.</summary>
+    /// <exception cref="IOException">It could not be moved.</exception>
+    private void ClearFolderOutOfTheWay(string path)
+    {
+        if (!Directory.Exists(path))
+            return;
+
+        if (!MoveAside(path, out string outcome))
+            throw new IOException($"a folder is in the place of {Path.GetFileName(path)} and could not be moved aside ({outcome})");
+
+        _log?.Warning($"A folder was in the place of {Path.GetFileName(path)}; moved it aside as {Path.GetFileName(outcome)}.");
     }
 
     private OrderedDictionary<string, PreferenceValue> Load(string path)
     {
         string name = Path.GetFileName(path);
         string backupPath = BackupPath(path);
+        string backupName = Path.GetFileName(backupPath);
 
-        if (File.Exists(path))
+        var state = TryReadFile(path, out var values, out string? problem);
+        if (state == FileState.Readable)
         {
-            if (PreferenceFileFormat.TryRead(File.ReadAllBytes(path), out var values, out string? problem))
-            {
-                _fileIsGood = true;
-                return values;
-            }
+            _fileIsGood = true;
+            return values!;
+        }
 
+        if (state == FileState.Unreadable)
+        {
             string kept = MoveAside(path, out string outcome)
                 ? $"kept it as {Path.GetFileName(outcome)}"
                 : $"could not move it aside ({outcome})";
 
             if (TryReadBackup(backupPath, out var backup, out string? backupProblem))
             {
-                _log?.Warning($"Preference file {name} is unreadable ({problem}); {kept} and loaded the backup {Path.GetFileName(backupPath)} ({backup.Count} keys).");
+                _log?.Warning($"Preference file {name} is unreadable ({problem}); {kept} and loaded the backup {backupName} ({backup.Count} keys).");
                 IsDirty = true;
                 return backup;
             }
 
-            string why = backupProblem is null ? "there is no backup" : $"the backup {Path.GetFileName(backupPath)} is unreadable too ({backupProblem})";
+            string why = backupProblem is null ? "there is no backup" : $"the backup {backupName} is unreadable too ({backupProblem})";
             _log?.Error($"Preference file {name} is unreadable ({problem}); {kept} and started with empty preferences because {why}.");
             return new OrderedDictionary<string, PreferenceValue>(StringComparer.Ordinal);
         }
 
-        if (File.Exists(backupPath))
+        if (TryReadBackup(backupPath, out var missingBackup, out string? missingProblem))
         {
-            if (TryReadBackup(backupPath, out var backup, out string? backupProblem))
-            {
-                _log?.Warning($"Preference file {name} is missing; loaded the backup {Path.GetFileName(backupPath)} ({backup.Count} keys).");
-                IsDirty = true;
-                return backup;
-            }
-
-            _log?.Warning($"Preference file {name} is missing and its backup {Path.GetFileName(backupPath)} is unreadable ({backupProblem}); started with empty preferences.");
+            _log?.Warning($"Preference file {name} is missing; loaded the backup {backupName} ({missingBackup.Count} keys).");
+            IsDirty = true;
+            return missingBackup;
         }
+
+        if (missingProblem is not null)
+            _log?.Warning($"Preference file {name} is missing and its backup {backupName} is unreadable ({missingProblem}); started with empty preferences.");
 
         return new OrderedDictionary<string, PreferenceValue>(StringComparer.Ordinal);
     }
 
-    /// <summary>Renames an unreadable file to the first free <c>&lt;file&gt;.corrupt-&lt;n&gt;</c>, counting from 1.</summary>
+    /// <summary>Reads and parses one file of the store; any failure to read it counts as unreadable content.</summary>
+    private FileState TryReadFile(string path, out OrderedDictionary<string, PreferenceValue>? values, out string? problem)
+    {
+        values = null;
+        problem = null;
+
+        if (Directory.Exists(path))
+        {
+            problem = "a folder is in its place";
+            return FileState.Unreadable;
+        }
+
+        // A link to nowhere exists here, so it is reported below rather than taken for a missing file.
+        if (!File.Exists(path))
+            return FileState.Missing;
+
+        byte[] content;
+        try
+        {
+            content = _disk.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = new FileInfo(path).LinkTarget is { } target ? $"it links to {target}, which cannot be read" : e.Message;
+            return FileState.Unreadable;
+        }
+
+        return PreferenceFileFormat.TryRead(content, out values, out problem) ? FileState.Readable : FileState.Unreadable;
+    }
+
+    /// <summary>Renames an unreadable file (or a folder) to the first free <c>&lt;file&gt;.corrupt-&lt;n&gt;</c>, counting from 1.</summary>
     /// <param name="path">The unreadable file.</param>
     /// <param name="result">The new path on success, the reason on failure.</param>
     private static bool MoveAside(string path, out string result)
@@ -286,11 +385,14 @@ public sealed class PreferenceStore
 
             try
             {
-                File.Move(path, candidate, overwrite: false);
+                if (Directory.Exists(path))
+                    Directory.Move(path, candidate);
+                else
+                    File.Move(path, candidate, overwrite: false);
                 result = candidate;
                 return true;
             }
-            catch (IOException) when (File.Exists(candidate))
+            catch (IOException) when (File.Exists(candidate) || Directory.Exists(candidate))
             {
                 // Another process took the name between the check and the move; try the next one.
             }
@@ -302,33 +404,42 @@ public sealed class PreferenceStore
         }
     }
 
-    private static bool TryReadBackup(
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The next save writes the file anew.
+        }
+    }
+
+    /// <summary>Reads the backup; an unreadable one is moved aside, so that the next backup can take its place.</summary>
+    private bool TryReadBackup(
         string backupPath,
         [NotNullWhen(true)] out OrderedDictionary<string, PreferenceValue>? values,
         out string? problem)
     {
-        values = null;
-        problem = null;
+        var state = TryReadFile(backupPath, out values, out problem);
+        if (state != FileState.Unreadable)
+            return state == FileState.Readable;
 
-        if (!File.Exists(backupPath))
-            return false;
-
-        byte[] content;
-
-        try
-        {
-            content = File.ReadAllBytes(backupPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            return false;
-        }
-
-        return PreferenceFileFormat.TryRead(content, out values, out problem);
+        problem += MoveAside(backupPath, out string outcome)
+            ? $"; kept it as {Path.GetFileName(outcome)}"
+            : $"; could not move it aside ({outcome})";
+        return false;
     }
 
     private static string BackupPath(string path) => path + ".bak";
+
+    private enum FileState
+    {
+        Missing,
+        Readable,
+        Unreadable,
+    }
 
     private static void ThrowIfMalformed(string text, string parameterName)
     {

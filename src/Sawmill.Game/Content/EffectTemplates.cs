@@ -64,6 +64,8 @@ public static partial class EffectTemplates
         var text = label.AddComponent<WorldText>();
         text.Size = 0.7f;
         text.OutlineColor = new Vector4(0.25f, 0.14f, 0.02f, 0.85f);
+        // Readable from the default view however far away the tree is.
+        text.MinimumCapHeight = 13f;
     });
 
     /// <summary>An endless golden sparkle of rising, shrinking specks in a sphere of <paramref name="radius"/> metres.</summary>

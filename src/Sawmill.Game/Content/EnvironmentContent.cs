@@ -3,7 +3,9 @@ using Sawmill.Engine;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Rendering;
 using Sawmill.Game.Core;
+#if SAWMILL_DEBUG_BUILD
 using Sawmill.Game.Ui;
+#endif
 
 namespace Sawmill.Game.Content;
 
@@ -72,7 +74,9 @@ public static partial class EnvironmentContent
 
         Sounds();
         new SceneObject("VibrationManager").AddComponent<vibrationManager>();
+#if SAWMILL_DEBUG_BUILD
         DebugCanvas();
+#endif
     }
 
     private static void Sounds()
@@ -109,6 +113,8 @@ public static partial class EnvironmentContent
         return source;
     }
 
+#if SAWMILL_DEBUG_BUILD
+    // Development builds only, like the classes it uses.
     private static void DebugCanvas()
     {
         var root = UiKit.Canvas("CheatCanvas", 900);
@@ -149,6 +155,7 @@ public static partial class EnvironmentContent
             root.GetComponentsInChildren(includeInactive: true, Cheats.hideUiTexts);
         }
     }
+#endif
 
     /// <summary>
     /// Gives the main camera the environment's sky, lets the sea fade into it far away and lights the island with the

@@ -26,6 +26,9 @@ public static partial class ModuleContent
     /// <summary>Log slots of each storage pile.</summary>
     public const int StorageSlots = 30;
 
+    /// <summary>Smallest on-screen capital of a sign's label, in pixels, so it reads from the default view.</summary>
+    public const float SignCapHeight = 11f;
+
     /// <summary>Registers every module content of the four units.</summary>
     public static void Register(Runtime runtime)
     {
@@ -99,7 +102,7 @@ public static partial class ModuleContent
         Part(parent, "Sign", PrimitiveShape.Box, at, new Vector3(1.3f, 0.32f, 0.05f), looks.SignBoard);
         var text = new SceneObject(parent.SceneObject.Runtime, "SignText", parent);
         text.Transform.LocalPosition = at + new Vector3(0, 0, -0.06f);
-        text.Add(new WorldText { Text = label, Size = 0.4f, Color = looks.SignText, OutlineColor = looks.SignOutline });
+        text.Add(new WorldText { Text = label, Size = 0.4f, Color = looks.SignText, OutlineColor = looks.SignOutline, MinimumCapHeight = SignCapHeight, PlateColor = looks.SignPlate });
     }
 
     /// <summary>The shared materials of the module contents.</summary>
@@ -111,6 +114,7 @@ public static partial class ModuleContent
         public Material SignBoard { get; } = new("SignBoard", new Vector4(0.95f, 0.88f, 0.7f, 1));
         public Vector4 SignText { get; } = new(0.36f, 0.2f, 0.08f, 1);
         public Vector4 SignOutline { get; } = new(1f, 0.96f, 0.86f, 0.85f);
+        public Vector4 SignPlate { get; } = new(0.95f, 0.88f, 0.7f, 0.92f);
         public Material Pallet { get; } = new("Pallet", new Vector4(0.62f, 0.45f, 0.27f, 1));
         public Material Block { get; } = new("ChoppingBlock", new Vector4(0.55f, 0.36f, 0.2f, 1));
         public Material Steel { get; } = new("MachineSteel", new Vector4(0.6f, 0.64f, 0.68f, 1));

@@ -8,6 +8,7 @@ namespace Sawmill.Game.Core;
 /// Typed access to the current world's keys. Each property reads or writes its key at once; nothing is cached and
 /// nothing is flushed.
 /// </summary>
+/// <remarks>The level, the prestige bonus and the bar's fill are read through <see cref="SavedValues"/>.</remarks>
 public sealed class DataManager : Behaviour
 {
     public const string DefaultWorldName = "green";
@@ -35,19 +36,19 @@ public sealed class DataManager : Behaviour
 
     public float PrestigeBonusMultiplier
     {
-        get => Prefs.GetFloat(Key("PrestigeBonusMultiplier"));
+        get => SavedValues.ReadFloatAmount(Prefs, Key("PrestigeBonusMultiplier"));
         set => Prefs.SetFloat(Key("PrestigeBonusMultiplier"), value);
     }
 
     public int CurrentLevel
     {
-        get => Prefs.GetInt(Key("CurrentLevel"));
+        get => SavedValues.ReadAmount(Prefs, Key("CurrentLevel"));
         set => Prefs.SetInt(Key("CurrentLevel"), value);
     }
 
     public float CurrentLevelFillBarValue
     {
-        get => Prefs.GetFloat(Key("CurrentLevelFillBarValue"));
+        get => SavedValues.ReadFill(Prefs, Key("CurrentLevelFillBarValue"));
         set => Prefs.SetFloat(Key("CurrentLevelFillBarValue"), value);
     }
 

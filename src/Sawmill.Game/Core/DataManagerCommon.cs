@@ -4,6 +4,7 @@ using Sawmill.Engine.Objects;
 namespace Sawmill.Game.Core;
 
 /// <summary>Typed access to the keys shared by all worlds. Each property reads or writes its key at once.</summary>
+/// <remarks>The gems and the start world are read through <see cref="SavedValues"/>.</remarks>
 public sealed class DataManagerCommon : Behaviour
 {
     private static readonly RuntimeLocal<DataManagerCommon?> s_instance = new();
@@ -16,7 +17,7 @@ public sealed class DataManagerCommon : Behaviour
 
     public int TotalGems
     {
-        get => Runtime.Preferences.GetInt("TotalGems");
+        get => SavedValues.ReadAmount(Runtime.Preferences, "TotalGems");
         set => Runtime.Preferences.SetInt("TotalGems", value);
     }
 
@@ -28,7 +29,7 @@ public sealed class DataManagerCommon : Behaviour
 
     public int StartWorldIndex
     {
-        get => Runtime.Preferences.GetInt("StartWorldIndex");
+        get => SavedValues.ReadAmount(Runtime.Preferences, "StartWorldIndex");
         set => Runtime.Preferences.SetInt("StartWorldIndex", value);
     }
 

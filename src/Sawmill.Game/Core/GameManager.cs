@@ -125,8 +125,8 @@ public sealed partial class GameManager : Behaviour
     public void SetData()
     {
         var prefs = Runtime.Preferences;
-        startedWorldIndex = prefs.GetInt("StartWorldIndex");
-        totalGems = prefs.GetInt("TotalGems");
+        startedWorldIndex = SavedValues.ReadAmount(prefs, "StartWorldIndex");
+        totalGems = SavedValues.ReadAmount(prefs, "TotalGems");
         IsBoosterActive = prefs.GetInt("IsBoosterActive") == 1;
         IsEarningBoostEnable = prefs.GetInt("IsEarningBoost") == 1;
 
@@ -173,7 +173,7 @@ public sealed partial class GameManager : Behaviour
         IsPlayedUserControlTrees = data.IsPlayedUserControlTrees == 1;
         CurrentLevel = data.CurrentLevel;
         CurrentLevelFillBarValue = data.CurrentLevelFillBarValue;
-        startedWorldIndex = Runtime.Preferences.GetInt("StartWorldIndex");
+        startedWorldIndex = SavedValues.ReadAmount(Runtime.Preferences, "StartWorldIndex");
 
         if (!converting)
             return;
@@ -194,6 +194,9 @@ public sealed partial class GameManager : Behaviour
         prefs.SetInt("IsBoosterActive", IsBoosterActive ? 1 : 0);
         if (DataManager.Instance is not { } data)
             return;
+        // The level-up bar fills while the game runs: keep where it stands now, or every save would roll it back.
+        if (!isPrestigePressed && GamePlayUi.Instance?.LevelUpFill is { } fill)
+            CurrentLevelFillBarValue = fill;
         data.TotalMoney = totalMoney;
         data.PrestigeBonusMultiplier = PrestigeBonusMultiplier;
         data.CurrentLevel = CurrentLevel;

@@ -11,6 +11,9 @@ public sealed class HireLumberjackWorker : HireWorkerBase
 
     public override bool IsWorkersMax() => totalWorkers >= Preferences.Instance._max_lumberjacks;
 
+    // Nothing hires a lumberjack past the maximum, so a saved count above it is a broken save.
+    protected override int SavedCountBound => Preferences.Instance._max_lumberjacks;
+
     protected override void SpawnWorker(int number, bool female)
     {
         var spawner = GameManager.Instance?.LumberSpawnManager;

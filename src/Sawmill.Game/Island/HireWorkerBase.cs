@@ -61,6 +61,9 @@ public class HireWorkerBase : Behaviour
     /// <summary>The number of workers of this hire point.</summary>
     public int GetTotalWorkers => totalWorkers;
 
+    /// <summary>True once the count has been restored from the store; only then is it saved.</summary>
+    public bool IsRestored => _restored;
+
     /// <summary>Workers spawned in this scene.</summary>
     public int SpawnedWorkers => _spawnedWorkers;
 
@@ -90,12 +93,15 @@ public class HireWorkerBase : Behaviour
         SpawnWorkers();
     }
 
-    /// <summary>Restores the count, taking over the key of an older version without the world prefix.</summary>
+    /// <summary>
+    /// Restores the count, taking over the key of an older version without the world prefix. A count below 0 reads
+    /// as 0, one above <see cref="SavedCountBound"/> as that bound.
+    /// </summary>
     public void GetData()
     {
         var prefs = Runtime.Preferences;
         string key = CountKey;
-        totalWorkers = SaveKeys.TakeOverInt(prefs, Name + "TotalWorkers", key, 1);
+        totalWorkers = SavedValues.Count(key, SaveKeys.TakeOverInt(prefs, Name + "TotalWorkers", key, 1), SavedCountBound);
         _restored = true;
     }
 
@@ -154,6 +160,12 @@ public class HireWorkerBase : Behaviour
 
     /// <summary>Whether the hire point has reached its maximum.</summary>
     public virtual bool IsWorkersMax() => totalWorkers >= maxWorkers;
+
+    /// <summary>
+    /// The most workers a saved count restores. Loader hire points may be raised past their maximum by the loader
+    /// panel, so only the sanity bound applies to them.
+    /// </summary>
+    protected virtual int SavedCountBound => SavedValues.SanityBound;
 
     /// <summary>Saves the count and leaves the island manager's hire list, if this hire point is at its place there.</summary>
     public void RemoveFromHireList()

@@ -13,14 +13,14 @@ public sealed partial class IslandManagerScript
     /// <summary>The stored tutorial step (global); only written 0 at prestige.</summary>
     public int TutorialStateIndex
     {
-        get => Runtime.Preferences.GetInt("TutorialStateIndex");
+        get => SavedValues.ReadAmount(Runtime.Preferences, "TutorialStateIndex");
         set => Runtime.Preferences.SetInt("TutorialStateIndex", value);
     }
 
     /// <summary>The stored position within the tutorial step (global); only written 0 at prestige.</summary>
     public int TutorialStateInStepIndex
     {
-        get => Runtime.Preferences.GetInt("TutorialStateInStepIndex");
+        get => SavedValues.ReadAmount(Runtime.Preferences, "TutorialStateInStepIndex");
         set => Runtime.Preferences.SetInt("TutorialStateInStepIndex", value);
     }
 

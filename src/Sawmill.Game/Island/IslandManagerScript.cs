@@ -109,7 +109,7 @@ public sealed partial class IslandManagerScript : Behaviour
     /// <summary>Upgrades bought in this world, as stored.</summary>
     public int CurrentOpenWorldTotalUpgradesDone
     {
-        get => Runtime.Preferences.GetInt(SaveKeys.World("CurrentOpenWorldTotalUpgradesDone"));
+        get => SavedValues.ReadAmount(Runtime.Preferences, SaveKeys.World("CurrentOpenWorldTotalUpgradesDone"));
         set => Runtime.Preferences.SetInt(SaveKeys.World("CurrentOpenWorldTotalUpgradesDone"), value);
     }
 
@@ -188,7 +188,7 @@ public sealed partial class IslandManagerScript : Behaviour
     }
 
     /// <summary>The stored open-module count of the world named <paramref name="worldName"/> (open modules plus one).</summary>
-    public int GetTotalUnlockProcedures(string worldName) => Runtime.Preferences.GetInt(worldName + "CurrentOpenWorldProcedures");
+    public int GetTotalUnlockProcedures(string worldName) => SavedValues.ReadAmount(Runtime.Preferences, worldName + "CurrentOpenWorldProcedures");
 
     /// <summary>Writes the upgrade count and the open-module count plus one.</summary>
     public void SaveData()

@@ -96,7 +96,7 @@ public sealed partial class SingleMeshTree : Behaviour
     /// <summary>The per-tree life stage stored under the tree's name + "_treelife" (3 when absent).</summary>
     public int LifeScaleValue
     {
-        get => Runtime.Preferences.GetInt(Name + TreeLifeKeySuffix, TreeProperty.Grown);
+        get => SavedValues.Known(Name + TreeLifeKeySuffix, Runtime.Preferences.GetInt(Name + TreeLifeKeySuffix, TreeProperty.Grown), 0, TreeProperty.Grown, TreeProperty.Grown, "life stage");
         set => Runtime.Preferences.SetInt(Name + TreeLifeKeySuffix, value);
     }
 

@@ -33,6 +33,10 @@ public sealed partial class Storage
     }
 
     /// <summary>Restores the saved count and the looks of the saved kinds; restored logs are never golden.</summary>
+    /// <remarks>
+    /// A negative count reads as 0; a count above what the storage can hold (<see cref="maxCapacity"/> for a limited
+    /// storage, <see cref="SavedValues.SanityBound"/> for an unlimited one) as that bound.
+    /// </remarks>
     public void GetData()
     {
         var prefs = Runtime.Preferences;
@@ -56,13 +60,14 @@ public sealed partial class Storage
                 count = prefs.GetInt(CountKey);
             }
 
+            count = CheckedCount(count);
             if (count > 0)
                 ApplySavedKinds(kinds, count);
         }
         else
         {
             string countKey = CountKey;
-            count = SaveKeys.TakeOverInt(prefs, legacyCount, countKey, 0);
+            count = CheckedCount(SaveKeys.TakeOverInt(prefs, legacyCount, countKey, 0));
         }
 
         _currentLogIndex = 0;
@@ -77,6 +82,9 @@ public sealed partial class Storage
             _currentLogIndex = count;
         _restored = true;
     }
+
+    private int CheckedCount(int count) =>
+        SavedValues.Count(CountKey, count, isStorageUnlimited ? SavedValues.SanityBound : maxCapacity);
 
     private void ApplySavedKinds(string kinds, int count)
     {

@@ -63,7 +63,10 @@ public partial class TreeLumberSystem
     /// an upper log from the upper one) at its saved place, golden ones with the golden look and a sparkle while
     /// sparkles last. The key of an older version without the world prefix is read once and deleted.
     /// </summary>
-    /// <remarks>A record that cannot be read is logged and the queue starts empty.</remarks>
+    /// <remarks>
+    /// A record that cannot be read is logged and the queue starts empty. At most
+    /// <see cref="SavedValues.SanityBound"/> logs are restored, the oldest; the rest are logged and dropped.
+    /// </remarks>
     public void LoadData()
     {
         var prefs = Runtime.Preferences;
@@ -78,6 +81,7 @@ public partial class TreeLumberSystem
         {
             text = prefs.GetString(legacyKey);
             prefs.DeleteKey(legacyKey);
+            key = legacyKey;
         }
 
         _isQueueRestored = true;
@@ -95,9 +99,11 @@ public partial class TreeLumberSystem
             return;
         }
 
+        var entries = saved.logProperties ?? [];
+        SavedValues.Trim(key, entries);
         var pools = ParticleManager.Instance;
         logSaveData = new LogSaveData();
-        foreach (var entry in saved.logProperties)
+        foreach (var entry in entries)
         {
             if (entry is null || RestoreLog(pools, entry) is not { } log)
                 continue;

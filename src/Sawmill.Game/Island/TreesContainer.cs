@@ -82,7 +82,10 @@ public sealed class TreesContainer : Behaviour
     /// Restores tier <paramref name="tierIndex"/>: from the legacy comma list when present (which is then deleted),
     /// else from the per-world record, else every tree grown.
     /// </summary>
-    /// <remarks>A record that cannot be read is logged and its trees start grown.</remarks>
+    /// <remarks>
+    /// A record that cannot be read is logged and its trees start grown. A record keeps at most
+    /// <see cref="SavedValues.SanityBound"/> entries; an entry of an unknown life stage restores its tree grown.
+    /// </remarks>
     public void GetData(int tierIndex)
     {
         var trees = TreesOf(tierIndex);
@@ -97,6 +100,7 @@ public sealed class TreesContainer : Behaviour
                 var record = i < stages.Length
                     ? new TreeProperty(int.TryParse(stages[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out int stage) ? stage : 0, false)
                     : new TreeProperty(TreeProperty.Grown, false);
+                CheckStage(legacyKey, i, record);
                 Restore(trees[i], record, i);
             }
 
@@ -105,11 +109,16 @@ public sealed class TreesContainer : Behaviour
 
         var saved = ReadRecord(tierIndex);
         if (saved is not null)
+        {
+            SavedValues.Trim(TierKey(tierIndex), saved.treeSaveData);
             SetRecord(tierIndex, saved);
+        }
+
         var entries = saved?.treeSaveData;
         for (int i = 0; i < trees.Length; i++)
         {
             var record = entries is not null && i < entries.Count && entries[i] is { } entry ? entry : new TreeProperty(TreeProperty.Grown, false);
+            CheckStage(TierKey(tierIndex), i, record);
             Restore(trees[i], record, i);
         }
     }
@@ -174,6 +183,13 @@ public sealed class TreesContainer : Behaviour
             Runtime.Log.Console.Error($"Exception In TreesContainer GetData: the record of tier {tier} cannot be read; its trees start grown. " + e.Message);
             return null;
         }
+    }
+
+    // A stage outside 0 to 3 cannot be grown from: the tree comes back grown and the record is mended.
+    private static void CheckStage(string key, int index, TreeProperty record)
+    {
+        if (record.treeLifeValue is < 0 or > TreeProperty.Grown)
+            record.treeLifeValue = SavedValues.Known(key + " entry " + index.ToString(CultureInfo.InvariantCulture), record.treeLifeValue, 0, TreeProperty.Grown, TreeProperty.Grown, "life stage");
     }
 
     private void SetRecord(int tier, TreeSaveData record)

@@ -23,6 +23,10 @@ namespace Sawmill.Game.Services;
 /// default values applies <see cref="ApplyFailOverValues"/> and releases after 2 s, a network or HTTP error (a
 /// server silent for <see cref="DownloadTimeout"/> included) after 1 s.
 /// </para>
+/// <para>
+/// A number of the document outside the range its reader can use (<see cref="RemoteValueRanges"/>) is read as if
+/// its key were absent, and logged by key.
+/// </para>
 /// <para>The marker is written only by a draw, so a device whose document has no usable case downloads again next start.</para>
 /// <para>The first instance is kept and survives scene changes; a later one destroys its object.</para>
 /// </remarks>
@@ -91,6 +95,9 @@ public sealed class ABTesting : Behaviour
             _downloadTimeout = value;
         }
     }
+
+    /// <summary>The clock the download's time limit runs on; the machine's when unset.</summary>
+    public TimeProvider? DownloadClock { get; init; }
 
     private static Preferences Settings => Preferences.Instance;
 
@@ -209,6 +216,7 @@ public sealed class ABTesting : Behaviour
             rootObject = document;
             var defaults = document.DefaultValues
                            ?? throw new InvalidDataException("the document has no \"DefaultValues\" object");
+            ReadOutOfRangeAsAbsent(document);
             countTestCases = CountUsableCases(document.ABTests);
             ApplyDefaultValues(defaults);
             if (countTestCases > 0)
@@ -238,6 +246,16 @@ public sealed class ABTesting : Behaviour
     {
         if (Instance == this)
             StartRoutine(StartUp());
+    }
+
+    // Before anything counts or applies them: a value no reader can use must not make a case usable either.
+    private void ReadOutOfRangeAsAbsent(RootObject document)
+    {
+        document.DefaultValues?.ReadOutOfRangeAsAbsent(nameof(RootObject.DefaultValues), Log);
+        if (document.ABTests is not { } cases)
+            return;
+        for (int i = 0; i < ABTests.Letters.Length; i++)
+            cases[i]?.ReadOutOfRangeAsAbsent("case " + ABTests.Letters[i], Log);
     }
 
     private static int CountUsableCases(ABTests? cases)
@@ -278,7 +296,7 @@ public sealed class ABTesting : Behaviour
             yield break;
         }
 
-        var request = HttpGet.Send(JsonAddress, DownloadTimeout, Runtime.MainThread);
+        var request = HttpGet.Send(JsonAddress, DownloadTimeout, Runtime.MainThread, DownloadClock);
         yield return request;
 
         if (!request.Succeeded)

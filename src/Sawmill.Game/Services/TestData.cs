@@ -1,3 +1,5 @@
+using Sawmill.Engine.Logging;
+
 namespace Sawmill.Game.Services;
 
 /// <summary>One test case ("panel") of an A/B document.</summary>
@@ -6,4 +8,10 @@ public sealed class TestData : AbTestValues
 {
     /// <summary>The case's weight in the draw; only a weight above 0 counts.</summary>
     public int panel_size;
+
+    internal override void ReadOutOfRangeAsAbsent(string source, LogSink? log)
+    {
+        panel_size = RemoteValueRanges.Checked(nameof(panel_size), panel_size, source, log);
+        base.ReadOutOfRangeAsAbsent(source, log);
+    }
 }

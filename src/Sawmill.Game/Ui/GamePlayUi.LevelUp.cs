@@ -25,6 +25,12 @@ public sealed partial class GamePlayUi
     /// <summary>The level-up panel was left for the gem shop and is to be shown again.</summary>
     public bool _isThroughLevelUp;
 
+    // Until the bar is restored its fill is not the player's.
+    private bool _isLevelUpBarRestored;
+
+    /// <summary>The level-up bar's current fill, once the bar has been restored; null before that or without a bar.</summary>
+    public float? LevelUpFill => _isLevelUpBarRestored && levelUpProgressBar.OrNull() is { } bar ? bar.FillAmount : null;
+
     /// <summary>Writes the level label into the header.</summary>
     public void SetLevelNo(int level)
     {
@@ -35,6 +41,7 @@ public sealed partial class GamePlayUi
     /// <summary>Restores the level-up bar when the screen starts.</summary>
     public void LevelUpOnStartCheck()
     {
+        _isLevelUpBarRestored = true;
     }
 
     /// <summary>Raises the level and opens the level-up panel with its bonus.</summary>

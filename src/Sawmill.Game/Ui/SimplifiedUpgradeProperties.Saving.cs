@@ -4,7 +4,8 @@ using Sawmill.Game.Core;
 namespace Sawmill.Game.Ui;
 
 // The four stored values of a button: world name + button object name + suffix. Older versions stored them without
-// the world name; those keys are taken over once and deleted.
+// the world name; those keys are taken over once and deleted. The level reads as at least 0, the hire tier as 0 to
+// MaxHireTier, and a factor that is not a number above 0 as the first factor.
 public sealed partial class SimplifiedUpgradeProperties
 {
     public const string PriceSuffix = "LoaderUpgradeMoney";
@@ -16,7 +17,7 @@ public sealed partial class SimplifiedUpgradeProperties
     private string? _keyPrefix;
 
     /// <summary>The stored level of this button.</summary>
-    public int StoredLevel => Prefs.GetInt(Key(LevelSuffix));
+    public int StoredLevel => SavedValues.ReadAmount(Prefs, Key(LevelSuffix));
 
     private PreferenceStore Prefs => Runtime.Preferences;
 
@@ -70,9 +71,9 @@ public sealed partial class SimplifiedUpgradeProperties
             string legacyTier = Name + HireTierSuffix;
             string legacyFactor = Name + FactorSuffix;
             upgradeMoney = Money.FromJson(prefs.GetString(legacyPrice)) ?? new Money(FirstPrice);
-            _upgradeLevelNo = prefs.GetInt(legacyLevel);
-            CurrentWorkerHireTierLocal = prefs.GetInt(legacyTier);
-            timeToUpdateEarningFactor = prefs.GetFloat(legacyFactor, FirstEarningFactor);
+            _upgradeLevelNo = SavedValues.Amount(legacyLevel, prefs.GetInt(legacyLevel));
+            CurrentWorkerHireTierLocal = SavedValues.Count(legacyTier, prefs.GetInt(legacyTier), MaxHireTier);
+            timeToUpdateEarningFactor = SavedValues.Positive(legacyFactor, prefs.GetFloat(legacyFactor, FirstEarningFactor), FirstEarningFactor);
             _isDataLoaded = true;
             SaveData();
             prefs.DeleteKey(legacyPrice);
@@ -83,9 +84,9 @@ public sealed partial class SimplifiedUpgradeProperties
         }
 
         upgradeMoney = Money.FromJson(prefs.GetString(Key(PriceSuffix))) ?? new Money(FirstPrice);
-        _upgradeLevelNo = prefs.GetInt(Key(LevelSuffix));
-        CurrentWorkerHireTierLocal = prefs.GetInt(Key(HireTierSuffix));
-        timeToUpdateEarningFactor = prefs.GetFloat(Key(FactorSuffix), FirstEarningFactor);
+        _upgradeLevelNo = SavedValues.ReadAmount(prefs, Key(LevelSuffix));
+        CurrentWorkerHireTierLocal = SavedValues.Count(Key(HireTierSuffix), prefs.GetInt(Key(HireTierSuffix)), MaxHireTier);
+        timeToUpdateEarningFactor = SavedValues.Positive(Key(FactorSuffix), prefs.GetFloat(Key(FactorSuffix), FirstEarningFactor), FirstEarningFactor);
         _isDataLoaded = true;
     }
 

@@ -1,3 +1,4 @@
+#if SAWMILL_DEBUG_BUILD
 using Sawmill.Engine.Display;
 using Sawmill.Engine.Objects;
 
@@ -30,3 +31,4 @@ public sealed class ToLandscape : Behaviour
         Runtime.Restart.Request(wipeSaves: true);
     }
 }
+#endif

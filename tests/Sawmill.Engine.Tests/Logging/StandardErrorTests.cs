@@ -44,6 +44,30 @@ public class StandardErrorTests
         Assert.Contains("[console] Info: still heard", written);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DesktopLogKeepsDebugLinesInTheFileAndOnTheConsoleOnlyWhenVerbose(bool verbose)
+    {
+        using var data = new TempDirectory();
+        string? file = null;
+
+        string written = CaptureStandardError(() =>
+        {
+            using var log = EngineLog.CreateForDesktop(TestApps.Sawmill, data.Path, () => DateTimeOffset.UnixEpoch, verbose);
+            file = log.LogFilePath;
+            log.Console.Debug("library chatter");
+            log.Console.Info("the game's own line");
+        });
+
+        string expected = (verbose ? "[console] Debug: library chatter" + Environment.NewLine : string.Empty)
+            + "[console] Info: the game's own line" + Environment.NewLine;
+        Assert.Equal(expected, written);
+        Assert.Equal(
+            ["1970-01-01T00:00:00.000Z [console] Debug: library chatter", "1970-01-01T00:00:00.000Z [console] Info: the game's own line"],
+            File.ReadAllLines(file!));
+    }
+
     private static string CaptureStandardError(Action action)
     {
         var original = Console.Error;

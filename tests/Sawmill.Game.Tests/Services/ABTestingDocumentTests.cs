@@ -1,3 +1,4 @@
+using Sawmill.Engine.Logging;
 using Sawmill.Engine.Timing;
 using Sawmill.Game.Core;
 using Sawmill.Game.Services;
@@ -121,6 +122,56 @@ public sealed class ABTestingDocumentTests
         {
             Assert.True(game.World.Log.Contains("My Test Case Is " + letter));
             Assert.True(prefs.HasKey(ABTesting.PanelSizeKey));
+        }
+    }
+
+    // Document, the setting as read afterwards ("name=value" as ServicesFixture.AbSettings writes it), the key that
+    // one warning names (null for none). Seed 1 draws 25 to join and 11 for the case.
+    public static TheoryData<string, string, string?> OutOfRangeValues => new()
+    {
+        { """{ "DefaultValues": { "unlock_time": -5 } }""", "UnlockTime=0", "unlock_time" },
+        { """{ "DefaultValues": { "unlock_time": 1e39 } }""", "UnlockTime=0", "unlock_time" },
+        { """{ "DefaultValues": { "unlock_time": "NaN" } }""", "UnlockTime=0", "unlock_time" },
+        { """{ "DefaultValues": { "unlock_time": "-Infinity" } }""", "UnlockTime=0", "unlock_time" },
+        { """{ "DefaultValues": { "unlock_time": 45.5 } }""", "UnlockTime=45.5", null },
+        { """{ "DefaultValues": { "unlock_time": 0 } }""", "UnlockTime=0", null },
+        { """{ "DefaultValues": { "rating_time_delay": -5 } }""", "rating_time_delay=1200", "rating_time_delay" },
+        { """{ "DefaultValues": { "rating_display_2": -1 } }""", "rating_display_2=80", "rating_display_2" },
+        { """{ "DefaultValues": { "rating_frequency": -8 } }""", "rating_frequency=8", "rating_frequency" },
+        { """{ "DefaultValues": { "interstitial_first_level": -2 } }""", "interstitial_first_level=1", "interstitial_first_level" },
+        { """{ "DefaultValues": { "interstitial_first_level": 4 } }""", "interstitial_first_level=4", null },
+        // A share above 100 reads as absent (0), so the draw of 25 leaves the player out of the test.
+        { """{ "DefaultValues": { "ab_test_users": 150 }, "ABTests": { "A": { "panel_size": 100, "bonus_speed": true } } }""", "bonus_speed=0", "ab_test_users" },
+        { """{ "DefaultValues": { "ab_test_users": 100 }, "ABTests": { "A": { "panel_size": 100, "bonus_speed": true } } }""", "bonus_speed=1", null },
+        // A case's refused value is not applied; the rest of the case is.
+        { """{ "DefaultValues": { "ab_test_users": 100, "unlock_time": 30 }, "ABTests": { "A": { "panel_size": 100, "unlock_time": 1e39, "bonus_speed": true } } }""", "UnlockTime=30", "unlock_time" },
+        { """{ "DefaultValues": { "ab_test_users": 100 }, "ABTests": { "A": { "panel_size": 100, "interstitial_first_level": -7, "bonus_speed": true } } }""", "interstitial_first_level=1", "interstitial_first_level" },
+        // A negative weight reads as 0: the case cannot win.
+        { """{ "DefaultValues": { "ab_test_users": 100 }, "ABTests": { "A": { "panel_size": -3, "bonus_speed": true } } }""", "bonus_speed=0", "panel_size" },
+        // A case whose only setting is refused sets nothing.
+        { """{ "DefaultValues": { "ab_test_users": 100 }, "ABTests": { "A": { "unlock_time": "NaN" } } }""", "UnlockTime=0", "unlock_time" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRangeValues))]
+    public void DocumentNumbersOutsideTheirRangeReadAsAbsentAndAreLoggedByKey(string document, string setting, string? warnedKey)
+    {
+        var game = new ServicesFixture();
+
+        game.StartAbTesting("").ApplyDocument(document);
+
+        Assert.True(game.World.Log.Contains("Applying ABTest Default Values"));
+        Assert.Contains(setting, ServicesFixture.AbSettings());
+        var refusals = game.World.Log.Entries.Where(e => e.Message.StartsWith("Remote value ", StringComparison.Ordinal)).ToList();
+        if (warnedKey is null)
+        {
+            Assert.Empty(refusals);
+        }
+        else
+        {
+            var refusal = Assert.Single(refusals);
+            Assert.Equal(LogLevel.Warning, refusal.Level);
+            Assert.Contains($"\"{warnedKey}\"", refusal.Message);
         }
     }
 

@@ -1,4 +1,5 @@
 using Sawmill.Tests.Shared;
+using Sawmill.Engine.Net;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Storage;
 using Sawmill.Game.Core;
@@ -43,6 +44,8 @@ public sealed class ABTestingStartUpTests
         MalformedDocument,
         EmptyObject,
         ServerError,
+        OversizeDocument,
+        RedirectElsewhere,
         NeverAnswers,
         NoAddress,
     }
@@ -55,6 +58,8 @@ public sealed class ABTestingStartUpTests
         { Reply.MalformedDocument, false, "Exception in JSON data: ", 2, false },
         { Reply.EmptyObject, false, "Exception in JSON data: ", 2, false },
         { Reply.ServerError, false, "Error in fetching JSON: ", 1, false },
+        { Reply.OversizeDocument, false, "Error in fetching JSON: the body is larger than 1048576 bytes", 1, false },
+        { Reply.RedirectElsewhere, false, "Error in fetching JSON: HTTP 302 Found: a redirect to another scheme, host or port was refused", 1, false },
         { Reply.NeverAnswers, false, "Error in fetching JSON: timeout", 1, false },
         { Reply.NoAddress, false, "No JSON Address", 2, false },
     };
@@ -70,6 +75,8 @@ public sealed class ABTestingStartUpTests
             Reply.MalformedDocument => new CannedHttpServer(200, "{ \"DefaultValues\": { \"rating_display_1\": "),
             Reply.EmptyObject => new CannedHttpServer(200, "{}"),
             Reply.ServerError => new CannedHttpServer(500, "{}"),
+            Reply.OversizeDocument => CannedHttpServer.Answering(_ => CannedReply.Text(200, DefaultsOnlyDocument + new string(' ', HttpGet.MaxBodyBytes))),
+            Reply.RedirectElsewhere => CannedHttpServer.Answering(_ => CannedReply.Redirect(302, "http://localhost:9/ab/" + ABTesting.DocumentFileName)),
             _ => new CannedHttpServer(null),
         };
 
@@ -82,15 +89,24 @@ public sealed class ABTestingStartUpTests
         store.SetFloat("UnlockTime", 7f);
 
         var game = new ServicesFixture(store);
+        // The silent server's time limit runs on a clock of the test's, moved on only once the request has arrived.
+        var downloadClock = new ManualTimeProvider();
         var tester = game.StartAbTesting(
             reply == Reply.NoAddress ? "" : server.Endpoint,
             debugBuild,
-            reply == Reply.NeverAnswers ? TimeSpan.FromSeconds(0.3) : null);
+            reply == Reply.NeverAnswers ? TimeSpan.FromSeconds(0.3) : null,
+            downloadClock);
 
         game.World.Seconds(ABTesting.StartDelaySeconds - 0.1);
         Assert.Equal("", tester.JsonAddress);
         Assert.Empty(server.Paths);
         Assert.False(LoadingScene.AbLoaded);
+
+        if (reply == Reply.NeverAnswers)
+        {
+            game.RunUntil(() => server.Paths.Count > 0, "the request to reach the silent server");
+            downloadClock.Advance(TimeSpan.FromSeconds(0.3));
+        }
 
         double outcomeAt = game.RunUntilLogged(outcome);
         Assert.True(outcomeAt >= ABTesting.StartDelaySeconds);

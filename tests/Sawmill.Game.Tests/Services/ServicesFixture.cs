@@ -27,11 +27,12 @@ internal sealed class ServicesFixture
     /// <summary>The game's scaled time, in seconds.</summary>
     public double Time => World.Runtime.Clock.Time;
 
-    public ABTesting StartAbTesting(string endpoint, bool debugBuild = false, TimeSpan? timeout = null) =>
+    public ABTesting StartAbTesting(string endpoint, bool debugBuild = false, TimeSpan? timeout = null, TimeProvider? downloadClock = null) =>
         new SceneObject("ABTesting").Add(new ABTesting
         {
             Build = new BuildSettings { AbEndpoint = endpoint, IsDebugBuild = debugBuild },
             DownloadTimeout = timeout ?? ABTesting.DefaultDownloadTimeout,
+            DownloadClock = downloadClock,
         });
 
     /// <summary>

@@ -1,3 +1,4 @@
+#if SAWMILL_DEBUG_BUILD
 using System.Globalization;
 using Sawmill.Engine.Storage;
 using Sawmill.Game.Core;
@@ -62,3 +63,4 @@ public sealed class ResetDataTests
             .ToList();
     }
 }
+#endif
