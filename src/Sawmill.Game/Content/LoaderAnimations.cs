@@ -53,11 +53,11 @@ public static class LoaderAnimations
     /// <summary>Where the log grip sits in the body while carrying: on the right shoulder.</summary>
     public static readonly Vector3 CarryGrip = new(-0.33f, 0.83f, -0.02f);
 
-    /// <summary>The grip's turn while carrying: a log along the grip's Y lies front to back, its front a little low.</summary>
-    public static readonly Vector3 CarryGripTurn = new(92, 0, 0);
+    /// <summary>The grip's turn while carrying: a log along the grip's X lies front to back, its front a little low.</summary>
+    public static readonly Vector3 CarryGripTurn = new(0, -90, -2);
 
-    // In the hands, across the body (the log's length along the body's X).
-    private static readonly Vector3 s_acrossTurn = new(0, 0, 90);
+    // In the hands, across the body: the grip as the body, the log's length along the body's X.
+    private static readonly Vector3 s_acrossTurn = Vector3.Zero;
 
     // Arms hang along their local -Y from the shoulder: an X angle of -90 points an arm forward, a Y angle then swings
     // it sideways (negative to the model's right). The carry holds the log's front from below with the right glove
@@ -215,7 +215,7 @@ public static class LoaderAnimations
             .AddTrack(Euler(LoaderTemplates.RightLegPath, (0, 0, 0, 0), (bent, 4, 0, 0), (lift, 4, 0, 0), (half, -18, 0, 0), (up, 4, 0, 0), (end, 0, 0, 0)))
             .AddTrack(Euler(LoaderTemplates.LeftLegPath, (0, 0, 0, 0), (bent, 4, 0, 0), (lift, 4, 0, 0), (half, 14, 0, 0), (up, -2, 0, 0), (end, 0, 0, 0)))
             .AddTrack(Grip((0, low), (lift, low), (half, rising), (up, CarryGrip)))
-            .AddTrack(GripTurn((0, s_acrossTurn), (lift, s_acrossTurn), (half, new Vector3(46, 0, 45)), (up, CarryGripTurn)));
+            .AddTrack(GripTurn((0, s_acrossTurn), (lift, s_acrossTurn), (half, new Vector3(0, -45, -25)), (up, CarryGripTurn)));
     }
 
     // Bring the log down off the shoulder into both hands, dip, and swing it up and forward; after the release the

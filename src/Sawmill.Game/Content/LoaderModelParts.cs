@@ -5,11 +5,16 @@ using Sawmill.Engine.Rendering;
 namespace Sawmill.Game.Content;
 
 /// <summary>The parts of a loader model that the loader behaviours are attached to.</summary>
+/// <param name="Root">Stands on its origin (the feet), faces local +Z and carries the animator.</param>
+/// <param name="Animator">Plays the loaders' plan: six bool parameters and the pick-up and throw events.</param>
+/// <param name="Body">The torso, whose material is the tier's outfit.</param>
+/// <param name="HoldLog">An empty, inactive child at the carry point, under which the held log is built.</param>
+/// <param name="BoosterEffect">The tap-boost effect, inactive.</param>
+/// <param name="SpeedBoosterEffect">The speed-booster effect, inactive.</param>
 public sealed record LoaderModelParts(
-    SceneObject Root,           // stands on its origin (the feet), faces local +Z; carries the Animator
-    Animator Animator,          // controller = LoaderAnimations.Loader (six bool parameters, see below)
-    MeshRenderer Body,          // the torso whose material is the tier outfit (tier shirts)
-    SceneObject HoldLog,        // an empty child at the carry point (on the shoulder / in the arms), inactive;
-                                // the loaders helper adds the held-log renderer + LogScript + MoveToTarget under it
-    ParticleSystem BoosterEffect,       // tap boost effect, inactive
-    ParticleSystem SpeedBoosterEffect); // speed booster effect, inactive
+    SceneObject Root,
+    Animator Animator,
+    MeshRenderer Body,
+    SceneObject HoldLog,
+    ParticleSystem BoosterEffect,
+    ParticleSystem SpeedBoosterEffect);

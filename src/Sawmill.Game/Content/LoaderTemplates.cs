@@ -18,9 +18,9 @@ namespace Sawmill.Game.Content;
 /// hand is on the model's right, local -X.</para>
 /// <para>The carried log hangs on <see cref="HoldLogPath"/>, below a grip node that the clips move: on the right
 /// shoulder while carrying, in both hands at the feet when picking up, in front of the chest when throwing. A log
-/// placed under the hold point with no turn of its own (a cylinder along its local Y, as the log templates build
-/// them) lies front to back over the shoulder, centred on the hold point. The clips never move the hold point
-/// itself, so a thrown log can fly from it freely.</para>
+/// centred on the hold point and laid as the storages lay theirs (turned a quarter about Z, so that its length runs
+/// along the hold point's X) lies front to back over the shoulder while carrying and across both hands otherwise.
+/// The clips never move the hold point itself, so a thrown log can fly from it freely.</para>
 /// <para>Materials are made once per template and shared by every copy.</para>
 /// </remarks>
 public static class LoaderTemplates

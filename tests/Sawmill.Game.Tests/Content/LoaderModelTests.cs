@@ -244,11 +244,12 @@ public sealed class LoaderModelTests
         return root;
     }
 
-    // The log under the hold point, as the log templates build one: a cylinder along its local Y.
+    // A log under the hold point laid as the storages lay one: a cylinder along its Y turned a quarter about Z.
     private static (Vector3 Center, Vector3 Direction) LogAxis(Transform model)
     {
         var hold = model.Find(LoaderTemplates.HoldLogPath)!;
-        return (hold.Position, Vector3.Normalize(Vector3.Transform(Vector3.UnitY, hold.Rotation)));
+        var laid = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        return (hold.Position, Vector3.Normalize(Vector3.Transform(Vector3.UnitY, hold.Rotation * laid)));
     }
 
     private static void AssertGlovesOn(Transform model, (Vector3 Center, Vector3 Direction) log, string pose)
