@@ -1,4 +1,5 @@
 using Sawmill.Engine.Objects;
+using Sawmill.Game.Production;
 using Sawmill.Game.Services;
 
 namespace Sawmill.Game.Island;
@@ -12,6 +13,9 @@ public sealed class LogCleaningSystem : MachineModuleSystem
 
     /// <summary>The properties of the loaded content.</summary>
     public CleanSystemProperties? cleanSystemProperties;
+
+    /// <summary>The module's machine, taken from the content.</summary>
+    public CleanMachineBase? cleanMachineBase;
 
     public override SystemPropertiesBase? Properties => cleanSystemProperties;
 

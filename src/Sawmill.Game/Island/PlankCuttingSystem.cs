@@ -27,6 +27,9 @@ public sealed class PlankCuttingSystem : MachineModuleSystem
     /// <summary>The unit's truck, taken from the content.</summary>
     public LoaderTruck? loaderTruck;
 
+    /// <summary>The module's machine, taken from the content.</summary>
+    public PlankMachineBase? plankMachineBase;
+
     public override SystemPropertiesBase? Properties => plankSystemProperties;
 
     protected override string AssetKeyPrefix => KeyPrefix;

@@ -1,4 +1,5 @@
 using Sawmill.Engine.Objects;
+using Sawmill.Game.Production;
 using Sawmill.Game.Services;
 
 namespace Sawmill.Game.Island;
@@ -15,6 +16,9 @@ public sealed class UnwrapSystem : MachineModuleSystem
 
     /// <summary>The properties of the loaded content.</summary>
     public UnwrapSystemProperties? unwrapSystemProperties;
+
+    /// <summary>The module's machine, taken from the content.</summary>
+    public UnwrapMachineBase? unwrapMachineBase;
 
     public override SystemPropertiesBase? Properties => unwrapSystemProperties;
 

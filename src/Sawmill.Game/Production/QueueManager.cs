@@ -5,6 +5,9 @@ namespace Sawmill.Game.Production;
 /// <summary>The queue of loaders in front of a machine.</summary>
 public class QueueManager : Behaviour
 {
+    /// <summary>The pusher of the machine this queue feeds, handed over by the machine's module; none for a storage queue.</summary>
+    public LogPusher? currentLogPusher;
+
     /// <summary>Lets the oldest waiting loader go on, if one waits.</summary>
     public virtual void PickLogAfterWaiting()
     {
