@@ -1,5 +1,6 @@
 using Sawmill.Engine.Objects;
 using Sawmill.Game.Island;
+using Sawmill.Game.Ui;
 
 namespace Sawmill.Game.Production;
 
@@ -11,6 +12,9 @@ public class CleaningLogMovement : Behaviour, IMachineLogMover<CleanMachineBase>
 
     /// <summary>The tier of the machine it runs in.</summary>
     public int unitId;
+
+    /// <summary>Drives the fill of the dissolving bark layer.</summary>
+    public DissolveControl? _dissolveControl;
 
     LogScript? IMachineLogMover<CleanMachineBase>.logScript => logScript;
 
