@@ -22,11 +22,13 @@ public class MachineLogPoolTests
         Assert.Equal(3, holder.ChildCount);
         Assert.Equal([holder.GetChild(0).SceneObject, holder.GetChild(1).SceneObject, holder.GetChild(2).SceneObject], new[] { first!.SceneObject, second!.SceneObject, third!.SceneObject });
         Assert.Same(third, lists.LastTaken);
+        Assert.Equal(3, lists.Working);
         Assert.Equal(0, lists.listOfUpperPineLogs.Count);
 
         lists.UpdateLogsList(TreeLogType.PineUpper, second);
         lists.UpdateLogsList(TreeLogType.PineUpper, first);
         Assert.False(second.SceneObject.ActiveSelf);
+        Assert.Equal(1, lists.Working);
         Assert.Same(second, lists.GetPineUpperLog(machine, false));
         Assert.Same(first, lists.GetPineUpperLog(machine, false));
         Assert.Equal(3, holder.ChildCount);
