@@ -44,6 +44,13 @@ public static partial class LogTemplates
     public static Template Plank(string name, TreeLogType kind, Looks looks) =>
         new(name, root => BuildPlank(root, kind, looks));
 
+    /// <summary>A round log without a body under <paramref name="parent"/>, at its origin: the log in a loader's hands.</summary>
+    public static LogScript HeldLog(Transform parent, Looks looks)
+    {
+        var log = new SceneObject(parent.SceneObject.Runtime, "HeldLog", parent);
+        return BuildLog(log, TreeLogType.PineLower, looks, withBody: false);
+    }
+
     /// <summary>The six moving logs of the cleaning machines: round logs that dissolve as they are cleaned.</summary>
     public static CleanMachineLogs CleaningLogs(Looks looks) =>
         Fill(new CleanMachineLogs(), kind => new Template("CleaningLog" + kind, root =>

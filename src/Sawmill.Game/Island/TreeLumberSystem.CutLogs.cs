@@ -22,6 +22,21 @@ public partial class TreeLumberSystem
         logSaveData.logProperties.Add(record);
     }
 
+    /// <summary>
+    /// Puts <paramref name="log"/> back at the head of the queue, with a record of where it lies now: a storage loader
+    /// taken off its work gives back the log it had claimed or was carrying, which was the oldest when it took it.
+    /// </summary>
+    public void ReturnCutLog(LogScript log)
+    {
+        listOfCutLogs.Insert(0, log);
+        var record = _spareRecords.Count > 0 ? _spareRecords.Pop() : new LogProperty();
+        (record.position ??= new SavedVector3()).Set(log.Transform.Position);
+        (record.rotation ??= new SavedQuaternion()).Set(log.Transform.Rotation);
+        record.treeLogType = log.logType;
+        record.isGolden = log.isGolden;
+        logSaveData.logProperties.Insert(0, record);
+    }
+
     /// <summary>Whether a log waits in the queue.</summary>
     public bool IsCutLogAvailable() => listOfCutLogs.Count > 0;
 
