@@ -18,7 +18,10 @@ public static partial class ModuleContent
     private static void BuildCleaning(SceneObject root, int unit, int variant, ModuleLooks looks)
     {
         var properties = root.AddComponent<CleanSystemProperties>();
-        properties.myStorage = BuildMachine(root, unit, 0, variant, looks, out var path);
+        var storage = BuildMachine(root, unit, 0, variant, looks, out var path, body => MachineContent.BuildCleaningMachine(body, unit, variant, properties));
+        // The cleaned logs are thrown towards the pile; each still takes its own place in it.
+        storage.canChangePosition = false;
+        properties.myStorage = storage;
         properties.lumberPath = path;
     }
 
@@ -39,22 +42,30 @@ public static partial class ModuleContent
     }
 
     /// <summary>
-    /// Machine <paramref name="machine"/> of the unit's line (a placeholder block with a feed belt, a hood and a
-    /// sign), its output pile in front, its loaders' hut behind, and the loaders' path from the previous pile.
+    /// Machine <paramref name="machine"/> of the unit's line (built by <paramref name="buildBody"/> on the machine's
+    /// object, else a placeholder block with a feed belt, a hood and a sign), its output pile in front, its loaders'
+    /// hut behind, and the loaders' path from the previous pile.
     /// </summary>
-    private static Storage BuildMachine(SceneObject root, int unit, int machine, int variant, ModuleLooks looks, out LumberPath path)
+    private static Storage BuildMachine(SceneObject root, int unit, int machine, int variant, ModuleLooks looks, out LumberPath path, Action<SceneObject>? buildBody = null)
     {
         var at = IslandLayout.At(unit, IslandLayout.Machines[machine]);
         var body = new SceneObject(root.Runtime, "Machine", root.Transform);
         body.Transform.Position = at;
         var t = body.Transform;
-        var paint = looks.MachinePaint[machine, variant];
-        Part(t, "Base", PrimitiveShape.Box, new Vector3(0, 0.3f, 0), new Vector3(2.6f, 0.6f, 1.6f), looks.Dark);
-        Part(t, "Body", PrimitiveShape.Box, new Vector3(0.2f, 1.1f, 0), new Vector3(1.8f, 1.0f, 1.4f), paint);
-        Part(t, "Hood", PrimitiveShape.Box, new Vector3(0.2f, 1.75f, 0), new Vector3(1.2f, 0.3f, 1.0f), looks.Steel);
-        Part(t, "Belt", PrimitiveShape.Box, new Vector3(-1.05f, 0.65f, 0), new Vector3(0.9f, 0.1f, 0.8f), looks.Belt);
-        Part(t, "Chimney", PrimitiveShape.Cylinder, new Vector3(0.65f, 2.2f, 0.35f), new Vector3(0.25f, 0.6f, 0.25f), looks.Steel);
-        Sign(t, new Vector3(0.2f, 1.1f, -0.74f), MachineBoards[machine], looks);
+        if (buildBody is not null)
+        {
+            buildBody(body);
+        }
+        else
+        {
+            var paint = looks.MachinePaint[machine, variant];
+            Part(t, "Base", PrimitiveShape.Box, new Vector3(0, 0.3f, 0), new Vector3(2.6f, 0.6f, 1.6f), looks.Dark);
+            Part(t, "Body", PrimitiveShape.Box, new Vector3(0.2f, 1.1f, 0), new Vector3(1.8f, 1.0f, 1.4f), paint);
+            Part(t, "Hood", PrimitiveShape.Box, new Vector3(0.2f, 1.75f, 0), new Vector3(1.2f, 0.3f, 1.0f), looks.Steel);
+            Part(t, "Belt", PrimitiveShape.Box, new Vector3(-1.05f, 0.65f, 0), new Vector3(0.9f, 0.1f, 0.8f), looks.Belt);
+            Part(t, "Chimney", PrimitiveShape.Cylinder, new Vector3(0.65f, 2.2f, 0.35f), new Vector3(0.25f, 0.6f, 0.25f), looks.Steel);
+            Sign(t, new Vector3(0.2f, 1.1f, -0.74f), MachineBoards[machine], looks);
+        }
 
         var output = at + IslandLayout.MachineOutputOffset;
         // The plank pile keeps only its count: its slots are planks, which the round-log looks of a restore would undo.
