@@ -70,6 +70,7 @@ public static partial class MachineContent
         {
             path = [Point(t, "PathEntry", CleaningEntry), Point(t, "PathMiddle", new Vector3(0, CleaningLogHeight, 0)), Point(t, "PathExit", CleaningExit)],
         };
+        machine.unitId = unit;
         properties.cleanMachineBase = machine;
         properties.logPusher = CleaningPusher(t, looks);
     }
@@ -148,10 +149,8 @@ public static partial class MachineContent
         rail.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
         var r = rail.Transform;
         Part(r, "RailBeam", PrimitiveShape.Box, new Vector3(0, 0.12f, 0), new Vector3(0.14f, 0.1f, 2.6f), looks.Steel);
-        var start = Point(r, "CarriageStart", Vector3.Zero);
-        start.LocalPosition = new Vector3(0, 0, from);
-        var stop = Point(r, "CarriageStop", Vector3.Zero);
-        stop.LocalPosition = new Vector3(0, 0, to);
+        var start = Point(r, "CarriageStart", new Vector3(0, 0, from));
+        var stop = Point(r, "CarriageStop", new Vector3(0, 0, to));
 
         var carriage = new SceneObject(runtime, "Carriage", r);
         carriage.Transform.LocalPosition = start.LocalPosition;
@@ -171,8 +170,7 @@ public static partial class MachineContent
         Part(f, "ClampRod", PrimitiveShape.Cylinder, new Vector3(0, 0.25f, 0), new Vector3(0.07f, 0.5f, 0.07f), looks.Steel);
         var foot = Part(f, "ClampFoot", PrimitiveShape.Cylinder, new Vector3(0, -0.05f, 0), new Vector3(0.16f, 0.8f, 0.16f), looks.Bristles);
         foot.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
-        var frontTarget = Point(t, "FrontClampTarget", Vector3.Zero);
-        frontTarget.LocalPosition = frontRest - new Vector3(0, 0.28f, 0);
+        var frontTarget = Point(t, "FrontClampTarget", frontRest - new Vector3(0, 0.28f, 0));
 
         var sideBrushes = new AutoMoveAndRotateIdle[3];
         sideBrushes[0] = carriageBrush;
@@ -304,10 +302,8 @@ public static partial class MachineContent
     private static MaskScalarPositions MarksOf(Transform t, TreeLogType kind, float firstContact, float lastContact)
     {
         float half = LogTemplates.SizeOf(kind).Y / 2;
-        var start = Point(t, kind + "CleanStart", Vector3.Zero);
-        start.LocalPosition = new Vector3(firstContact - half, CleaningLogHeight, 0);
-        var end = Point(t, kind + "CleanEnd", Vector3.Zero);
-        end.LocalPosition = new Vector3(lastContact + half, CleaningLogHeight, 0);
+        var start = Point(t, kind + "CleanStart", new Vector3(firstContact - half, CleaningLogHeight, 0));
+        var end = Point(t, kind + "CleanEnd", new Vector3(lastContact + half, CleaningLogHeight, 0));
         return new MaskScalarPositions { startPosition = start, endPosition = end };
     }
 
