@@ -18,9 +18,12 @@ public static partial class ModuleContent
     private static void BuildCleaning(SceneObject root, int unit, int variant, ModuleLooks looks)
     {
         var properties = root.AddComponent<CleanSystemProperties>();
-        properties.myStorage = BuildMachine(root, unit, 0, looks, out var path, out var machine);
+        var storage = BuildMachine(root, unit, 0, looks, out var path, out var machine, sign: false);
+        // The cleaned logs are thrown towards the pile; each still takes its own place in it.
+        storage.canChangePosition = false;
+        properties.myStorage = storage;
         properties.lumberPath = path;
-        properties.cleanMachineBase = MachineContent.BuildCleaning(machine, unit, variant, looks.Kit, out properties.logPusher);
+        MachineContent.BuildCleaningMachine(machine.SceneObject, unit, variant, properties);
     }
 
     private static void BuildUnwrapping(SceneObject root, int unit, int variant, ModuleLooks looks)
@@ -46,14 +49,15 @@ public static partial class ModuleContent
     /// (which the machine's kind fills), a sign over it, its output pile in front, its loaders' hut behind, and the
     /// loaders' path from the previous pile to the machine's queue.
     /// </summary>
-    private static Storage BuildMachine(SceneObject root, int unit, int machine, ModuleLooks looks, out LumberPath path, out Transform body)
+    private static Storage BuildMachine(SceneObject root, int unit, int machine, ModuleLooks looks, out LumberPath path, out Transform body, bool sign = true)
     {
         var at = IslandLayout.At(unit, IslandLayout.Machines[machine]);
         var machineObject = new SceneObject(root.Runtime, "Machine", root.Transform);
         machineObject.Transform.Position = at;
         body = machineObject.Transform;
-        // High at the back, so it never hides the log going through.
-        Sign(body, new Vector3(0, 2.45f, 0.55f), MachineBoards[machine], looks);
+        // High at the back, so it never hides the log going through; a machine may carry its own board instead.
+        if (sign)
+            Sign(body, new Vector3(0, 2.45f, 0.55f), MachineBoards[machine], looks);
 
         var output = at + IslandLayout.MachineOutputOffset;
         // The plank pile keeps only its count: its slots are planks, which the round-log looks of a restore would undo.
