@@ -183,7 +183,7 @@ public class PlanCuttingMovement : Behaviour, IMachineLogMover<PlankMachineBase>
 
         float step = Runtime.FixedStep.StepSeconds * (machine.plankLogSpeed * machine.plankMachineBooster) * (GameManager.Instance?.boostFactor ?? 1);
         var target = path.PositionOf(_currentPathIndex);
-        var position = MoveTowards(Transform.Position, target, step);
+        var position = MachineMotion.MoveTowards(Transform.Position, target, step);
         Transform.Position = position;
         if (Vector3.Distance(position, target) >= ReachDistance)
             return;
@@ -213,15 +213,6 @@ public class PlanCuttingMovement : Behaviour, IMachineLogMover<PlankMachineBase>
         }
 
         _currentPathIndex++;
-    }
-
-    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
-    {
-        var delta = to - from;
-        float distance = delta.Length();
-        if (distance <= maxStep || distance == 0)
-            return to;
-        return from + delta / distance * maxStep;
     }
 
     // Turns about the vertical only, towards the look-at point.

@@ -100,6 +100,17 @@ public abstract class PlankMachineBase : Behaviour
     {
         float speed = IslandManagerScript.Instance?.machineSpeed ?? 0;
         UpdateSpeed(speed > 0 ? speed : 1);
+        StartSpinners();
+    }
+
+    /// <summary>
+    /// The machine's own spinners (rollers, falling blades) take the machine speed now, as they would only at the next
+    /// speed announcement otherwise.
+    /// </summary>
+    protected void StartSpinners()
+    {
+        foreach (var spinner in SceneObject.GetComponentsInChildren<AutoMoveAndRotateIdle>(includeInactive: true))
+            spinner.OnSpeedUpdate(plankLogSpeed);
     }
 
     protected override void OnEnable() => EventManagerScript.SpeedPressed += _onSpeed ??= UpdateSpeed;

@@ -64,6 +64,7 @@ public sealed class Tire3PlankCutting : PlankMachineBase
 
     protected override void Start()
     {
+        StartSpinners();
         if (!handle.Exists())
             return;
         intPos = handle.LocalPosition;
