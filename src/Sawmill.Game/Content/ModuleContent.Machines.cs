@@ -41,6 +41,8 @@ public static partial class ModuleContent
         properties.myStorage = BuildMachine(root, unit, 2, looks, out var path, out var machine);
         properties.lumberPath = path;
         properties.plankMachineBase = MachineContent.BuildPlankCutting(machine, unit, variant, looks.Kit, out properties.logPusher);
+        // Planks stack on the pile where they belong, not wherever a thrown log came to rest.
+        properties.myStorage.canChangePosition = false;
         properties.loaderTruck = Truck(root, unit, looks);
     }
 
