@@ -52,14 +52,6 @@ public static partial class LogTemplates
             root.Add(new CleaningLogMovement { logScript = log });
         }));
 
-    /// <summary>The six moving logs of the unwrapping machines.</summary>
-    public static UnwrapMachineLogs UnwrapLogs(Looks looks) =>
-        Fill(new UnwrapMachineLogs(), kind => new Template("UnwrapLog" + kind, root =>
-        {
-            var log = BuildLog(root, kind, looks, withBody: true);
-            root.Add(new UnWrapLogMovement { logScript = log });
-        }));
-
     /// <summary>The six moving logs of the plank-cutting machines, shown as planks.</summary>
     public static PlankMachineLogs PlankLogs(Looks looks) =>
         Fill(new PlankMachineLogs(), kind => new Template("PlankLog" + kind, root =>

@@ -25,8 +25,9 @@ public static partial class ModuleContent
     private static void BuildUnwrapping(SceneObject root, int unit, int variant, ModuleLooks looks)
     {
         var properties = root.AddComponent<UnwrapSystemProperties>();
-        properties.myStorage = BuildMachine(root, unit, 1, variant, looks, out var path);
+        properties.myStorage = BuildMachine(root, unit, 1, variant, looks, out var path, placeholder: false);
         properties.lumberPath = path;
+        MachineContent.BuildUnwrapMachine(root, unit, variant, properties);
     }
 
     /// <summary>The plank-cutting content also parks the unit's truck beside the plank pile.</summary>
@@ -42,19 +43,22 @@ public static partial class ModuleContent
     /// Machine <paramref name="machine"/> of the unit's line (a placeholder block with a feed belt, a hood and a
     /// sign), its output pile in front, its loaders' hut behind, and the loaders' path from the previous pile.
     /// </summary>
-    private static Storage BuildMachine(SceneObject root, int unit, int machine, int variant, ModuleLooks looks, out LumberPath path)
+    private static Storage BuildMachine(SceneObject root, int unit, int machine, int variant, ModuleLooks looks, out LumberPath path, bool placeholder = true)
     {
         var at = IslandLayout.At(unit, IslandLayout.Machines[machine]);
-        var body = new SceneObject(root.Runtime, "Machine", root.Transform);
-        body.Transform.Position = at;
-        var t = body.Transform;
-        var paint = looks.MachinePaint[machine, variant];
-        Part(t, "Base", PrimitiveShape.Box, new Vector3(0, 0.3f, 0), new Vector3(2.6f, 0.6f, 1.6f), looks.Dark);
-        Part(t, "Body", PrimitiveShape.Box, new Vector3(0.2f, 1.1f, 0), new Vector3(1.8f, 1.0f, 1.4f), paint);
-        Part(t, "Hood", PrimitiveShape.Box, new Vector3(0.2f, 1.75f, 0), new Vector3(1.2f, 0.3f, 1.0f), looks.Steel);
-        Part(t, "Belt", PrimitiveShape.Box, new Vector3(-1.05f, 0.65f, 0), new Vector3(0.9f, 0.1f, 0.8f), looks.Belt);
-        Part(t, "Chimney", PrimitiveShape.Cylinder, new Vector3(0.65f, 2.2f, 0.35f), new Vector3(0.25f, 0.6f, 0.25f), looks.Steel);
-        Sign(t, new Vector3(0.2f, 1.1f, -0.74f), MachineBoards[machine], looks);
+        if (placeholder)
+        {
+            var body = new SceneObject(root.Runtime, "Machine", root.Transform);
+            body.Transform.Position = at;
+            var t = body.Transform;
+            var paint = looks.MachinePaint[machine, variant];
+            Part(t, "Base", PrimitiveShape.Box, new Vector3(0, 0.3f, 0), new Vector3(2.6f, 0.6f, 1.6f), looks.Dark);
+            Part(t, "Body", PrimitiveShape.Box, new Vector3(0.2f, 1.1f, 0), new Vector3(1.8f, 1.0f, 1.4f), paint);
+            Part(t, "Hood", PrimitiveShape.Box, new Vector3(0.2f, 1.75f, 0), new Vector3(1.2f, 0.3f, 1.0f), looks.Steel);
+            Part(t, "Belt", PrimitiveShape.Box, new Vector3(-1.05f, 0.65f, 0), new Vector3(0.9f, 0.1f, 0.8f), looks.Belt);
+            Part(t, "Chimney", PrimitiveShape.Cylinder, new Vector3(0.65f, 2.2f, 0.35f), new Vector3(0.25f, 0.6f, 0.25f), looks.Steel);
+            Sign(t, new Vector3(0.2f, 1.1f, -0.74f), MachineBoards[machine], looks);
+        }
 
         var output = at + IslandLayout.MachineOutputOffset;
         // The plank pile keeps only its count: its slots are planks, which the round-log looks of a restore would undo.
