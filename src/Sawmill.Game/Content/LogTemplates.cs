@@ -101,14 +101,6 @@ public static partial class LogTemplates
     /// <summary>How far the cleaning machines' brushes close on a passing log, as a scale.</summary>
     public const float CleaningGrip = 1.15f;
 
-    /// <summary>The six moving logs of the unwrapping machines.</summary>
-    public static UnwrapMachineLogs UnwrapLogs(Looks looks) =>
-        Fill(new UnwrapMachineLogs(), kind => new Template("UnwrapLog" + kind, root =>
-        {
-            var log = BuildLog(root, kind, looks, withBody: true);
-            root.Add(new UnWrapLogMovement { logScript = log });
-        }));
-
     /// <summary>
     /// The six moving logs of the plank-cutting machines: a squared log of two planks standing on edge side by side with
     /// a centre slice between them that the saw removes. Its length lies along local z, the way it travels.
