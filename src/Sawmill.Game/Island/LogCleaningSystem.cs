@@ -1,4 +1,5 @@
 using Sawmill.Engine.Objects;
+using Sawmill.Game.Core;
 using Sawmill.Game.Production;
 using Sawmill.Game.Services;
 
@@ -45,6 +46,23 @@ public sealed class LogCleaningSystem : MachineModuleSystem
         if (!cleanMachineBase.Exists())
             return false;
         return cleanMachineBase.GetCleanLog(treeLogType, isGolden) is not null;
+    }
+
+    protected override int CountLogsInside()
+    {
+        if (ParticleManager.Instance is not { } pools || !cleanMachineBase.Exists())
+            return 0;
+        var machine = cleanMachineBase;
+        int inside = 0;
+        var movers = pools.cleanMachineList.WorkingMovers;
+        for (int i = 0; i < movers.Count; i++)
+        {
+            var m = movers[i];
+            if (m.isMoving && m.Machine == machine)
+                inside++;
+        }
+
+        return inside;
     }
 
     protected override void SetMachineSpeed(float speed)

@@ -15,6 +15,12 @@ public abstract class MachineModuleSystem : LoaderModuleSystem
     /// <summary>Logs handed to this module's machine so far.</summary>
     public int LogsTaken { get; private set; }
 
+    /// <summary>Logs on their way through this module's machine: 0 or 1 while the queue paces it.</summary>
+    public int LogsInside => CountLogsInside();
+
+    /// <summary>Logs handed over while the machine still had one on its way, which the queue's pacing should never let happen.</summary>
+    public int TakenWhileBusy { get; private set; }
+
     /// <summary>The start of the content key, before the unit and the variant.</summary>
     protected abstract string AssetKeyPrefix { get; }
 
@@ -42,6 +48,12 @@ public abstract class MachineModuleSystem : LoaderModuleSystem
     /// </summary>
     public void TakeLog(TreeLogType treeLogType, bool isGolden)
     {
+        if (CountLogsInside() > 0)
+        {
+            TakenWhileBusy++;
+            Runtime.Log.Console.Error("Machine of '" + Name + "' was handed a log while one was still on its way through.");
+        }
+
         LogsTaken++;
         if (!GiveToMachine(treeLogType, isGolden))
             Runtime.Log.Console.Warning("Module '" + Name + "' has no machine to take a log; it is lost.");
@@ -49,6 +61,9 @@ public abstract class MachineModuleSystem : LoaderModuleSystem
 
     /// <summary>Hands the log to the module's machine; false when there is none to take it.</summary>
     protected abstract bool GiveToMachine(TreeLogType treeLogType, bool isGolden);
+
+    /// <summary>The moving logs of this module's machine that have not reached its last point yet.</summary>
+    protected abstract int CountLogsInside();
 
     private string KeyOf(int variant) => ContentKey(AssetKeyPrefix, unitId, variant);
 }

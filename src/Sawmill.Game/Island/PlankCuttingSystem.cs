@@ -80,6 +80,23 @@ public sealed class PlankCuttingSystem : MachineModuleSystem
         return plankMachineBase.GetPlankCutterLog(treeLogType, isGolden) is not null;
     }
 
+    protected override int CountLogsInside()
+    {
+        if (ParticleManager.Instance is not { } pools || !plankMachineBase.Exists())
+            return 0;
+        var machine = plankMachineBase;
+        int inside = 0;
+        var movers = pools.plankMachineList.WorkingMovers;
+        for (int i = 0; i < movers.Count; i++)
+        {
+            var m = movers[i];
+            if (m._isMoving && m.plankMachineBase == machine)
+                inside++;
+        }
+
+        return inside;
+    }
+
     protected override void SetMachineSpeed(float speed)
     {
         if (plankMachineBase.Exists())

@@ -77,11 +77,11 @@ public sealed partial class Storage : Behaviour
     /// <summary>The last payout before its multiplier.</summary>
     public Money? reward;
 
-    private Money? _paid;
-
     /// <summary>The count was above <see cref="CoinOffsetFromCount"/> at the last payout.</summary>
     public bool isCoinOffset;
 
+    private readonly Money _reward = new();
+    private readonly Money _payout = new();
     private int _currentLogIndex;
     private Action? _onPrestige;
 
@@ -125,12 +125,12 @@ public sealed partial class Storage : Behaviour
             var island = IslandManagerScript.Instance;
             if (island is null)
                 continue;
-            // Amounts of the storage's own, rewritten for every log, so a pile in steady flow allocates nothing.
-            reward = (reward ??= new Money()).Set(island.EarningRewardWithPrestigeAmount);
+            // Worked out in amounts of the storage's own, so a steady flow of logs allocates nothing.
+            reward = island.EarningRewardWithPrestigeInto(_reward);
             if (isTruckStorage)
                 continue;
 
-            var amountPaid = (_paid ??= new Money()).Set(reward.Purge() * multiplier);
+            var amountPaid = _payout.Set(reward.Purge() * multiplier);
             IslandManagerScript.CreditCoins(amountPaid);
             var place = coinPosition is { } coins && coins.SceneObject.Exists() ? coins.Position : Transform.Position;
             float height = log.Transform.Position.Y + (isCoinOffset ? 0.5f : 0f);

@@ -1,4 +1,5 @@
 using Sawmill.Engine.Objects;
+using Sawmill.Game.Core;
 using Sawmill.Game.Production;
 using Sawmill.Game.Services;
 
@@ -48,6 +49,23 @@ public sealed class UnwrapSystem : MachineModuleSystem
         if (!unwrapMachineBase.Exists())
             return false;
         return unwrapMachineBase.GetUnwrapLog(treeLogType, isGolden) is not null;
+    }
+
+    protected override int CountLogsInside()
+    {
+        if (ParticleManager.Instance is not { } pools || !unwrapMachineBase.Exists())
+            return 0;
+        var machine = unwrapMachineBase;
+        int inside = 0;
+        var movers = pools.unwrapMachineList.WorkingMovers;
+        for (int i = 0; i < movers.Count; i++)
+        {
+            var m = movers[i];
+            if (m.IsMoving && m.unwrapMachineBase == machine)
+                inside++;
+        }
+
+        return inside;
     }
 
     protected override void SetMachineSpeed(float speed)

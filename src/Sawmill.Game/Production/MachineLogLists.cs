@@ -23,8 +23,13 @@ public abstract class MachineLogLists<TMover, TMachine>
     /// <summary>The mover handed out last.</summary>
     public TMover? LastTaken { get; private set; }
 
+    private readonly List<TMover> _working = new();
+
     /// <summary>Movers handed out and not yet given back: logs in the machines or falling off them.</summary>
-    public int Working { get; private set; }
+    public int Working => _working.Count;
+
+    /// <summary>The movers handed out and not yet given back, oldest first.</summary>
+    public IReadOnlyList<TMover> WorkingMovers => _working;
 
     /// <summary>Cleaning movers are shown by the take; the other kinds show themselves when they start.</summary>
     protected virtual bool ActivatesOnTake => false;
@@ -80,7 +85,7 @@ public abstract class MachineLogLists<TMover, TMachine>
         if (mover is null)
             return null;
         LastTaken = mover;
-        Working++;
+        _working.Add(mover);
         mover.UpdateMaterial(isGolden);
         if (ActivatesOnTake)
             mover.SceneObject.SetActive(true);
@@ -103,7 +108,7 @@ public abstract class MachineLogLists<TMover, TMachine>
         if (logType is < TreeLogType.OakLower or > TreeLogType.BloomUpper)
             throw new ArgumentOutOfRangeException(nameof(logType), logType, "Not a log kind.");
         ListFor(logType).Return(mover);
-        Working--;
+        _working.Remove(mover);
         mover.SceneObject.SetActive(false);
     }
 }

@@ -17,14 +17,16 @@ internal sealed class LoaderWorld
     public const string LogStorageCountKey = "world0Unit0LogStorageTotalActiveLogs ";
 
     /// <param name="modules">Modules of unit 0 bought, in chain order (3 = up to the cleaning machine).</param>
-    /// <param name="workers">Saved workers per module in chain order; a module not named keeps none.</param>
+    /// <param name="workers">Saved workers per module in chain order, a module not named keeping none; null keeps what the store holds.</param>
     /// <param name="logsInStorage">Logs saved in unit 0's log storage.</param>
     /// <param name="store">The store to play on; a fresh one in memory when null.</param>
     /// <param name="management">Turns the loader management feature (<c>resource_management</c>) on.</param>
-    public LoaderWorld(int modules, int[] workers, int logsInStorage = 0, PreferenceStore? store = null, bool management = false)
+    /// <param name="beforeLoad">Runs on the game before the world loads.</param>
+    public LoaderWorld(int modules, int[]? workers, int logsInStorage = 0, PreferenceStore? store = null, bool management = false, Action<WorldFixture>? beforeLoad = null)
     {
         Modules = new ModuleWorld(store).Bought(modules);
-        for (int kind = 0; kind < 5; kind++)
+        beforeLoad?.Invoke(Modules.World);
+        for (int kind = 0; workers is not null && kind < 5; kind++)
             Modules.Workers(0, kind, kind < workers.Length ? workers[kind] : 0);
         if (logsInStorage > 0)
             World.Prefs.SetInt(LogStorageCountKey, logsInStorage);
@@ -33,7 +35,7 @@ internal sealed class LoaderWorld
         Modules.Load();
         int loaders = 0;
         for (int kind = 1; kind < Math.Min(modules, 5); kind++)
-            loaders += kind < workers.Length ? workers[kind] : 0;
+            loaders += World.Prefs.GetInt(ModuleWorld.Key(0, kind, "TotalWorkers"), 1);
         World.RunUntil(() => Management.activeWorkers.Count(l => l.lumberType != LumberType.None) >= loaders, 10, "the saved loaders to be made");
     }
 
