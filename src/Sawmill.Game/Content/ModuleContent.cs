@@ -15,8 +15,8 @@ namespace Sawmill.Game.Content;
 /// <para>Each content is built in world coordinates around its unit's anchor (<see cref="IslandLayout"/>), carries
 /// its module's properties component at its root and starts hidden: the module shows it when it plays. The keys do
 /// not name a world, so every world uses the same contents.</para>
-/// <para>The machines are placeholders, a machine-looking block with a sign, until the machines themselves are
-/// built; their storages, paths and huts are already the real ones.</para>
+/// <para>The cleaning machines are built by <see cref="MachineContent"/>; the other machines are placeholders, a
+/// machine-looking block with a sign, until they are built. Storages, paths and huts are the real ones.</para>
 /// </remarks>
 public static partial class ModuleContent
 {
