@@ -50,9 +50,10 @@ public static partial class MachineContent
 
     /// <summary>
     /// Builds the cleaning machine of <paramref name="unit"/>'s variant <paramref name="variant"/> on
-    /// <paramref name="body"/> and hands its machine and its pusher to <paramref name="properties"/>.
+    /// <paramref name="body"/>, with the speed-booster arrows of <paramref name="kit"/> on its front rail, and hands its
+    /// machine and its pusher to <paramref name="properties"/>.
     /// </summary>
-    public static void BuildCleaningMachine(SceneObject body, int unit, int variant, CleanSystemProperties properties)
+    public static void BuildCleaningMachine(SceneObject body, int unit, int variant, MachineKit kit, CleanSystemProperties properties)
     {
         var looks = new CleaningLooks(unit);
         var design = DesignOf(unit, variant);
@@ -73,6 +74,7 @@ public static partial class MachineContent
         machine.unitId = unit;
         properties.cleanMachineBase = machine;
         properties.logPusher = CleaningPusher(t, looks);
+        kit.Arrows(t, new Vector3(-0.75f, 0.67f, -0.64f));
     }
 
     private static CleanerDesign DesignOf(int unit, int variant)
