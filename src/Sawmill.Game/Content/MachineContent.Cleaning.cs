@@ -8,13 +8,13 @@ namespace Sawmill.Game.Content;
 
 /// <summary>
 /// The cleaning machines of the four units, built from primitives: brush rollers, a brush carriage, holding arms with
-/// a lifter and a drive wheel, or a washing tunnel. Each machine of a content "CleanMachine-u-m" is one of the four
+/// a lifter and a drive wheel, or a washing bay. Each machine of a content "CleanMachine-u-m" is one of the four
 /// cleaning classes; <see cref="CleanerOf"/> says which.
 /// </summary>
 /// <remarks>
 /// <para>Local frame of every cleaning machine (its object stands at the unit's machine spot): logs run along +X at
 /// <see cref="CleaningLogHeight"/> from <see cref="CleaningEntry"/> to <see cref="CleaningExit"/>, the front (-Z) faces
-/// the camera and stays low so the log shows, and the tall back plate carries the gears, the wheel and the board.</para>
+/// the camera and stays low so the log shows, and the tall back plate carries the gears and the wheel.</para>
 /// <para>A log's bark dissolves from its leading end back while its middle passes between the marks of its kind;
 /// the marks sit half a log before the tools' first contact and half a log after their last, so the edge of the
 /// dissolve stays at the tools.</para>
@@ -50,9 +50,10 @@ public static partial class MachineContent
 
     /// <summary>
     /// Builds the cleaning machine of <paramref name="unit"/>'s variant <paramref name="variant"/> on
-    /// <paramref name="body"/> and hands its machine and its pusher to <paramref name="properties"/>.
+    /// <paramref name="body"/>, with the speed-booster arrows of <paramref name="kit"/> on its front rail, and hands its
+    /// machine and its pusher to <paramref name="properties"/>.
     /// </summary>
-    public static void BuildCleaningMachine(SceneObject body, int unit, int variant, CleanSystemProperties properties)
+    public static void BuildCleaningMachine(SceneObject body, int unit, int variant, MachineKit kit, CleanSystemProperties properties)
     {
         var looks = new CleaningLooks(unit);
         var design = DesignOf(unit, variant);
@@ -73,6 +74,7 @@ public static partial class MachineContent
         machine.unitId = unit;
         properties.cleanMachineBase = machine;
         properties.logPusher = CleaningPusher(t, looks);
+        kit.Arrows(t, new Vector3(-0.75f, 0.67f, -0.64f));
     }
 
     private static CleanerDesign DesignOf(int unit, int variant)
@@ -103,7 +105,6 @@ public static partial class MachineContent
 
         var chute = Part(t, "ExitChute", PrimitiveShape.Box, new Vector3(1.75f, 0.5f, -0.25f), new Vector3(0.5f, 0.06f, 1.1f), looks.Steel);
         chute.Transform.LocalEulerAngles = new Vector3(-20, 0, -25);
-        Label(t, new Vector3(0, 1.55f, 0.58f), ModuleContent.MachineBoards[0], looks);
     }
 
     /// <summary>A row of brush rollers over the line, each on its own scale adjuster, and two meshing gears on the back plate.</summary>
@@ -247,22 +248,33 @@ public static partial class MachineContent
         return machine;
     }
 
-    /// <summary>A washing tunnel without moving tools: spray heads over the line, with water spray and bark chips as the log passes.</summary>
+    /// <summary>A washing bay without moving tools: spray bars over the line, with water spray and bark chips as the log passes.</summary>
     private static NewTier4CleanMachine TunnelCleaner(Transform t, CleaningLooks looks)
     {
-        foreach (float z in new[] { -0.5f, 0.5f })
-            Part(t, "TunnelWall", PrimitiveShape.Box, new Vector3(0, 1.05f, z), new Vector3(0.9f, 1.0f, 0.08f), looks.Paint);
-        Part(t, "TunnelRoof", PrimitiveShape.Box, new Vector3(0, 1.62f, 0), new Vector3(1.0f, 0.14f, 1.12f), looks.Dark);
-        Part(t, "TunnelLight", PrimitiveShape.Box, new Vector3(0, 1.72f, 0), new Vector3(0.6f, 0.06f, 0.3f), looks.Water);
-        for (int i = 0; i < 3; i++)
-            Part(t, "SprayHead", PrimitiveShape.Cylinder, new Vector3(-0.3f + (i * 0.3f), 1.46f, 0), new Vector3(0.09f, 0.2f, 0.09f), looks.Steel);
+        // An open washing bay: a glass screen in front, spray bars over the line, so the log shows as it is washed.
+        Part(t, "BayGlass", PrimitiveShape.Box, new Vector3(0, 0.92f, -0.5f), new Vector3(1.1f, 0.6f, 0.04f), looks.Glass);
+        foreach (float x in new[] { -0.57f, 0.57f })
+        {
+            Part(t, "BayPost", PrimitiveShape.Box, new Vector3(x, 1.05f, 0.3f), new Vector3(0.1f, 1.3f, 0.1f), looks.Paint);
+            Part(t, "GlassPost", PrimitiveShape.Box, new Vector3(x, 0.92f, -0.5f), new Vector3(0.06f, 0.64f, 0.08f), looks.Paint);
+        }
+
+        foreach (float z in new[] { -0.12f, 0.3f })
+        {
+            var bar = Part(t, "SprayBar", PrimitiveShape.Cylinder, new Vector3(0, 1.62f, z), new Vector3(0.1f, 1.24f, 0.1f), looks.Steel);
+            bar.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+            for (int i = 0; i < 4; i++)
+                Part(t, "SprayHead", PrimitiveShape.Cylinder, new Vector3(-0.42f + (i * 0.28f), 1.53f, z), new Vector3(0.07f, 0.14f, 0.07f), looks.Water);
+        }
+
+        Part(t, "SprayPipe", PrimitiveShape.Box, new Vector3(-0.6f, 1.62f, 0.45f), new Vector3(0.08f, 0.08f, 0.35f), looks.Steel);
         var tank = Part(t, "WaterTank", PrimitiveShape.Cylinder, new Vector3(-1.0f, 1.45f, 0.45f), new Vector3(0.5f, 0.7f, 0.5f), looks.Water);
         tank.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
 
         var machine = t.SceneObject.Add(new NewTier4CleanMachine());
         Marks(machine, t, 0, 0);
-        var spray1 = Spray(t, "Spray", new Vector3(0, 1.4f, 0), looks);
-        var spray2 = Spray(t, "SprayAgain", new Vector3(0, 1.4f, 0), looks);
+        var spray1 = Spray(t, "Spray", new Vector3(0, 1.5f, 0.05f), looks);
+        var spray2 = Spray(t, "SprayAgain", new Vector3(0, 1.5f, 0.05f), looks);
         machine.cleanLogParticleContainer1 = [spray1, Chips(t, "BarkChips", new Vector3(0, CleaningLogHeight + 0.2f, -0.3f), looks)];
         machine.cleanLogParticleContainer2 = [spray2, Chips(t, "BarkChipsAgain", new Vector3(0, CleaningLogHeight + 0.2f, -0.3f), looks)];
         return machine;
@@ -324,16 +336,16 @@ public static partial class MachineContent
         var rotor = new SceneObject(parent.SceneObject.Runtime, name, parent);
         rotor.Transform.LocalPosition = at;
         var r = rotor.Transform;
-        var core = Part(r, "Core", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(radius * 0.9f, length + 0.1f, radius * 0.9f), looks.Steel);
+        var core = Part(r, "Core", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(radius * 0.8f, length + 0.16f, radius * 0.8f), looks.Dark);
         core.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
-        const int strips = 8;
-        for (int k = 0; k < strips; k++)
+        const int tufts = 12;
+        for (int k = 0; k < tufts; k++)
         {
-            float angle = k * 360f / strips;
+            float angle = k * 360f / tufts;
             float rad = angle * MathF.PI / 180f;
-            var strip = Part(r, "Bristles", PrimitiveShape.Box, new Vector3(MathF.Cos(rad), MathF.Sin(rad), 0) * (radius * 0.72f),
-                new Vector3(radius * 0.32f, radius * 0.8f, length), k % 2 == 0 ? looks.Bristles : looks.BristlesLight);
-            strip.Transform.LocalEulerAngles = new Vector3(0, 0, angle - 90);
+            var tuft = Part(r, "Bristles", PrimitiveShape.Box, new Vector3(MathF.Cos(rad), MathF.Sin(rad), 0) * (radius * 0.62f),
+                new Vector3(radius * 0.2f, radius * 0.75f, length), k % 3 == 0 ? looks.BristlesLight : looks.Bristles);
+            tuft.Transform.LocalEulerAngles = new Vector3(0, 0, angle - 90);
         }
 
         return Spinner(rotor, new Vector3(0, 0, degreesPerSecond));
@@ -445,23 +457,6 @@ public static partial class MachineContent
         return effect;
     }
 
-    /// <summary>A board with the machine's name on the back plate, facing the camera.</summary>
-    private static void Label(Transform t, Vector3 at, string text, CleaningLooks looks)
-    {
-        Part(t, "Board", PrimitiveShape.Box, at, new Vector3(1.1f, 0.3f, 0.04f), looks.Board);
-        var label = new SceneObject(t.SceneObject.Runtime, "BoardText", t);
-        label.Transform.LocalPosition = at + new Vector3(0, 0, -0.05f);
-        label.Add(new WorldText
-        {
-            Text = text,
-            Size = 0.36f,
-            Color = new Vector4(0.36f, 0.2f, 0.08f, 1),
-            OutlineColor = new Vector4(1f, 0.96f, 0.86f, 0.85f),
-            MinimumCapHeight = ModuleContent.SignCapHeight,
-            PlateColor = new Vector4(0.95f, 0.88f, 0.7f, 0.92f),
-        });
-    }
-
     /// <summary>A point object at local <paramref name="at"/> under <paramref name="parent"/>.</summary>
     private static Transform Point(Transform parent, string name, Vector3 at)
     {
@@ -506,11 +501,11 @@ public static partial class MachineContent
 
         public Material Dark { get; } = new("CleanerDark", new Vector4(0.26f, 0.28f, 0.31f, 1));
 
-        public Material Bristles { get; } = new("CleanerBristles", new Vector4(0.85f, 0.2f, 0.16f, 1));
+        public Material Bristles { get; } = new("CleanerBristles", new Vector4(0.82f, 0.22f, 0.17f, 1));
 
-        public Material BristlesLight { get; } = new("CleanerBristlesLight", new Vector4(0.98f, 0.86f, 0.3f, 1));
+        public Material BristlesLight { get; } = new("CleanerBristlesLight", new Vector4(1f, 0.62f, 0.45f, 1));
 
-        public Material Board { get; } = new("CleanerBoard", new Vector4(0.95f, 0.88f, 0.7f, 1));
+        public Material Glass { get; } = new("CleanerGlass", new Vector4(0.75f, 0.9f, 1f, 0.28f)) { Transparent = true, DoubleSided = true };
 
         public Material Water { get; } = new("CleanerWater", new Vector4(0.45f, 0.75f, 0.95f, 1)) { Emission = 0.25f };
 

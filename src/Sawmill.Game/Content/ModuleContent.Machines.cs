@@ -18,12 +18,13 @@ public static partial class ModuleContent
     private static void BuildCleaning(SceneObject root, int unit, int variant, ModuleLooks looks)
     {
         var properties = root.AddComponent<CleanSystemProperties>();
+        // The loaders' hut behind already names the machine; a second board over it would crowd the first.
         var storage = BuildMachine(root, unit, 0, looks, out var path, out var machine, sign: false);
         // The cleaned logs are thrown towards the pile; each still takes its own place in it.
         storage.canChangePosition = false;
         properties.myStorage = storage;
         properties.lumberPath = path;
-        MachineContent.BuildCleaningMachine(machine.SceneObject, unit, variant, properties);
+        MachineContent.BuildCleaningMachine(machine.SceneObject, unit, variant, looks.Kit, properties);
     }
 
     private static void BuildUnwrapping(SceneObject root, int unit, int variant, ModuleLooks looks)
