@@ -28,7 +28,29 @@ public sealed class LogCleaningSystem : MachineModuleSystem
     protected override Storage? TakeProperties(SceneObject content)
     {
         cleanSystemProperties = content.GetComponent<CleanSystemProperties>() ?? throw MissingProperties<CleanSystemProperties>(content);
+        cleanMachineBase = cleanSystemProperties.cleanMachineBase;
         return cleanSystemProperties.myStorage;
+    }
+
+    protected override LogPusher? ContentLogPusher => cleanSystemProperties?.logPusher;
+
+    protected override void OnShown()
+    {
+        if (cleanMachineBase.Exists())
+            cleanMachineBase.unitId = unitId;
+    }
+
+    protected override bool GiveToMachine(TreeLogType treeLogType, bool isGolden)
+    {
+        if (!cleanMachineBase.Exists())
+            return false;
+        return cleanMachineBase.GetCleanLog(treeLogType, isGolden) is not null;
+    }
+
+    protected override void SetMachineSpeed(float speed)
+    {
+        if (cleanMachineBase.Exists())
+            cleanMachineBase.cleanLogSpeed = speed;
     }
 
     protected override void OnUnlocked()

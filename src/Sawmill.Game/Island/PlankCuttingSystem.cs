@@ -44,13 +44,46 @@ public sealed class PlankCuttingSystem : MachineModuleSystem
     {
         plankSystemProperties = content.GetComponent<PlankSystemProperties>() ?? throw MissingProperties<PlankSystemProperties>(content);
         loaderTruck = plankSystemProperties.loaderTruck;
+        plankMachineBase = plankSystemProperties.plankMachineBase;
         return plankSystemProperties.myStorage;
     }
 
+    /// <summary>Seconds after the module plays before it first asks for the truck.</summary>
+    public const double FirstTruckCallSeconds = 2;
+
+    /// <summary>Calls the unit's truck when the plank storage holds enough for it.</summary>
+    public void CallTruck()
+    {
+        if (logStorage.Exists() && logStorage.IsStorageFilledForTruck())
+            loaderTruck.OrNull()?.CallTruck();
+    }
+
+    protected override LogPusher? ContentLogPusher => plankSystemProperties?.logPusher;
+
     protected override void OnShown()
     {
+        if (plankMachineBase.Exists())
+        {
+            plankMachineBase.ShowMe(true);
+            plankMachineBase.unitId = unitId;
+        }
+
         if (unitId == LastUnit && IslandManagerScript.Instance is { } island)
             island.IsAllMachinesUnlocked = true;
+        Invoke(nameof(CallTruck), FirstTruckCallSeconds);
+    }
+
+    protected override bool GiveToMachine(TreeLogType treeLogType, bool isGolden)
+    {
+        if (!plankMachineBase.Exists())
+            return false;
+        return plankMachineBase.GetPlankCutterLog(treeLogType, isGolden) is not null;
+    }
+
+    protected override void SetMachineSpeed(float speed)
+    {
+        if (plankMachineBase.Exists())
+            plankMachineBase.plankLogSpeed = speed;
     }
 
     protected override void OnUnlocked()

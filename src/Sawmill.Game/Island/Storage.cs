@@ -170,6 +170,23 @@ public sealed partial class Storage : Behaviour
         nextQueue.OrNull()?.PickLogAfterWaiting();
     }
 
+    /// <summary>
+    /// Takes back a log that a loader had taken from here and could not deliver: it shows again in the next slot, in
+    /// its own place. Nothing is paid, and the reservations of loaders on their way here stay as they are.
+    /// </summary>
+    public void ReturnLog(LogScript log)
+    {
+        int reserved = pickedLogs;
+        bool move = canChangePosition;
+        canChangePosition = false;
+        int before = _currentLogIndex;
+        ActiveLog(log);
+        if (before < woodLogs.Length && _currentLogIndex > before)
+            logsDictionary[before] = log.logType;
+        canChangePosition = move;
+        pickedLogs = reserved;
+    }
+
     public bool IsStorageLogAvailable() => _currentLogIndex > 0;
 
     public bool IsRequiredAmountAvailable(int logsToPick) => _currentLogIndex >= logsToPick;

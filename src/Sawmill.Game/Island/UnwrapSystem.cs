@@ -31,7 +31,29 @@ public sealed class UnwrapSystem : MachineModuleSystem
     protected override Storage? TakeProperties(SceneObject content)
     {
         unwrapSystemProperties = content.GetComponent<UnwrapSystemProperties>() ?? throw MissingProperties<UnwrapSystemProperties>(content);
+        unwrapMachineBase = unwrapSystemProperties.unwrapMachineBase;
         return unwrapSystemProperties.myStorage;
+    }
+
+    protected override LogPusher? ContentLogPusher => unwrapSystemProperties?.logPusher;
+
+    protected override void OnShown()
+    {
+        if (unwrapMachineBase.Exists())
+            unwrapMachineBase.unitId = unitId;
+    }
+
+    protected override bool GiveToMachine(TreeLogType treeLogType, bool isGolden)
+    {
+        if (!unwrapMachineBase.Exists())
+            return false;
+        return unwrapMachineBase.GetUnwrapLog(treeLogType, isGolden) is not null;
+    }
+
+    protected override void SetMachineSpeed(float speed)
+    {
+        if (unwrapMachineBase.Exists())
+            unwrapMachineBase.unwrapLogSpeed = speed;
     }
 
     protected override void OnUnlocked()
