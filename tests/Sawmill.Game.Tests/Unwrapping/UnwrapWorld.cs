@@ -7,8 +7,9 @@ using Sawmill.Game.Tests.Support;
 namespace Sawmill.Game.Tests.Unwrapping;
 
 /// <summary>
-/// World 0 with the chain bought up to some unit's unwrapping machine (its machines playing), and helpers that take
-/// moving logs for a unit's machine and time what they do, frame by frame.
+/// World 0 with the chain bought up to some unit's unwrapping machine (its machines playing) but nobody hired, so
+/// only the logs a test hands over go through; and helpers that take moving logs for a unit's machine and time what
+/// they do, frame by frame.
 /// </summary>
 internal sealed class UnwrapWorld
 {
@@ -18,6 +19,8 @@ internal sealed class UnwrapWorld
     public UnwrapWorld(int lastUnit = 0, int variant = 1)
     {
         Modules = new ModuleWorld().Bought(ModulesUpTo(lastUnit));
+        for (int module = 0; module < ModulesUpTo(lastUnit); module++)
+            Modules.Workers(module / 5, module % 5, 0);
         Preferences.Instance._machines_index = variant;
         Modules.Load();
         for (int u = 0; u <= lastUnit; u++)
