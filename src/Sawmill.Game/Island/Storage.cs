@@ -77,6 +77,8 @@ public sealed partial class Storage : Behaviour
     /// <summary>The last payout before its multiplier.</summary>
     public Money? reward;
 
+    private Money? _paid;
+
     /// <summary>The count was above <see cref="CoinOffsetFromCount"/> at the last payout.</summary>
     public bool isCoinOffset;
 
@@ -123,11 +125,12 @@ public sealed partial class Storage : Behaviour
             var island = IslandManagerScript.Instance;
             if (island is null)
                 continue;
-            reward = island.EarningRewardWithPrestige;
+            // Amounts of the storage's own, rewritten for every log, so a pile in steady flow allocates nothing.
+            reward = (reward ??= new Money()).Set(island.EarningRewardWithPrestigeAmount);
             if (isTruckStorage)
                 continue;
 
-            var amountPaid = Money.Multiply(reward, multiplier);
+            var amountPaid = (_paid ??= new Money()).Set(reward.Purge() * multiplier);
             IslandManagerScript.CreditCoins(amountPaid);
             var place = coinPosition is { } coins && coins.SceneObject.Exists() ? coins.Position : Transform.Position;
             float height = log.Transform.Position.Y + (isCoinOffset ? 0.5f : 0f);
