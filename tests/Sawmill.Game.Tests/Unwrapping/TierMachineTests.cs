@@ -43,6 +43,19 @@ public sealed class TierMachineTests
         Assert.Equal(variant != 0, Assert.IsType<Tire3BladeUnwrapMachine>(machines[2]).isUsedSideCutting);
         Assert.NotNull(machines[2].GetComponentInChildrenOf<BladMovement2>());
         Assert.True(Assert.IsType<BladeUnwrapMachine>(machines[3]).bladeMovement!.bladesObjectToMoveByTween is not null);
+        // The driven parts turn at the machine speed, and a tap boost reaches them.
+        float factor = MathF.Min(ModuleWorld.Island.machineSpeed + 1, AutoMoveAndRotateIdle.MaxSpeedFactor);
+        var blade = (BladeUnwrapMachine)machines[0];
+        var crusher = (Tire2BladeUnwrapMachine)machines[1];
+        AutoMoveAndRotateIdle[] driven = [.. blade.rotators, .. crusher.gearsToMove, .. crusher.sideGears];
+        Assert.True(blade.rotators.Length >= 5 && crusher.gearsToMove.Length >= 4);
+        Assert.All(driven, spinner => Assert.True(spinner.isCustomUpdate && spinner._speedInc == factor));
+        blade.SetBooster(2);
+        crusher.SetBooster(2);
+        Assert.All(driven, spinner => Assert.Equal(2, spinner.boosterIndex));
+        blade.SetBooster(1);
+        crusher.SetBooster(1);
+
         for (int unit = 0; unit < 4; unit++)
         {
             Assert.Equal(unit, machines[unit].unitId);
