@@ -45,14 +45,13 @@ public static partial class MachineContent
     }
 
     /// <summary>
-    /// Builds unit <paramref name="unit"/>'s unwrapping machine of <paramref name="variant"/> under
-    /// <paramref name="root"/> and links it, its pusher and its storage into <paramref name="properties"/>.
+    /// Builds unit <paramref name="unit"/>'s unwrapping machine of <paramref name="variant"/> on the content's
+    /// "Machine" object <paramref name="body"/> (at the machine's anchor, unturned) and links it, its pusher and its
+    /// storage into <paramref name="properties"/>.
     /// </summary>
-    public static UnwrapMachineBase BuildUnwrapMachine(SceneObject root, int unit, int variant, UnwrapSystemProperties properties)
+    public static UnwrapMachineBase BuildUnwrapMachine(SceneObject body, int unit, int variant, UnwrapSystemProperties properties)
     {
         var looks = new UnwrapLooks(unit, variant);
-        var body = new SceneObject(root.Runtime, "UnwrapMachine", root.Transform);
-        body.Transform.Position = IslandLayout.At(unit, IslandLayout.Machines[1]);
         var t = body.Transform;
         Bed(t, looks);
 
@@ -65,7 +64,7 @@ public static partial class MachineContent
         };
         machine.unitId = unit;
         machine.logMovePath = UnwrapPath(t);
-        machine.unwrapParentChange = new SceneObject(root.Runtime, "FallenSides", t).Transform;
+        machine.unwrapParentChange = new SceneObject(body.Runtime, "FallenSides", t).Transform;
         machine.warpSides =
         [
             Warp(t, "SideWarpA", UnwrapPathX[1], UnwrapPathX[2] - UnwrapPathX[1]),
@@ -78,6 +77,8 @@ public static partial class MachineContent
             Chips(t, "SideChipsBack", new Vector3(SideCutX, UnwrapPathHeight, 0.3f), 1, looks),
         ];
         machine.unwrapUpperBladeParticle = [Chips(t, "UpperChips", new Vector3(UpperCutX + 0.2f, UnwrapPathHeight + 0.3f, -0.2f), -1, looks)];
+
+        Arrows(t, new Vector3(-0.75f, 0.505f, -0.5f), looks);
 
         properties.unwrapMachineBase = machine;
         properties.logPusher = Kicker(t, looks);
@@ -151,6 +152,14 @@ public static partial class MachineContent
         return holder.Add(new LogPusher { machineType = MachineType.UnWrapper, pusher = kicker.Transform });
     }
 
+    /// <summary>The speed-booster arrows on the base's front, hidden until the booster shows them.</summary>
+    private static void Arrows(Transform t, Vector3 at, UnwrapLooks looks)
+    {
+        var arrow = Primitive.Part(t, "BoosterArrows", PrimitiveShape.Box, at, new Vector3(0.9f, 0.02f, 0.3f), looks.Arrow);
+        arrow.SceneObject.Add(new OffsetScrollScript());
+        arrow.SceneObject.SetActive(false);
+    }
+
     /// <summary>The materials of one unwrapping machine.</summary>
     private sealed class UnwrapLooks
     {
@@ -167,5 +176,6 @@ public static partial class MachineContent
         public Material Rubber { get; } = new("UnwrapRubber", new Vector4(0.17f, 0.17f, 0.19f, 1));
         public Material Brass { get; } = new("UnwrapBrass", new Vector4(0.85f, 0.68f, 0.3f, 1)) { Emission = 0.1f };
         public Material Chips { get; } = new("UnwrapChips", new Vector4(0.93f, 0.79f, 0.56f, 1));
+        public Material Arrow { get; } = new("UnwrapArrow", new Vector4(0.45f, 0.95f, 0.35f, 1)) { Unlit = true, Pattern = SurfacePattern.Stripes, PatternColor = new Vector4(0.2f, 0.6f, 0.15f, 1), PatternRepeat = 3 };
     }
 }

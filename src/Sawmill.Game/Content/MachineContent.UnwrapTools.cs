@@ -147,7 +147,8 @@ public static partial class MachineContent
         swingRail.Transform.LocalPosition = new Vector3(SideCutX, 0, 0);
         foreach (float z in new[] { -0.55f, 0.55f })
             Primitive.Part(t, "SwingPost", PrimitiveShape.Box, new Vector3(SideCutX, 1.05f, z), new Vector3(0.09f, 1.1f, 0.09f), looks.Dark);
-        Primitive.Part(t, "SwingBar", PrimitiveShape.Box, new Vector3(SideCutX, 1.62f, 0), new Vector3(0.9f, 0.06f, 1.16f), looks.Dark);
+        foreach (float z in new[] { -0.55f, 0.55f })
+            Primitive.Part(t, "SwingRail", PrimitiveShape.Box, new Vector3(SideCutX, 1.62f, z), new Vector3(0.9f, 0.06f, 0.08f), looks.Dark);
         var gang = new SceneObject(body.Runtime, "GangSaw", swingRail.Transform);
         var gt = gang.Transform;
         float h = SquareHalfWidth(TreeLogType.PineLower);
@@ -155,8 +156,10 @@ public static partial class MachineContent
             Primitive.Part(gt, "SideBlade", PrimitiveShape.Box, new Vector3(0, UnwrapPathHeight, z), new Vector3(0.55f, 0.5f, 0.015f), looks.Steel);
         Primitive.Part(gt, "TopBlade", PrimitiveShape.Box, new Vector3(0, UnwrapPathHeight + h + 0.01f, 0), new Vector3(0.55f, 0.015f, 0.5f), looks.Steel);
         foreach (float z in new[] { -0.42f, 0.42f })
-            Primitive.Part(gt, "Hanger", PrimitiveShape.Box, new Vector3(0, 1.35f, z), new Vector3(0.6f, 0.5f, 0.05f), looks.Paint);
-        Primitive.Part(gt, "Yoke", PrimitiveShape.Box, new Vector3(0, 1.55f, 0), new Vector3(0.62f, 0.08f, 0.9f), looks.Paint);
+            Primitive.Part(gt, "Hanger", PrimitiveShape.Box, new Vector3(0, 1.3f, z), new Vector3(0.1f, 0.6f, 0.05f), looks.Paint);
+        Primitive.Part(gt, "Yoke", PrimitiveShape.Box, new Vector3(0, 1.58f, 0), new Vector3(0.12f, 0.08f, 1.16f), looks.Paint);
+        // The blades hang from a bar over the log, painted so the swing shows from above.
+        Primitive.Part(gt, "BladeBar", PrimitiveShape.Box, new Vector3(0, UnwrapPathHeight + 0.3f, 0), new Vector3(0.6f, 0.05f, 0.1f), looks.Paint);
         var swing = gang.Add(new AutoMoveAndRotateIdle());
         swing.moveUnitsPerSecond.value = new Vector3(1, 0, 0);
 
@@ -218,15 +221,15 @@ public static partial class MachineContent
     /// </summary>
     /// <remarks>
     /// The saw's own x runs up: the blades are restarted and masked at the fixed bounds of <see cref="BladMovement"/>,
-    /// so the saw is laid out in those units and scaled to half size.
+    /// so the saw is laid out in those units and scaled down to fit the log.
     /// </remarks>
     private static Transform BandSaw(Transform frame, string name, bool down, UnwrapLooks looks, BladMovement blades)
     {
         var saw = new SceneObject(frame.SceneObject.Runtime, name, frame);
         var st = saw.Transform;
-        st.LocalPosition = new Vector3(0, 0.57f, 0);
+        st.LocalPosition = new Vector3(0, 0.5f, 0);
         st.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
-        st.LocalScale = new Vector3(0.5f);
+        st.LocalScale = new Vector3(0.6f);
         Primitive.Part(st, "TopHousing", PrimitiveShape.Box, new Vector3(2.07f, 0, 0), new Vector3(1.05f, 0.34f, 0.72f), looks.Paint);
         Primitive.Part(st, "BottomHousing", PrimitiveShape.Box, new Vector3(-0.5f, 0, 0), new Vector3(1.29f, 0.34f, 0.72f), looks.Paint);
 

@@ -30,9 +30,9 @@ public static partial class ModuleContent
     private static void BuildUnwrapping(SceneObject root, int unit, int variant, ModuleLooks looks)
     {
         var properties = root.AddComponent<UnwrapSystemProperties>();
-        properties.myStorage = BuildMachine(root, unit, 1, looks, out var path, out _);
+        properties.myStorage = BuildMachine(root, unit, 1, looks, out var path, out var machine);
         properties.lumberPath = path;
-        MachineContent.BuildUnwrapMachine(root, unit, variant, properties);
+        MachineContent.BuildUnwrapMachine(machine.SceneObject, unit, variant, properties);
     }
 
     /// <summary>The plank-cutting content also parks the unit's truck beside the plank pile.</summary>
