@@ -1,13 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Sawmill.Engine;
 using Sawmill.Engine.Hosting;
 using Sawmill.Engine.Json;
 using Sawmill.Engine.Logging;
 using Sawmill.Engine.Storage;
-using Sawmill.Engine.Timing;
-using Sawmill.Game;
-using Sawmill.Game.Content;
 using Sawmill.Game.Core;
 using Sawmill.Game.Island;
 
@@ -20,15 +16,13 @@ namespace Sawmill.Benchmarks;
 /// Goal: under 2 ms per autosave.
 /// </summary>
 /// <remarks>
-/// How many logs lie in a queue after two hours depends on the loaders: 20 when they carry the logs away as they
-/// come, 1,140 in today's game, where nothing carries them away yet (190 every 20 minutes with five lumberjacks).
+/// How many logs lie in a queue after two hours depends on the loaders: about 20 when they carry the logs away as they
+/// come; 1,000, the most a saved queue restores, when nothing carries them away.
 /// </remarks>
 [MemoryDiagnoser]
 public class AutosaveBenchmarks
 {
     private const int Seed = 2;
-    private const int Units = 4;
-    private static readonly string[] s_modules = ["Lumberjack", "Storage", "Cleaning", "Unwrap", "PlankCutting"];
 
     private readonly Money _coin = new(1);
     private string _directory = null!;
@@ -36,7 +30,7 @@ public class AutosaveBenchmarks
     private GameManager _game = null!;
 
     /// <summary>Cut logs lying in each unit's queue.</summary>
-    [Params(20, 1140)]
+    [Params(20, 1000)]
     public int LogsPerQueue { get; set; }
 
     [GlobalSetup]
@@ -49,12 +43,8 @@ public class AutosaveBenchmarks
         SeedLateGame(store, new Random(Seed));
         store.Save();
 
-        Preferences.ResetInstance();
-        var runtime = new Runtime(store, log, new ManualWallClock(new DateTimeOffset(2026, 12, 27, 9, 0, 0, TimeSpan.Zero)), new RandomSource(7));
-        SawmillGame.Configure(runtime);
-        var host = new HeadlessHost(runtime);
-        runtime.Scenes.Load(WorldScene.SceneName(0));
-        host.RunFor(5);
+        var (runtime, host) = LateGameWorld.Start(store, log);
+        host.RunFor(4);
 
         _game = GameManager.Instance ?? throw new InvalidOperationException("No game state in world 0.");
         foreach (var unit in IslandManagerScript.Instance!.levelsHandler)
@@ -91,12 +81,9 @@ public class AutosaveBenchmarks
         store.SetString("world0TotalMoney", new Money(random.Next(100, 999), MoneyPrefix.B).ToJson());
         store.SetInt("TotalGems", random.Next(50, 500));
         store.SetInt("world0CurrentLevel", random.Next(40, 80));
-        for (int unit = 0; unit < Units; unit++)
+        LateGameWorld.BuyEveryModule(store, lumberjacksPerUnit: 5);
+        for (int unit = 0; unit < LateGameWorld.Units; unit++)
         {
-            foreach (string module in s_modules)
-                store.SetInt($"world0Unit{unit}{module}IsLocked", 1);
-            store.SetInt($"world0Unit{unit}LumberjackTotalWorkers", 5);
-
             var queue = new LogSaveData();
             for (int i = 0; i < LogsPerQueue; i++)
             {

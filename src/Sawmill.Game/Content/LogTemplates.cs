@@ -4,6 +4,7 @@ using Sawmill.Engine.Physics;
 using Sawmill.Engine.Rendering;
 using Sawmill.Game.Island;
 using Sawmill.Game.Production;
+using Sawmill.Game.Ui;
 
 namespace Sawmill.Game.Content;
 
@@ -53,21 +54,52 @@ public static partial class LogTemplates
     public static Template Plank(string name, TreeLogType kind, Looks looks) =>
         new(name, root => BuildPlank(root, kind, looks));
 
-    /// <summary>The six moving logs of the cleaning machines: round logs that dissolve as they are cleaned.</summary>
+    /// <summary>A round log without a body under <paramref name="parent"/>, at its origin: the log in a loader's hands.</summary>
+    public static LogScript HeldLog(Transform parent, Looks looks)
+    {
+        var log = new SceneObject(parent.SceneObject.Runtime, "HeldLog", parent);
+        return BuildLog(log, TreeLogType.PineLower, looks, withBody: false);
+    }
+
+    /// <summary>
+    /// The six moving logs of the cleaning machines: an unscaled root that moves and falls, holding the round log lying
+    /// along the root's forward (+Z) and, around it, the bark layer that dissolves from the leading end back.
+    /// </summary>
+    /// <remarks>
+    /// The throw lands the log on its machine's output pile one second after it leaves (the machines' exits stand
+    /// alike towards their piles); the brushes close a little on it while it passes.
+    /// </remarks>
     public static CleanMachineLogs CleaningLogs(Looks looks) =>
         Fill(new CleanMachineLogs(), kind => new Template("CleaningLog" + kind, root =>
         {
-            var log = BuildLog(root, kind, looks, withBody: true, looks.PlainDissolve);
-            root.Add(new CleaningLogMovement { logScript = log });
+            var size = SizeOf(kind);
+            var body = new SceneObject(root.Runtime, "Log", root.Transform);
+            // A quarter about X lays the log's length (local Y) along the root's forward.
+            body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+            var log = BuildLog(body, kind, looks, withBody: false);
+
+            var barkLayer = Primitive.Part(body.Transform, "Bark", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1.07f, 0.97f, 1.07f), looks.PlainDissolve);
+            var bark = barkLayer.SceneObject.Add(new LogScript { logType = kind });
+
+            root.Add(new PhysicsBody { IsKinematic = true, UseGravity = true });
+            root.Add(new BoxCollider { Size = new Vector3(size.X, size.Z, size.Y), Enabled = false });
+            // The bark shows whole at fill 0 and is gone at fill 1.
+            var dissolve = root.Add(new DissolveControl { renderer = barkLayer, minValue = 1, maxValue = 0, valueRange = -1 });
+            root.Add(new CleaningLogMovement
+            {
+                logScript = log,
+                cleanLog = bark,
+                _dissolveControl = dissolve,
+                forceDirection = CleaningThrow,
+                targetScale = CleaningGrip,
+            });
         }));
 
-    /// <summary>The six moving logs of the unwrapping machines.</summary>
-    public static UnwrapMachineLogs UnwrapLogs(Looks looks) =>
-        Fill(new UnwrapMachineLogs(), kind => new Template("UnwrapLog" + kind, root =>
-        {
-            var log = BuildLog(root, kind, looks, withBody: true);
-            root.Add(new UnWrapLogMovement { logScript = log });
-        }));
+    /// <summary>The cleaning logs' throw off the machine, in world axes: up, back along the line and towards the camera, onto the output pile.</summary>
+    public static readonly Vector3 CleaningThrow = new(-1.3f, 4.4f, -2.3f);
+
+    /// <summary>How far the cleaning machines' brushes close on a passing log, as a scale.</summary>
+    public const float CleaningGrip = 1.15f;
 
     /// <summary>
     /// The six moving logs of the plank-cutting machines: a squared log of two planks standing on edge side by side with

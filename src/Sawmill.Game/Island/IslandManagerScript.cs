@@ -99,6 +99,9 @@ public sealed partial class IslandManagerScript : Behaviour
     /// <summary>Profit per log including the prestige share.</summary>
     public Money EarningRewardWithPrestige => earningReward + _prestigeReward;
 
+    /// <summary><see cref="EarningRewardWithPrestige"/> as a plain amount, for payouts worked out without a new amount.</summary>
+    public double EarningRewardWithPrestigeAmount => earningReward.Purge() + _prestigeReward.Purge();
+
     /// <summary>Worker speed times the speed-booster factor: the walking speed of every worker and loader.</summary>
     public float GetSpeedWithBoost => workerSpeed * (GameManager.Instance?.boostFactor ?? 1);
 

@@ -70,6 +70,7 @@ public abstract class LoaderModuleSystem : ModuleSystem
         SpawnLoaderDelay();
         nextSystem.OrNull()?.ActiveMachine();
         IslandManagerScript.Instance?.OnProcedureInitializeCommon(true);
+        LoaderManagement.Instance?.UpdateMachineUnlockCount();
     }
 
     // The game manager shows and hides every machine's booster arrows; a content that arrives during a booster shows them at once.

@@ -40,6 +40,13 @@ public sealed class LogCleaningSystem : MachineModuleSystem
             cleanMachineBase.unitId = unitId;
     }
 
+    protected override bool GiveToMachine(TreeLogType treeLogType, bool isGolden)
+    {
+        if (!cleanMachineBase.Exists())
+            return false;
+        return cleanMachineBase.GetCleanLog(treeLogType, isGolden) is not null;
+    }
+
     protected override void SetMachineSpeed(float speed)
     {
         if (cleanMachineBase.Exists())

@@ -12,6 +12,9 @@ public abstract class MachineModuleSystem : LoaderModuleSystem
     /// <summary>Use machine variant 0 whatever the setting says.</summary>
     public bool isOverrideMachineIndex;
 
+    /// <summary>Logs handed to this module's machine so far.</summary>
+    public int LogsTaken { get; private set; }
+
     /// <summary>The start of the content key, before the unit and the variant.</summary>
     protected abstract string AssetKeyPrefix { get; }
 
@@ -31,6 +34,21 @@ public abstract class MachineModuleSystem : LoaderModuleSystem
         Runtime.Log.Console.Warning("There is no machine \"" + key + "\"; module '" + Name + "' loads \"" + fallback + "\" instead.");
         return fallback;
     }
+
+    /// <summary>
+    /// The hand-over at the head of the machine's queue: the machine takes a moving log of
+    /// <paramref name="treeLogType"/>, golden or not, and runs it through. Without a machine the log is lost, and the
+    /// log says so.
+    /// </summary>
+    public void TakeLog(TreeLogType treeLogType, bool isGolden)
+    {
+        LogsTaken++;
+        if (!GiveToMachine(treeLogType, isGolden))
+            Runtime.Log.Console.Warning("Module '" + Name + "' has no machine to take a log; it is lost.");
+    }
+
+    /// <summary>Hands the log to the module's machine; false when there is none to take it.</summary>
+    protected abstract bool GiveToMachine(TreeLogType treeLogType, bool isGolden);
 
     private string KeyOf(int variant) => ContentKey(AssetKeyPrefix, unitId, variant);
 }

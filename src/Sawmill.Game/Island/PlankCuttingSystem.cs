@@ -73,6 +73,13 @@ public sealed class PlankCuttingSystem : MachineModuleSystem
         Invoke(nameof(CallTruck), FirstTruckCallSeconds);
     }
 
+    protected override bool GiveToMachine(TreeLogType treeLogType, bool isGolden)
+    {
+        if (!plankMachineBase.Exists())
+            return false;
+        return plankMachineBase.GetPlankCutterLog(treeLogType, isGolden) is not null;
+    }
+
     protected override void SetMachineSpeed(float speed)
     {
         if (plankMachineBase.Exists())

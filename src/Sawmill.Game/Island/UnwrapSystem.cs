@@ -43,6 +43,13 @@ public sealed class UnwrapSystem : MachineModuleSystem
             unwrapMachineBase.unitId = unitId;
     }
 
+    protected override bool GiveToMachine(TreeLogType treeLogType, bool isGolden)
+    {
+        if (!unwrapMachineBase.Exists())
+            return false;
+        return unwrapMachineBase.GetUnwrapLog(treeLogType, isGolden) is not null;
+    }
+
     protected override void SetMachineSpeed(float speed)
     {
         if (unwrapMachineBase.Exists())

@@ -23,6 +23,9 @@ public abstract class MachineLogLists<TMover, TMachine>
     /// <summary>The mover handed out last.</summary>
     public TMover? LastTaken { get; private set; }
 
+    /// <summary>Movers handed out and not yet given back: logs in the machines or falling off them.</summary>
+    public int Working { get; private set; }
+
     /// <summary>Cleaning movers are shown by the take; the other kinds show themselves when they start.</summary>
     protected virtual bool ActivatesOnTake => false;
 
@@ -77,6 +80,7 @@ public abstract class MachineLogLists<TMover, TMachine>
         if (mover is null)
             return null;
         LastTaken = mover;
+        Working++;
         mover.UpdateMaterial(isGolden);
         if (ActivatesOnTake)
             mover.SceneObject.SetActive(true);
@@ -99,6 +103,7 @@ public abstract class MachineLogLists<TMover, TMachine>
         if (logType is < TreeLogType.OakLower or > TreeLogType.BloomUpper)
             throw new ArgumentOutOfRangeException(nameof(logType), logType, "Not a log kind.");
         ListFor(logType).Return(mover);
+        Working--;
         mover.SceneObject.SetActive(false);
     }
 }

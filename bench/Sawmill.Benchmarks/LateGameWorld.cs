@@ -1,0 +1,66 @@
+using Sawmill.Engine;
+using Sawmill.Engine.Hosting;
+using Sawmill.Engine.Logging;
+using Sawmill.Engine.Storage;
+using Sawmill.Engine.Timing;
+using Sawmill.Game;
+using Sawmill.Game.Content;
+
+namespace Sawmill.Benchmarks;
+
+/// <summary>World 0 with every module of its four units bought, as the late-game benchmarks start it.</summary>
+internal static class LateGameWorld
+{
+    public const int Units = 4;
+
+    /// <summary>The default of the setting <c>_max_lumberjacks</c>.</summary>
+    public const int MaxLumberjacks = 5;
+
+    /// <summary>The default of the setting <c>_max_storage_loaders</c>.</summary>
+    public const int MaxStorageLoaders = 17;
+
+    /// <summary>The machine hire points' own maximum.</summary>
+    public const int MaxMachineLoaders = 10;
+
+    private static readonly string[] s_machines = ["Cleaning", "Unwrap", "PlankCutting"];
+
+    private static readonly string[] s_modules = ["Lumberjack", "Storage", "Cleaning", "Unwrap", "PlankCutting"];
+
+    /// <summary>Marks every module of every unit bought, with <paramref name="lumberjacksPerUnit"/> lumberjacks each.</summary>
+    /// <remarks>The chain reaches a unit's lumberjack module only through the previous unit's modules, so all are bought.</remarks>
+    public static void BuyEveryModule(PreferenceStore store, int lumberjacksPerUnit)
+    {
+        for (int unit = 0; unit < Units; unit++)
+        {
+            foreach (string module in s_modules)
+                store.SetInt($"world0Unit{unit}{module}IsLocked", 1);
+            store.SetInt($"world0Unit{unit}LumberjackTotalWorkers", lumberjacksPerUnit);
+        }
+    }
+
+    /// <summary>
+    /// Every module bought, with the most workers each hire point takes: the lumberjacks' and storage loaders' limits
+    /// from the settings and the machine hire points' own maximum.
+    /// </summary>
+    public static void BuyEverythingAtMaximum(PreferenceStore store)
+    {
+        BuyEveryModule(store, MaxLumberjacks);
+        for (int unit = 0; unit < Units; unit++)
+        {
+            store.SetInt($"world0Unit{unit}StorageTotalWorkers", MaxStorageLoaders);
+            foreach (string machine in s_machines)
+                store.SetInt($"world0Unit{unit}{machine}TotalWorkers", MaxMachineLoaders);
+        }
+    }
+
+    /// <summary>A game on <paramref name="store"/> with world 0 loaded and one second played, on a fixed clock and seed.</summary>
+    public static (Runtime Runtime, HeadlessHost Host) Start(PreferenceStore store, EngineLog log)
+    {
+        var runtime = new Runtime(store, log, new ManualWallClock(new DateTimeOffset(2026, 12, 27, 9, 0, 0, TimeSpan.Zero)), new RandomSource(7));
+        SawmillGame.Configure(runtime);
+        var host = new HeadlessHost(runtime);
+        runtime.Scenes.Load(WorldScene.SceneName(0));
+        host.RunFor(1);
+        return (runtime, host);
+    }
+}
