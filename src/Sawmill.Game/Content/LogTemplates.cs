@@ -36,11 +36,11 @@ public static partial class LogTemplates
     /// <summary>Width of the slice the saw takes out between the two planks of a log.</summary>
     public const float PlankSliceWidth = 0.07f;
 
-    /// <summary>The throw of a log leaving a plank machine, in world axes: forward, up and towards the plank pile in front.</summary>
-    public static readonly Vector3 PlankThrow = new(0.6f, 1.6f, -3.2f);
+    /// <summary>The throw of a log leaving a plank machine, in world axes: up and towards the plank pile in front of it.</summary>
+    public static readonly Vector3 PlankThrow = new(-0.9f, 1.6f, -3.1f);
 
     /// <summary>Damping of a thrown plank log, so it comes to rest on the ground instead of sliding on.</summary>
-    public const float PlankMoverDrag = 1.2f;
+    public const float PlankMoverDrag = 1.6f;
 
     /// <summary>A round log of <paramref name="kind"/> with a kinematic physics body, as cut from a tree.</summary>
     public static Template CutLog(string name, TreeLogType kind, Looks looks) =>

@@ -237,25 +237,43 @@ public static partial class MachineContent
     private static void FallingBladesTier3(Transform machine, MachineKit kit)
     {
         var holder = MachineKit.Pivot(machine, "FallingBlades", new Vector3(-0.62f, 0, 0));
+        var blades = FallColumn(holder, kit, 0);
         holder.SceneObject.Add(new BladeMovementOfCutingPlankForTire3
         {
-            autoMoveAndRotateIdles = FallColumn(holder, kit, 0),
+            autoMoveAndRotateIdles = blades,
             upperBoundaryValue = FallTop,
             lowerBoundaryValue = FallBottom,
         });
+        TableClip(holder, blades);
     }
 
     // A column of falling blades on each side of the log, trimming its edges.
     private static void FallingBladesTier4(Transform machine, MachineKit kit)
     {
         var holder = MachineKit.Pivot(machine, "FallingBlades", new Vector3(-0.62f, 0, 0));
+        var right = FallColumn(holder, kit, -0.3f);
+        var left = FallColumn(holder, kit, 0.3f);
         holder.SceneObject.Add(new BladeMovementOfCutingPlankForTire4
         {
-            autoMoveAndRotateIdleRight = FallColumn(holder, kit, -0.3f),
-            autoMoveAndRotateIdleLeft = FallColumn(holder, kit, 0.3f),
+            autoMoveAndRotateIdleRight = right,
+            autoMoveAndRotateIdleLeft = left,
             upperBoundaryValue = FallTop,
             lowerBoundaryValue = FallBottom,
         });
+        TableClip(holder, [.. right, .. left]);
+    }
+
+    // The game's clipping look that the blades take when they start is cut at the table top by this mask, facing down.
+    private static void TableClip(Transform holder, AutoMoveAndRotateIdle[] blades)
+    {
+        var plane = MachineKit.Pivot(holder, "TableClip", new Vector3(0, SawTableTop, 0));
+        plane.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        var mask = plane.SceneObject.Add(new PlaneMask());
+        foreach (var blade in blades)
+        {
+            foreach (var renderer in blade.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                mask.renderers.Add(renderer);
+        }
     }
 
     // Two disc blades half a fall apart, straight under the holder (whose behaviour reads their local heights), under a

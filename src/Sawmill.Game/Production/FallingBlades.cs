@@ -1,14 +1,13 @@
 using System.Numerics;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Rendering;
+using Sawmill.Game.Core;
 
 namespace Sawmill.Game.Production;
 
 /// <summary>The falling blades' shared steps.</summary>
 internal static class FallingBlades
 {
-    // Stand-in until the game manager carries its plane-clipping material.
-    private static Material? CullingMaterial => null;
 
     /// <summary>A blade at or below <paramref name="lower"/> jumps to <paramref name="upper"/> at <paramref name="home"/>'s x and z.</summary>
     public static void Wrap(AutoMoveAndRotateIdle? blade, float lower, float upper, Vector3 home)
@@ -23,7 +22,7 @@ internal static class FallingBlades
     /// <summary>Every renderer of the blades takes the game's plane-clipping material, when the game has one.</summary>
     public static void GiveClippingMaterial(AutoMoveAndRotateIdle[] blades)
     {
-        if (CullingMaterial is not { } clipping)
+        if (GameManager.Instance?.beCullingMaterial is not { } clipping)
             return;
         var renderers = new List<MeshRenderer>();
         for (int i = 0; i < blades.Length; i++)

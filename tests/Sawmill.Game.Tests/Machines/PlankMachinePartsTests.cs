@@ -1,5 +1,7 @@
 using System.Numerics;
 using Sawmill.Engine.Objects;
+using Sawmill.Engine.Rendering;
+using Sawmill.Game.Content;
 using Sawmill.Game.Production;
 
 namespace Sawmill.Game.Tests.Machines;
@@ -136,6 +138,27 @@ public sealed class PlankMachinePartsTests
         world.World.RunUntil(() => mover._currentPathIndex == 3, 20, "the log to pass the saw");
         world.World.Seconds(0.5);
         Assert.NotEqual(0, Yaw(gantry), 2);
+    }
+
+    [Fact]
+    public void TheFallingBladesShowTheGamesClippingLookCutAwayBelowTheTableTop()
+    {
+        var world = new PlankWorld(units: 3);
+        world.World.Frame(2);
+        var fall = PlankWorld.Machine(2).SceneObject.GetComponentInChildren<BladeMovementOfCutingPlankForTire3>()!;
+        float tableTop = PlankWorld.Machine(2).Transform.Position.Y + MachineContent.SawTableTop;
+
+        Assert.Equal(2, fall.autoMoveAndRotateIdles.Length);
+        foreach (var blade in fall.autoMoveAndRotateIdles)
+        {
+            foreach (var renderer in blade.SceneObject.GetComponentsInChildren<MeshRenderer>())
+            {
+                var plane = renderer.SharedMaterial.ClipPlane!.Value;
+                Assert.StartsWith(Sawmill.Game.Core.GameManager.Instance!.beCullingMaterial!.Name, renderer.SharedMaterial.Name, StringComparison.Ordinal);
+                Assert.Equal(-1, plane.Normal.Y, 3);
+                Assert.Equal(tableTop, plane.D, 3);
+            }
+        }
     }
 
     private static SawTableManager Saw(int unit) =>

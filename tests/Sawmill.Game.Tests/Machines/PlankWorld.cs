@@ -10,11 +10,19 @@ namespace Sawmill.Game.Tests.Machines;
 /// World 0 with every module of the first <c>units</c> units bought and played, past the plank modules' first truck
 /// call; it records every ready-for-the-next-cutting-log notice with the game time it came at.
 /// </summary>
+/// <remarks>No module has workers, so only the logs a test hands over go through the machines.</remarks>
 internal sealed class PlankWorld
 {
     public PlankWorld(int units = 1)
     {
-        Modules = new ModuleWorld().Bought(units * 5).Load();
+        Modules = new ModuleWorld().Bought(units * 5);
+        for (int unit = 0; unit < units; unit++)
+        {
+            for (int kind = 0; kind < ModuleWorld.Kinds.Length; kind++)
+                Modules.Workers(unit, kind, 0);
+        }
+
+        Modules.Load();
         World.RunUntil(() => Enumerable.Range(0, units).All(u => Cutting(u).IsPlayed && Cutting(u).plankMachineBase is not null), 10, "the plank modules to play");
         World.Seconds(PlankCuttingSystem.FirstTruckCallSeconds + 0.5);
         EventManagerScript.CuttingLog += (unit, ready) => Ready.Add((unit, ready, World.Time));
