@@ -1,11 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Sawmill.Engine;
 using Sawmill.Engine.Hosting;
 using Sawmill.Engine.Logging;
 using Sawmill.Engine.Storage;
-using Sawmill.Engine.Timing;
-using Sawmill.Game;
-using Sawmill.Game.Content;
 using Sawmill.Game.Core;
 using Sawmill.Game.Island;
 using Sawmill.Game.Production;
@@ -24,12 +20,9 @@ namespace Sawmill.Benchmarks;
 [MemoryDiagnoser]
 public class LumberjackFrameBenchmarks
 {
-    private const int Units = 4;
+    private const int Units = LateGameWorld.Units;
     private const int LumberjacksPerUnit = 5;
     private const int StorageLoadersPerUnit = 17;
-    private static readonly string[] s_modules = ["Lumberjack", "Storage", "Cleaning", "Unwrap", "PlankCutting"];
-
-    private Runtime _runtime = null!;
     private HeadlessHost _host = null!;
 
     [GlobalSetup]
@@ -37,20 +30,11 @@ public class LumberjackFrameBenchmarks
     {
         var log = EngineLog.CreateSilent();
         var store = new PreferenceStore(null, log.Console);
-        // The chain reaches a unit's lumberjack module only through the previous unit's modules, so all are bought.
+        LateGameWorld.BuyEveryModule(store, LumberjacksPerUnit);
         for (int unit = 0; unit < Units; unit++)
-        {
-            foreach (string module in s_modules)
-                store.SetInt("world0Unit" + unit + module + "IsLocked", 1);
-            store.SetInt("world0Unit" + unit + "LumberjackTotalWorkers", LumberjacksPerUnit);
             store.SetInt("world0Unit" + unit + "StorageTotalWorkers", StorageLoadersPerUnit);
-        }
-
-        _runtime = new Runtime(store, log, new ManualWallClock(new DateTimeOffset(2026, 12, 27, 9, 0, 0, TimeSpan.Zero)), new RandomSource(7));
-        SawmillGame.Configure(_runtime);
-        _host = new HeadlessHost(_runtime);
-        _runtime.Scenes.Load(WorldScene.SceneName(0));
-        _host.RunFor(601);
+        (_, _host) = LateGameWorld.Start(store, log);
+        _host.RunFor(600);
 
         var spawner = GameManager.Instance?.LumberSpawnManager ?? throw new InvalidOperationException("No lumberjack spawner in world 0.");
         int working = 0;

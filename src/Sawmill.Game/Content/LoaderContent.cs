@@ -2,7 +2,7 @@ using System.Numerics;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Rendering;
 using Sawmill.Game.Production;
-using LoaderModels = Sawmill.Game.Content.LoaderStandIn;
+using LoaderModels = Sawmill.Game.Content.LoaderTemplates;
 
 namespace Sawmill.Game.Content;
 
