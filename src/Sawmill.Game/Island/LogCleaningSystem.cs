@@ -48,6 +48,10 @@ public sealed class LogCleaningSystem : MachineModuleSystem
         return cleanMachineBase.GetCleanLog(treeLogType, isGolden) is not null;
     }
 
+    public override Behaviour? Machine => cleanMachineBase.OrNull();
+
+    public override int MachineUnitId => cleanMachineBase.OrNull()?.unitId ?? -1;
+
     protected override int CountLogsInside()
     {
         if (ParticleManager.Instance is not { } pools || !cleanMachineBase.Exists())

@@ -1,3 +1,4 @@
+using Sawmill.Engine.Objects;
 using Sawmill.Game.Core;
 
 namespace Sawmill.Game.Island;
@@ -11,6 +12,12 @@ public abstract class MachineModuleSystem : LoaderModuleSystem
 {
     /// <summary>Use machine variant 0 whatever the setting says.</summary>
     public bool isOverrideMachineIndex;
+
+    /// <summary>The module's machine, taken from the content; null before the content has arrived.</summary>
+    public abstract Behaviour? Machine { get; }
+
+    /// <summary>The unit the module's machine works for; -1 without a machine.</summary>
+    public abstract int MachineUnitId { get; }
 
     /// <summary>Logs handed to this module's machine so far.</summary>
     public int LogsTaken { get; private set; }

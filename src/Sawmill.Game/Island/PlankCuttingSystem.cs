@@ -80,6 +80,10 @@ public sealed class PlankCuttingSystem : MachineModuleSystem
         return plankMachineBase.GetPlankCutterLog(treeLogType, isGolden) is not null;
     }
 
+    public override Behaviour? Machine => plankMachineBase.OrNull();
+
+    public override int MachineUnitId => plankMachineBase.OrNull()?.unitId ?? -1;
+
     protected override int CountLogsInside()
     {
         if (ParticleManager.Instance is not { } pools || !plankMachineBase.Exists())

@@ -51,6 +51,10 @@ public sealed class UnwrapSystem : MachineModuleSystem
         return unwrapMachineBase.GetUnwrapLog(treeLogType, isGolden) is not null;
     }
 
+    public override Behaviour? Machine => unwrapMachineBase.OrNull();
+
+    public override int MachineUnitId => unwrapMachineBase.OrNull()?.unitId ?? -1;
+
     protected override int CountLogsInside()
     {
         if (ParticleManager.Instance is not { } pools || !unwrapMachineBase.Exists())
