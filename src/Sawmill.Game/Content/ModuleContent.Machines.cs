@@ -18,47 +18,49 @@ public static partial class ModuleContent
     private static void BuildCleaning(SceneObject root, int unit, int variant, ModuleLooks looks)
     {
         var properties = root.AddComponent<CleanSystemProperties>();
-        properties.myStorage = BuildMachine(root, unit, 0, variant, looks, out var path, out properties.machine);
+        // The loaders' hut behind already names the machine; a second board over it would crowd the first.
+        var storage = BuildMachine(root, unit, 0, looks, out var path, out var machine, sign: false);
+        // The cleaned logs are thrown towards the pile; each still takes its own place in it.
+        storage.canChangePosition = false;
+        properties.myStorage = storage;
         properties.lumberPath = path;
+        MachineContent.BuildCleaningMachine(machine.SceneObject, unit, variant, looks.Kit, properties);
     }
 
     private static void BuildUnwrapping(SceneObject root, int unit, int variant, ModuleLooks looks)
     {
         var properties = root.AddComponent<UnwrapSystemProperties>();
-        properties.myStorage = BuildMachine(root, unit, 1, variant, looks, out var path, out properties.machine);
+        properties.myStorage = BuildMachine(root, unit, 1, looks, out var path, out var machine);
         properties.lumberPath = path;
+        MachineContent.BuildUnwrapMachine(machine.SceneObject, unit, variant, properties);
     }
 
     /// <summary>The plank-cutting content also parks the unit's truck beside the plank pile.</summary>
     private static void BuildPlankCutting(SceneObject root, int unit, int variant, ModuleLooks looks)
     {
         var properties = root.AddComponent<PlankSystemProperties>();
-        properties.myStorage = BuildMachine(root, unit, 2, variant, looks, out var path, out properties.machine);
+        properties.myStorage = BuildMachine(root, unit, 2, looks, out var path, out var machine);
         properties.lumberPath = path;
+        properties.plankMachineBase = MachineContent.BuildPlankCutting(machine, unit, variant, looks.Kit, out properties.logPusher);
+        // Planks stack on the pile where they belong, not wherever a thrown log came to rest.
+        properties.myStorage.canChangePosition = false;
         properties.loaderTruck = Truck(root, unit, looks);
     }
 
-    /// <summary>Seconds the stand-in machines take per log.</summary>
-    public const float MachineWorkSeconds = MachinePlaceholder.DefaultWorkSeconds;
-
     /// <summary>
-    /// Machine <paramref name="machine"/> of the unit's line (a placeholder block with a feed belt, a hood and a
-    /// sign, worked by a <see cref="MachinePlaceholder"/>), its output pile in front, its loaders' hut behind, and the
+    /// The frame around machine <paramref name="machine"/> of the unit's line: the "Machine" object at its anchor
+    /// (which the machine's kind fills), a sign over it, its output pile in front, its loaders' hut behind, and the
     /// loaders' path from the previous pile to the machine's queue.
     /// </summary>
-    private static Storage BuildMachine(SceneObject root, int unit, int machine, int variant, ModuleLooks looks, out LumberPath path, out MachinePlaceholder worker)
+    private static Storage BuildMachine(SceneObject root, int unit, int machine, ModuleLooks looks, out LumberPath path, out Transform body, bool sign = true)
     {
         var at = IslandLayout.At(unit, IslandLayout.Machines[machine]);
-        var body = new SceneObject(root.Runtime, "Machine", root.Transform);
-        body.Transform.Position = at;
-        var t = body.Transform;
-        var paint = looks.MachinePaint[machine, variant];
-        Part(t, "Base", PrimitiveShape.Box, new Vector3(0, 0.3f, 0), new Vector3(2.6f, 0.6f, 1.6f), looks.Dark);
-        Part(t, "Body", PrimitiveShape.Box, new Vector3(0.2f, 1.1f, 0), new Vector3(1.8f, 1.0f, 1.4f), paint);
-        Part(t, "Hood", PrimitiveShape.Box, new Vector3(0.2f, 1.75f, 0), new Vector3(1.2f, 0.3f, 1.0f), looks.Steel);
-        Part(t, "Belt", PrimitiveShape.Box, new Vector3(-1.05f, 0.65f, 0), new Vector3(0.9f, 0.1f, 0.8f), looks.Belt);
-        Part(t, "Chimney", PrimitiveShape.Cylinder, new Vector3(0.65f, 2.2f, 0.35f), new Vector3(0.25f, 0.6f, 0.25f), looks.Steel);
-        Sign(t, new Vector3(0.2f, 1.1f, -0.74f), MachineBoards[machine], looks);
+        var machineObject = new SceneObject(root.Runtime, "Machine", root.Transform);
+        machineObject.Transform.Position = at;
+        body = machineObject.Transform;
+        // High at the back, so it never hides the log going through; a machine may carry its own board instead.
+        if (sign)
+            Sign(body, new Vector3(0, 2.45f, 0.55f), MachineBoards[machine], looks);
 
         var output = at + IslandLayout.MachineOutputOffset;
         // The plank pile keeps only its count: its slots are planks, which the round-log looks of a restore would undo.
@@ -67,24 +69,13 @@ public static partial class ModuleContent
             ? Pile(root, name, output, LogTemplates.Plank(name + "Plank", TreeLogType.PineLower, looks.Logs), canSave: false, looks)
             : Pile(root, name, output, LogTemplates.SlotLog(name + "Log", TreeLogType.PineLower, looks.Logs), canSave: true, looks);
 
-        worker = body.Add(new MachinePlaceholder
-        {
-            workingMachine = (WorkingMachine)machine,
-            unitId = unit,
-            workSeconds = MachineWorkSeconds,
-            logsPerLog = machine == 2 ? 2 : 1,
-            outputStorage = storage,
-            outputLooks = LogTemplates.KindLooks(t, looks.Logs, planks: machine == 2),
-            workingLog = WorkingLog(t, looks),
-        });
-
         var hutAt = at + IslandLayout.MachineHutOffset;
         Hut(root, "LoaderHut", hutAt, 0, MachineBoards[machine], looks, size: 0.7f);
         var from = machine == 0
             ? IslandLayout.At(unit, IslandLayout.LogStorage)
             : IslandLayout.At(unit, IslandLayout.Machines[machine - 1]) + IslandLayout.MachineOutputOffset;
         path = MachineLoaderPath(root, hutAt, at, from);
-        TapZone(root, body, (LumberType)(machine + (int)LumberType.LogCleaningLoader), unit, new Vector3(2.8f, 2.4f, 1.8f));
+        TapZone(root, machineObject, (LumberType)(machine + (int)LumberType.LogCleaningLoader), unit, new Vector3(2.8f, 2.4f, 1.8f));
         return storage;
     }
 
@@ -113,16 +104,6 @@ public static partial class ModuleContent
             lumberHeight = Point(path, "WalkingHeight", at with { Y = 0 }),
             waitingPoint = Point(path, "Waiting", ((feed + pickup) * 0.5f) + spots.Waiting),
         };
-    }
-
-    /// <summary>A log lying on the feed belt while the machine works, hidden until then.</summary>
-    private static LogScript WorkingLog(Transform machine, ModuleLooks looks)
-    {
-        var log = LogTemplates.HeldLog(machine, looks.Logs);
-        log.Transform.LocalPosition = new Vector3(-1.05f, 0.9f, 0);
-        log.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
-        log.ShowLog(false);
-        return log;
     }
 
     /// <summary>The unit's truck, parked in front of the machines until trucks drive.</summary>

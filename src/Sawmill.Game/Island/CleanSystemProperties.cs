@@ -8,6 +8,9 @@ public sealed class CleanSystemProperties : SystemPropertiesBase
     /// <summary>The machine's output storage.</summary>
     public Storage? myStorage;
 
-    /// <summary>The machine, a stand-in until the machines are built.</summary>
-    public MachinePlaceholder? machine;
+    /// <summary>The cleaning machine.</summary>
+    public CleanMachineBase? cleanMachineBase;
+
+    /// <summary>The pusher at the machine's input, played by the feeding queue; none when the machine has no pusher.</summary>
+    public LogPusher? logPusher;
 }

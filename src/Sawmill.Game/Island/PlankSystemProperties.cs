@@ -8,9 +8,12 @@ public sealed class PlankSystemProperties : SystemPropertiesBase
     /// <summary>The plank storage the truck is loaded from.</summary>
     public Storage? myStorage;
 
-    /// <summary>The machine, a stand-in until the machines are built.</summary>
-    public MachinePlaceholder? machine;
-
     /// <summary>The unit's truck.</summary>
     public LoaderTruck? loaderTruck;
+
+    /// <summary>The plank-cutting machine.</summary>
+    public PlankMachineBase? plankMachineBase;
+
+    /// <inheritdoc cref="CleanSystemProperties.logPusher"/>
+    public LogPusher? logPusher;
 }

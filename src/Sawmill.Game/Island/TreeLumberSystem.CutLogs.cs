@@ -8,9 +8,13 @@ public partial class TreeLumberSystem
     /// <summary>True once the saved queue has been restored in this scene; until then nothing is saved.</summary>
     public bool IsQueueRestored => _isQueueRestored;
 
+    /// <summary>Logs queued by the lumberjacks in this scene; given-back logs are not counted again.</summary>
+    public int CutLogsAdded { get; private set; }
+
     /// <summary>Queues <paramref name="log"/> with a record of where it lies, its kind and its golden flag.</summary>
     public void AddCutLog(LogScript log)
     {
+        CutLogsAdded++;
         listOfCutLogs.Add(log);
         // Records of logs already fetched are written over, so a queue in steady flow allocates nothing.
         var record = _spareRecords.Count > 0 ? _spareRecords.Pop() : new LogProperty();

@@ -8,6 +8,9 @@ public sealed class UnwrapSystemProperties : SystemPropertiesBase
     /// <summary>The machine's output storage.</summary>
     public Storage? myStorage;
 
-    /// <summary>The machine, a stand-in until the machines are built.</summary>
-    public MachinePlaceholder? machine;
+    /// <summary>The unwrapping machine.</summary>
+    public UnwrapMachineBase? unwrapMachineBase;
+
+    /// <inheritdoc cref="CleanSystemProperties.logPusher"/>
+    public LogPusher? logPusher;
 }

@@ -162,8 +162,8 @@ public sealed class GenericLoader : GenericBase
         if (held is null)
             return;
         held.HideGoldenLog();
-        if (_machine.OrNull()?.Machine.OrNull() is { } machine)
-            machine.GetLog(held.logType, held.isGolden);
+        if (_machine.OrNull() is { } machine)
+            machine.TakeLog(held.logType, held.isGolden);
         else
             Runtime.Log.Console.Warning("Loader '" + Name + "' reached a machine that is not there; its log is lost.");
     }

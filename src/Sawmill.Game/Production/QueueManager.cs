@@ -16,6 +16,9 @@ namespace Sawmill.Game.Production;
 /// </remarks>
 public class QueueManager : Behaviour
 {
+    /// <summary>The pusher of the machine this queue feeds, handed over by the machine's module; none when it has none.</summary>
+    public LogPusher? currentLogPusher;
+
     /// <summary>The machine kind whose ready event this queue hears; none for a queue that no machine empties.</summary>
     public WorkingMachine? workingMachine;
 
@@ -127,6 +130,7 @@ public class QueueManager : Behaviour
         _ = value;
         if (id != queueIndex)
             return;
+        currentLogPusher.OrNull()?.PushLog();
         isReadyForNextLog = true;
         RemoveFromQueue();
     }

@@ -42,7 +42,7 @@ public sealed class LoaderContentTests
             {
                 var queue = machines[m].previousQueue!;
                 Assert.Equal(((WorkingMachine)m, unit), (queue.workingMachine, queue.queueIndex));
-                Assert.Equal(unit, machines[m].Machine!.unitId);
+                Assert.Equal(unit, machines[m].MachineUnitId);
 
                 var path = machines[m].HirePoint!.lumberPath!;
                 Assert.Equal(IslandLayout.MachineQueueSlots, path.forwardPath.Length);

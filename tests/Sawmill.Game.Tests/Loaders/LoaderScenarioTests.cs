@@ -167,7 +167,6 @@ public sealed class LoaderScenarioTests
         Assert.Equal([loaders[1]], queue.workersList);
 
         // Everything still flows: the returned log is fetched and cleaned once.
-        LoaderWorld.CleanMachine.workSeconds = 0.5f;
         world.RunUntil(() => LoaderWorld.CleanStorage.CurrentLogIndex == 3, 90, "the three logs to be cleaned");
         world.World.Seconds(10);
         Assert.Equal(3, LoaderWorld.CleanStorage.CurrentLogIndex);

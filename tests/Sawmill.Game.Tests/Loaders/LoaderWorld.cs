@@ -55,7 +55,7 @@ internal sealed class LoaderWorld
 
     public static QueueManager CleanQueue => Unit.logCleaningSystem!.previousQueue!;
 
-    public static MachinePlaceholder CleanMachine => Unit.logCleaningSystem!.Machine!;
+    public static MachineModuleSystem CleanMachine => Unit.logCleaningSystem!;
 
     public static HireWorkerBase HirePoint(int kind) => ModuleWorld.Module(0, kind).HirePoint!;
 
