@@ -18,8 +18,7 @@ public static partial class ModuleContent
     private static void BuildCleaning(SceneObject root, int unit, int variant, ModuleLooks looks)
     {
         var properties = root.AddComponent<CleanSystemProperties>();
-        // The loaders' hut behind already names the machine; a second board over it would crowd the first.
-        var storage = BuildMachine(root, unit, 0, looks, out var path, out var machine, sign: false);
+        var storage = BuildMachine(root, unit, 0, looks, out var path, out var machine);
         // The cleaned logs are thrown towards the pile; each still takes its own place in it.
         storage.canChangePosition = false;
         properties.myStorage = storage;
@@ -49,18 +48,16 @@ public static partial class ModuleContent
 
     /// <summary>
     /// The frame around machine <paramref name="machine"/> of the unit's line: the "Machine" object at its anchor
-    /// (which the machine's kind fills), a sign over it, its output pile in front, its loaders' hut behind, and the
+    /// (which the machine's kind fills), its output pile in front, its loaders' hut behind, and the
     /// loaders' path from the previous pile to the machine's queue.
     /// </summary>
-    private static Storage BuildMachine(SceneObject root, int unit, int machine, ModuleLooks looks, out LumberPath path, out Transform body, bool sign = true)
+    private static Storage BuildMachine(SceneObject root, int unit, int machine, ModuleLooks looks, out LumberPath path, out Transform body)
     {
         var at = IslandLayout.At(unit, IslandLayout.Machines[machine]);
         var machineObject = new SceneObject(root.Runtime, "Machine", root.Transform);
         machineObject.Transform.Position = at;
         body = machineObject.Transform;
-        // High at the back, so it never hides the log going through; a machine may carry its own board instead.
-        if (sign)
-            Sign(body, new Vector3(0, 2.45f, 0.55f), MachineBoards[machine], looks);
+        // No board over the machine itself: its loaders' hut behind names it, and a second board would crowd the first.
 
         var output = at + IslandLayout.MachineOutputOffset;
         // The plank pile keeps only its count: its slots are planks, which the round-log looks of a restore would undo.
