@@ -173,14 +173,7 @@ public sealed class GenericCommonObjects : Behaviour, IPressHandler
     {
         if (!isFromStore)
             boosterFactor = 1;
-        if (speedBoosterEffect.OrNull() is { } effect)
-        {
-            effect.SceneObject.SetActive(true);
-            if (value)
-                effect.Play();
-            else if (GameManager.Instance?.IsBoosterActive != true)
-                effect.Stop();
-        }
+        SpeedBoosterLook.Follow(speedBoosterEffect, value);
 
         SetAnimatorSpeed(0);
     }
