@@ -13,6 +13,17 @@ internal static class LateGameWorld
 {
     public const int Units = 4;
 
+    /// <summary>The default of the setting <c>_max_lumberjacks</c>.</summary>
+    public const int MaxLumberjacks = 5;
+
+    /// <summary>The default of the setting <c>_max_storage_loaders</c>.</summary>
+    public const int MaxStorageLoaders = 17;
+
+    /// <summary>The machine hire points' own maximum.</summary>
+    public const int MaxMachineLoaders = 10;
+
+    private static readonly string[] s_machines = ["Cleaning", "Unwrap", "PlankCutting"];
+
     private static readonly string[] s_modules = ["Lumberjack", "Storage", "Cleaning", "Unwrap", "PlankCutting"];
 
     /// <summary>Marks every module of every unit bought, with <paramref name="lumberjacksPerUnit"/> lumberjacks each.</summary>
@@ -24,6 +35,21 @@ internal static class LateGameWorld
             foreach (string module in s_modules)
                 store.SetInt($"world0Unit{unit}{module}IsLocked", 1);
             store.SetInt($"world0Unit{unit}LumberjackTotalWorkers", lumberjacksPerUnit);
+        }
+    }
+
+    /// <summary>
+    /// Every module bought, with the most workers each hire point takes: the lumberjacks' and storage loaders' limits
+    /// from the settings and the machine hire points' own maximum.
+    /// </summary>
+    public static void BuyEverythingAtMaximum(PreferenceStore store)
+    {
+        BuyEveryModule(store, MaxLumberjacks);
+        for (int unit = 0; unit < Units; unit++)
+        {
+            store.SetInt($"world0Unit{unit}StorageTotalWorkers", MaxStorageLoaders);
+            foreach (string machine in s_machines)
+                store.SetInt($"world0Unit{unit}{machine}TotalWorkers", MaxMachineLoaders);
         }
     }
 

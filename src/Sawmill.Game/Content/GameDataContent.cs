@@ -39,7 +39,7 @@ public static partial class GameDataContent
             oakTreeLowerLog = LogTemplates.CutLog("OakLowerLog", TreeLogType.OakLower, looks),
             oakTreeUpperLog = LogTemplates.CutLog("OakUpperLog", TreeLogType.OakUpper, looks),
             cleanMachineLogs = LogTemplates.CleaningLogs(looks),
-            unwrapMachineLogs = LogTemplates.UnwrapLogs(looks),
+            unwrapMachineLogs = MachineContent.UnwrapLogs(looks),
             plankMachineLogs = LogTemplates.PlankLogs(looks),
         };
     }

@@ -25,14 +25,18 @@ public static partial class IslandLayout
     /// <summary>
     /// Lays out the module objects of every unit that the island content made: their hire points, the links of the
     /// chain, the loader queues between them, the placeholders of the locked modules, the camera focus points and
-    /// areas, and the unit's worker looks; and gives the world its lumberjack spawner and lumberjack models.
+    /// areas, and the unit's worker looks; and gives the world its lumberjack spawner and lumberjack models, and its
+    /// loader management with the loader characters.
     /// </summary>
     public static void BuildModules(Transform island, LevelHandler[] units, GameData data)
     {
         data.treeLumberTemplate ??= WorkerTemplates.Lumberjack();
         data.fTreeLumberTemplate ??= WorkerTemplates.FemaleLumberjack();
-        if (island.SceneObject.Runtime.FindFirst<LumberSpawnManager>(includeInactive: true) is null)
-            new SceneObject(island.SceneObject.Runtime, "LumberSpawnManager", null).AddComponent<LumberSpawnManager>();
+        var runtime = island.SceneObject.Runtime;
+        if (runtime.FindFirst<LumberSpawnManager>(includeInactive: true) is null)
+            new SceneObject(runtime, "LumberSpawnManager", null).AddComponent<LumberSpawnManager>();
+        if (runtime.FindFirst<LoaderManagement>(includeInactive: true) is null)
+            new SceneObject(runtime, "LoaderManagement", null).Add(new LoaderManagement { genericData = LoaderContent.Data() });
 
         var looks = new PlaceholderLooks();
         for (int u = 0; u < units.Length; u++)
@@ -65,7 +69,8 @@ public static partial class IslandLayout
         {
             var queue = new SceneObject(island.SceneObject.Runtime, "Unit" + Number(u) + Queues[q].Name + "Queue", island);
             queue.Transform.Position = At(u, Queues[q].Offset);
-            queues[q] = queue.AddComponent<QueueManager>();
+            // The storage's queue and the truck's have no machine before them to hear.
+            queues[q] = queue.Add(new QueueManager { queueIndex = u, workingMachine = q is >= 1 and <= 3 ? (WorkingMachine)(q - 1) : null });
         }
 
         LoaderModuleSystem[] loaders = [storage, clean, unwrap, plank];

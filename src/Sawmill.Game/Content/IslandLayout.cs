@@ -74,8 +74,11 @@ public static partial class IslandLayout
     /// <summary>The camera area of a module, widened towards +X by each opened module.</summary>
     public static readonly CameraAreaLayout CameraArea = new(Left: -8f, Right: -4f, RightPerModule: 4f, Bottom: -10f, Top: 6f);
 
-    /// <summary>The queue before each machine waits this far from the machine, by its feed belt.</summary>
-    public static readonly Vector3 MachineQueueOffset = new(-2.2f, 0, 0);
+    /// <summary>Slot 0 of the queue before each machine, where the head hands its log over, lies this far from the machine, by its feed belt.</summary>
+    public static readonly Vector3 MachineQueueOffset = new(-1.85f, 0, 0);
+
+    /// <summary>Slots of a machine's queue: the points of its loaders' forward path, from the feed belt back to the pile before it.</summary>
+    public const int MachineQueueSlots = 4;
 
     /// <summary>
     /// The loader queues of a unit, in chain order: each loader module takes from one and fills the next, so the plank
@@ -97,19 +100,30 @@ public static partial class IslandLayout
         Waiting: new(2f, 0, -1f),
         GroveEdge: new(0.5f - (GroveSize.X / 2), 0, 0));
 
-    /// <summary>The storage loaders' path: from the log pile out to the grove's front corner.</summary>
+    /// <summary>
+    /// The storage loaders' path: from the log pile out to the grove's front corner. They come from their hut's door
+    /// round its right side (<see cref="StorageComingBend"/>) to the back of the pile, where they throw.
+    /// </summary>
     public static readonly LoaderPathLayout StoragePath = new(
         Door: new(0, 0, -1.1f),
-        Home: new(0, 0, 1.2f),
+        Home: new(0, 0, 1.8f),
         Away: new(2 - (GroveSize.X / 2), 0, -(GroveSize.Y / 2)));
 
-    /// <summary>A machine's loaders' path: from the machine's feed to the pile before it.</summary>
-    public static readonly LoaderPathLayout MachinePath = new(
-        Door: new(0, 0, -0.8f),
-        Home: new(-1.8f, 0, -1.2f),
-        Away: new(0.9f, 0, 0));
+    /// <summary>The bends of the storage loaders' way in, from their hut, round it and the pile.</summary>
+    public static readonly Vector3[] StorageComingBend = [new(1.2f, 0, -1f), new(1.2f, 0, 1.6f)];
 
-    /// <summary>Loaders wait this far from their path's home spot.</summary>
+    /// <summary>
+    /// A machine's loaders' path: they come from their hut's <see cref="MachinePathLayout.Door"/> round the back of the
+    /// machine (<see cref="MachinePathLayout.Behind"/>) to slot 0 of its queue, and go between the pile before it
+    /// (<see cref="MachinePathLayout.Pickup"/>) and the queue.
+    /// </summary>
+    public static readonly MachinePathLayout MachinePath = new(
+        Door: new(0, 0, -0.8f),
+        Behind: new(-1.85f, 0, 1.2f),
+        Pickup: new(1.1f, 0, 0.5f),
+        Waiting: new(0, 0, -1.2f));
+
+    /// <summary>Storage loaders wait this far from their path's home spot.</summary>
     public static readonly Vector3 LoaderWaitingOffset = new(0.8f, 0, 0.8f);
 
     /// <summary>The island's hiring hut, in world units.</summary>
@@ -148,4 +162,11 @@ public static partial class IslandLayout
     /// <see cref="Away"/> from where they fetch (the pile before them, or for the storage loaders the grove's middle).
     /// </summary>
     public readonly record struct LoaderPathLayout(Vector3 Door, Vector3 Home, Vector3 Away);
+
+    /// <summary>
+    /// A machine loaders' path: <see cref="Door"/> from their hut, <see cref="Behind"/> from the machine,
+    /// <see cref="Pickup"/> from the pile they take from, and <see cref="Waiting"/> from the middle between the pickup
+    /// and the queue's slot 0.
+    /// </summary>
+    public readonly record struct MachinePathLayout(Vector3 Door, Vector3 Behind, Vector3 Pickup, Vector3 Waiting);
 }

@@ -18,43 +18,46 @@ public static partial class ModuleContent
     private static void BuildCleaning(SceneObject root, int unit, int variant, ModuleLooks looks)
     {
         var properties = root.AddComponent<CleanSystemProperties>();
-        properties.myStorage = BuildMachine(root, unit, 0, variant, looks, out var path);
+        var storage = BuildMachine(root, unit, 0, looks, out var path, out var machine);
+        // The cleaned logs are thrown towards the pile; each still takes its own place in it.
+        storage.canChangePosition = false;
+        properties.myStorage = storage;
         properties.lumberPath = path;
+        MachineContent.BuildCleaningMachine(machine.SceneObject, unit, variant, looks.Kit, properties);
     }
 
     private static void BuildUnwrapping(SceneObject root, int unit, int variant, ModuleLooks looks)
     {
         var properties = root.AddComponent<UnwrapSystemProperties>();
-        properties.myStorage = BuildMachine(root, unit, 1, variant, looks, out var path);
+        properties.myStorage = BuildMachine(root, unit, 1, looks, out var path, out var machine);
         properties.lumberPath = path;
+        MachineContent.BuildUnwrapMachine(machine.SceneObject, unit, variant, properties);
     }
 
     /// <summary>The plank-cutting content also parks the unit's truck beside the plank pile.</summary>
     private static void BuildPlankCutting(SceneObject root, int unit, int variant, ModuleLooks looks)
     {
         var properties = root.AddComponent<PlankSystemProperties>();
-        properties.myStorage = BuildMachine(root, unit, 2, variant, looks, out var path);
+        properties.myStorage = BuildMachine(root, unit, 2, looks, out var path, out var machine);
         properties.lumberPath = path;
+        properties.plankMachineBase = MachineContent.BuildPlankCutting(machine, unit, variant, looks.Kit, out properties.logPusher);
+        // Planks stack on the pile where they belong, not wherever a thrown log came to rest.
+        properties.myStorage.canChangePosition = false;
         properties.loaderTruck = Truck(root, unit, looks);
     }
 
     /// <summary>
-    /// Machine <paramref name="machine"/> of the unit's line (a placeholder block with a feed belt, a hood and a
-    /// sign), its output pile in front, its loaders' hut behind, and the loaders' path from the previous pile.
+    /// The frame around machine <paramref name="machine"/> of the unit's line: the "Machine" object at its anchor
+    /// (which the machine's kind fills), its output pile in front, its loaders' hut behind, and the
+    /// loaders' path from the previous pile to the machine's queue.
     /// </summary>
-    private static Storage BuildMachine(SceneObject root, int unit, int machine, int variant, ModuleLooks looks, out LumberPath path)
+    private static Storage BuildMachine(SceneObject root, int unit, int machine, ModuleLooks looks, out LumberPath path, out Transform body)
     {
         var at = IslandLayout.At(unit, IslandLayout.Machines[machine]);
-        var body = new SceneObject(root.Runtime, "Machine", root.Transform);
-        body.Transform.Position = at;
-        var t = body.Transform;
-        var paint = looks.MachinePaint[machine, variant];
-        Part(t, "Base", PrimitiveShape.Box, new Vector3(0, 0.3f, 0), new Vector3(2.6f, 0.6f, 1.6f), looks.Dark);
-        Part(t, "Body", PrimitiveShape.Box, new Vector3(0.2f, 1.1f, 0), new Vector3(1.8f, 1.0f, 1.4f), paint);
-        Part(t, "Hood", PrimitiveShape.Box, new Vector3(0.2f, 1.75f, 0), new Vector3(1.2f, 0.3f, 1.0f), looks.Steel);
-        Part(t, "Belt", PrimitiveShape.Box, new Vector3(-1.05f, 0.65f, 0), new Vector3(0.9f, 0.1f, 0.8f), looks.Belt);
-        Part(t, "Chimney", PrimitiveShape.Cylinder, new Vector3(0.65f, 2.2f, 0.35f), new Vector3(0.25f, 0.6f, 0.25f), looks.Steel);
-        Sign(t, new Vector3(0.2f, 1.1f, -0.74f), MachineBoards[machine], looks);
+        var machineObject = new SceneObject(root.Runtime, "Machine", root.Transform);
+        machineObject.Transform.Position = at;
+        body = machineObject.Transform;
+        // No board over the machine itself: its loaders' hut behind names it, and a second board would crowd the first.
 
         var output = at + IslandLayout.MachineOutputOffset;
         // The plank pile keeps only its count: its slots are planks, which the round-log looks of a restore would undo.
@@ -68,9 +71,36 @@ public static partial class ModuleContent
         var from = machine == 0
             ? IslandLayout.At(unit, IslandLayout.LogStorage)
             : IslandLayout.At(unit, IslandLayout.Machines[machine - 1]) + IslandLayout.MachineOutputOffset;
-        var spots = IslandLayout.MachinePath;
-        path = LoaderPath(root, "LoaderPath", hutAt + spots.Door, at + spots.Home, from + spots.Away);
+        path = MachineLoaderPath(root, hutAt, at, from);
+        TapZone(root, machineObject, (LumberType)(machine + (int)LumberType.LogCleaningLoader), unit, new Vector3(2.8f, 2.4f, 1.8f));
         return storage;
+    }
+
+    /// <summary>
+    /// The path of a machine's loaders, from the pile <paramref name="from"/> to the machine at <paramref name="at"/>:
+    /// they come from their hut at <paramref name="hutAt"/> round the back of the machine to its feed; the forward
+    /// path is the queue's slots, slot 0 at the feed belt, the last by the pile; the backward path goes from the feed
+    /// to the pile, where they take their logs.
+    /// </summary>
+    private static LumberPath MachineLoaderPath(SceneObject root, Vector3 hutAt, Vector3 at, Vector3 from)
+    {
+        var spots = IslandLayout.MachinePath;
+        var path = new SceneObject(root.Runtime, "LoaderPath", root.Transform);
+        var feed = at + IslandLayout.MachineQueueOffset;
+        var pickup = from + spots.Pickup;
+        // The queue ends a little short of the pile, so the last loader in it stands clear of the one taking a log.
+        var end = Vector3.Lerp(pickup, feed, 0.2f);
+        var slots = new Transform[IslandLayout.MachineQueueSlots];
+        for (int i = 0; i < slots.Length; i++)
+            slots[i] = Point(path, "Slot" + Number(i), Vector3.Lerp(feed, end, i / (float)(slots.Length - 1)));
+        return new LumberPath
+        {
+            comingPath = [Point(path, "Door", hutAt + spots.Door), Point(path, "Behind", at + spots.Behind), Point(path, "Feed", feed)],
+            forwardPath = slots,
+            backwardPath = [Point(path, "Leave", feed), Point(path, "Pickup", pickup)],
+            lumberHeight = Point(path, "WalkingHeight", at with { Y = 0 }),
+            waitingPoint = Point(path, "Waiting", ((feed + pickup) * 0.5f) + spots.Waiting),
+        };
     }
 
     /// <summary>The unit's truck, parked in front of the machines until trucks drive.</summary>

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Sawmill.Engine.Objects;
+using Sawmill.Engine.Physics;
 using Sawmill.Engine.Rendering;
 using Sawmill.Game.Core;
 using Sawmill.Game.Island;
+using Sawmill.Game.Production;
 
 namespace Sawmill.Game.Content;
 
@@ -30,7 +32,22 @@ public static partial class ModuleContent
 
         var spots = IslandLayout.StoragePath;
         var grove = IslandLayout.At(unit, IslandLayout.GroveCenter + spots.Away);
-        properties.lumberPath = LoaderPath(root, "StoragePath", hutAt + spots.Door, at + spots.Home, grove);
+        var bends = IslandLayout.StorageComingBend;
+        properties.lumberPath = LoaderPath(root, "StoragePath", [hutAt + spots.Door, hutAt + bends[0], hutAt + bends[1]], at + spots.Home, grove);
+        TapZone(root, properties.myStorage.SceneObject, LumberType.StorageLoader, unit, new Vector3(1.8f, 1.6f, 3.2f));
+    }
+
+    /// <summary>
+    /// A tap zone of the size <paramref name="size"/> around <paramref name="target"/>: a tap there shows the loaders of
+    /// <paramref name="kind"/> in tier <paramref name="unit"/>, with the loader management feature on (without it the
+    /// zone takes itself away).
+    /// </summary>
+    private static void TapZone(SceneObject root, SceneObject target, LumberType kind, int unit, Vector3 size)
+    {
+        var zone = new SceneObject(root.Runtime, target.Name + "TapZone", root.Transform);
+        zone.Transform.Position = target.Transform.Position + new Vector3(0, size.Y / 2, 0);
+        zone.Add(new BoxCollider { Size = size, IsTrigger = true });
+        zone.Add(new ClickOnStorage { lumberType = kind, unitId = unit });
     }
 
     /// <summary>
@@ -49,16 +66,21 @@ public static partial class ModuleContent
     }
 
     /// <summary>
-    /// The path of a module's loaders: they come from <paramref name="door"/> to <paramref name="home"/>, go out to
-    /// <paramref name="away"/> and back, and wait around <paramref name="home"/>.
+    /// The path of the storage loaders: they come along <paramref name="coming"/> to <paramref name="home"/> (where they
+    /// throw into the pile), go out to <paramref name="away"/> for the logs and back, and wait around
+    /// <paramref name="home"/>.
     /// </summary>
-    private static LumberPath LoaderPath(SceneObject root, string name, Vector3 door, Vector3 home, Vector3 away)
+    private static LumberPath LoaderPath(SceneObject root, string name, Vector3[] coming, Vector3 home, Vector3 away)
     {
         var path = new SceneObject(root.Runtime, name, root.Transform);
         var middle = (home + away) * 0.5f;
+        var comingPoints = new Transform[coming.Length + 1];
+        for (int i = 0; i < coming.Length; i++)
+            comingPoints[i] = Point(path, "Coming" + Number(i), coming[i]);
+        comingPoints[^1] = Point(path, "Home", home);
         return new LumberPath
         {
-            comingPath = [Point(path, "Door", door), Point(path, "Home", home)],
+            comingPath = comingPoints,
             forwardPath = [Point(path, "Out", home), Point(path, "Middle", middle), Point(path, "Away", away)],
             backwardPath = [Point(path, "Back", away), Point(path, "MiddleBack", middle), Point(path, "HomeBack", home)],
             lumberHeight = Point(path, "WalkingHeight", home with { Y = 0 }),

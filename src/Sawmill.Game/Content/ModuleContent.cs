@@ -15,8 +15,8 @@ namespace Sawmill.Game.Content;
 /// <para>Each content is built in world coordinates around its unit's anchor (<see cref="IslandLayout"/>), carries
 /// its module's properties component at its root and starts hidden: the module shows it when it plays. The keys do
 /// not name a world, so every world uses the same contents.</para>
-/// <para>The machines are placeholders, a machine-looking block with a sign, until the machines themselves are
-/// built; their storages, paths and huts are already the real ones.</para>
+/// <para>Each machine content is its kind's machine (<see cref="MachineContent"/>) with a sign, its output pile, its
+/// loaders' hut and their path.</para>
 /// </remarks>
 public static partial class ModuleContent
 {
@@ -117,15 +117,17 @@ public static partial class ModuleContent
         public Vector4 SignPlate { get; } = new(0.95f, 0.88f, 0.7f, 0.92f);
         public Material Pallet { get; } = new("Pallet", new Vector4(0.62f, 0.45f, 0.27f, 1));
         public Material Block { get; } = new("ChoppingBlock", new Vector4(0.55f, 0.36f, 0.2f, 1));
-        public Material Steel { get; } = new("MachineSteel", new Vector4(0.6f, 0.64f, 0.68f, 1));
-        public Material Dark { get; } = new("MachineDark", new Vector4(0.28f, 0.3f, 0.33f, 1));
-        public Material Belt { get; } = new("MachineBelt", new Vector4(0.2f, 0.2f, 0.22f, 1));
         public Material Truck { get; } = new("TruckBody", new Vector4(0.2f, 0.45f, 0.75f, 1));
         public Material Wheel { get; } = new("TruckWheel", new Vector4(0.15f, 0.15f, 0.16f, 1));
         public LogTemplates.Looks Logs { get; } = new();
 
         /// <summary>Paint of each machine kind (cleaning, unwrapping, plank cutting) by variant.</summary>
         public Material[,] MachinePaint { get; } = Paints();
+
+        /// <summary>The machines' materials and builders.</summary>
+        public MachineKit Kit => _kit ??= new MachineKit(MachinePaint);
+
+        private MachineKit? _kit;
 
         private static Material[,] Paints()
         {

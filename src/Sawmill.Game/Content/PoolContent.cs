@@ -72,8 +72,9 @@ public static class PoolContent
         logs.listOfUpperLogs.Build(Factory(pools, upper, holder, s_log, static log => log.isLowerLog = false), logs.poolCount);
     }
 
-    private static void BuildMachineLogs<TMover>(ParticleManager pools, MachineLogLists<TMover> lists, MachineLogTemplates templates, SceneObject holder, Action<TMover>? onSpawn)
-        where TMover : Behaviour
+    private static void BuildMachineLogs<TMover, TMachine>(ParticleManager pools, MachineLogLists<TMover, TMachine> lists, MachineLogTemplates templates, SceneObject holder, Action<TMover>? onSpawn)
+        where TMover : Behaviour, IMachineLogMover<TMachine>
+        where TMachine : class
     {
         Func<SceneObject, TMover?> select = static o => o.GetComponent<TMover>();
         ReadOnlySpan<TreeLogType> order =

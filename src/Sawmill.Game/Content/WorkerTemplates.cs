@@ -181,31 +181,9 @@ public static class WorkerTemplates
         return stars;
     }
 
-    private static ParticleSystem SpeedSparks(SceneObject root)
-    {
-        var holder = Node(root, "SpeedBoosterEffect", new Vector3(0, 0.8f, 0));
-        var sparks = holder.AddComponent<ParticleSystem>();
-        sparks.PlayOnEnable = false;
-        sparks.MaxParticles = 30;
-        sparks.EmissionRate = 14;
-        sparks.Lifetime = 0.7f;
-        sparks.StartSpeed = 0.4f;
-        sparks.StartSize = 0.1f;
-        sparks.EndSizeScale = 0;
-        sparks.Gravity = -0.8f;
-        sparks.Radius = 0.45f;
-        sparks.Shape = EmitterShape.Sphere;
-        sparks.StartColor = new ColorRange(new Vector4(0.45f, 0.85f, 1f, 1), new Vector4(0.9f, 0.98f, 1f, 1));
-        holder.SetActive(false);
-        return sparks;
-    }
+    private static ParticleSystem SpeedSparks(SceneObject root) => Primitive.SpeedSparks(root);
 
-    private static SceneObject Node(SceneObject parent, string name, Vector3 localPosition)
-    {
-        var node = new SceneObject(parent.Runtime, name, parent.Transform);
-        node.Transform.LocalPosition = localPosition;
-        return node;
-    }
+    private static SceneObject Node(SceneObject parent, string name, Vector3 localPosition) => Primitive.Node(parent, name, localPosition);
 
     private static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material) =>
         Primitive.Part(parent.Transform, name, shape, position, scale, material).SceneObject;

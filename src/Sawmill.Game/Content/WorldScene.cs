@@ -32,7 +32,7 @@ public static class WorldScene
         new SceneObject("DataManagerCommon").AddComponent<DataManagerCommon>();
         EnvironmentContent.BuildSceneObjects(worldIndex);
         GameplayScreenContent.Build(scene);
-        new SceneObject("GameManager").AddComponent<GameManager>();
+        new SceneObject("GameManager").Add(new GameManager { beCullingMaterial = MachineContent.ClippingMaterial() });
         new SceneObject("EventSystem");
         IslandContent.Build(scene, worldIndex);
     }

@@ -49,6 +49,12 @@ public sealed partial class GameManager : Behaviour
     public SimplifiedUpgradeSystemUi? simplifiedUpgradeSystemUi;
     public readonly List<OffsetScrollScript> machineArrows = new();
 
+    /// <summary>
+    /// The plane-clipping look of the machines' blades and clipped pieces: a material whose clip plane is set, so a
+    /// <see cref="PlaneMask"/> can move it. Scene data.
+    /// </summary>
+    public Material? beCullingMaterial;
+
     private SceneObject? _eventSystem;
 
     /// <summary>The first game state of the world scene (a later one lives on, unregistered).</summary>

@@ -193,6 +193,12 @@ public class HireWorkerBase : Behaviour
             TotalWorkers = totalWorkers;
     }
 
+    /// <summary>
+    /// Counts workers that came or went by another way than spawning (the loader panel), so that saved workers still
+    /// being spawned stop at the count.
+    /// </summary>
+    protected void CountSpawned(int change) => _spawnedWorkers = Math.Max(0, _spawnedWorkers + change);
+
     /// <summary>Makes worker number <paramref name="number"/> (0-based) and starts it on the path; the base makes none.</summary>
     protected virtual void SpawnWorker(int number, bool female)
     {

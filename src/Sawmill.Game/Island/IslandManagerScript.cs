@@ -99,6 +99,9 @@ public sealed partial class IslandManagerScript : Behaviour
     /// <summary>Profit per log including the prestige share.</summary>
     public Money EarningRewardWithPrestige => earningReward + _prestigeReward;
 
+    /// <summary>Writes the profit per log with its prestige share into <paramref name="into"/>, allocating nothing, and returns it.</summary>
+    public Money EarningRewardWithPrestigeInto(Money into) => into.Set(earningReward.Purge() + _prestigeReward.Purge());
+
     /// <summary>Worker speed times the speed-booster factor: the walking speed of every worker and loader.</summary>
     public float GetSpeedWithBoost => workerSpeed * (GameManager.Instance?.boostFactor ?? 1);
 

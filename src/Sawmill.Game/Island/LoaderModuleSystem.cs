@@ -1,4 +1,5 @@
 using Sawmill.Engine.Objects;
+using Sawmill.Game.Core;
 using Sawmill.Game.Production;
 
 namespace Sawmill.Game.Island;
@@ -8,9 +9,10 @@ namespace Sawmill.Game.Island;
 /// machine's output for the machine modules) that sits between the loader queues before and after it.
 /// </summary>
 /// <remarks>
-/// Playing, in order: the storage, the module and its content are shown; the placeholder goes; unit 0's camera takes
-/// the module's area while the unit's next module is locked; the loaders are spawned; the next module of the chain
-/// starts loading; the island counts one more open module.
+/// Playing, in order: the storage, the module and its content are shown; a machine learns its unit and the
+/// placeholder goes; unit 0's camera takes the module's area while the unit's next module is locked; a machine takes
+/// the island's machine speed; the loaders are spawned; the next module of the chain starts loading; the island
+/// counts one more open module.
 /// </remarks>
 public abstract class LoaderModuleSystem : ModuleSystem
 {
@@ -25,6 +27,9 @@ public abstract class LoaderModuleSystem : ModuleSystem
 
     /// <summary>Queue of the loaders that take logs from this module's storage.</summary>
     public QueueManager? nextQueue;
+
+    /// <summary>The pusher of the content's machine, which the feeding queue plays; none for the storage module.</summary>
+    protected virtual LogPusher? ContentLogPusher => null;
 
     /// <summary>The kind named in this module's tier-unlock event.</summary>
     protected abstract string TierKind { get; }
@@ -47,6 +52,10 @@ public abstract class LoaderModuleSystem : ModuleSystem
             logStorage.previousQueue = previousQueue;
             logStorage.nextQueue = nextQueue;
         }
+
+        if (previousQueue.Exists())
+            previousQueue.currentLogPusher = ContentLogPusher;
+        RegisterArrows(content);
     }
 
     protected override void Play()
@@ -57,9 +66,29 @@ public abstract class LoaderModuleSystem : ModuleSystem
         disableObject.OrNull()?.SetActive(false);
         OnShown();
         ApplyCameraBoundaryOfUnitZero(AlwaysAppliesCameraBoundary);
+        SetMachineSpeed(IslandManagerScript.Instance?.machineSpeed ?? 1);
         SpawnLoaderDelay();
         nextSystem.OrNull()?.ActiveMachine();
         IslandManagerScript.Instance?.OnProcedureInitializeCommon(true);
+        LoaderManagement.Instance?.UpdateMachineUnlockCount();
+    }
+
+    // The game manager shows and hides every machine's booster arrows; a content that arrives during a booster shows them at once.
+    private static void RegisterArrows(SceneObject content)
+    {
+        if (GameManager.Instance is not { } game)
+            return;
+        foreach (var arrow in content.GetComponentsInChildren<OffsetScrollScript>(includeInactive: true))
+        {
+            game.machineArrows.Add(arrow);
+            if (game.boostFactor > 1)
+                arrow.IsBoosterActive(true);
+        }
+    }
+
+    /// <summary>A machine module hands its machine the island's machine speed; the storage module has no machine.</summary>
+    protected virtual void SetMachineSpeed(float speed)
+    {
     }
 
     /// <summary>A step of the module's own once its content shows; the base has none.</summary>

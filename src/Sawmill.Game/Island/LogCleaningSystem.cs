@@ -1,4 +1,6 @@
 using Sawmill.Engine.Objects;
+using Sawmill.Game.Core;
+using Sawmill.Game.Production;
 using Sawmill.Game.Services;
 
 namespace Sawmill.Game.Island;
@@ -13,6 +15,9 @@ public sealed class LogCleaningSystem : MachineModuleSystem
     /// <summary>The properties of the loaded content.</summary>
     public CleanSystemProperties? cleanSystemProperties;
 
+    /// <summary>The module's machine, taken from the content.</summary>
+    public CleanMachineBase? cleanMachineBase;
+
     public override SystemPropertiesBase? Properties => cleanSystemProperties;
 
     protected override string AssetKeyPrefix => KeyPrefix;
@@ -24,7 +29,50 @@ public sealed class LogCleaningSystem : MachineModuleSystem
     protected override Storage? TakeProperties(SceneObject content)
     {
         cleanSystemProperties = content.GetComponent<CleanSystemProperties>() ?? throw MissingProperties<CleanSystemProperties>(content);
+        cleanMachineBase = cleanSystemProperties.cleanMachineBase;
         return cleanSystemProperties.myStorage;
+    }
+
+    protected override LogPusher? ContentLogPusher => cleanSystemProperties?.logPusher;
+
+    protected override void OnShown()
+    {
+        if (cleanMachineBase.Exists())
+            cleanMachineBase.unitId = unitId;
+    }
+
+    protected override bool GiveToMachine(TreeLogType treeLogType, bool isGolden)
+    {
+        if (!cleanMachineBase.Exists())
+            return false;
+        return cleanMachineBase.GetCleanLog(treeLogType, isGolden) is not null;
+    }
+
+    public override Behaviour? Machine => cleanMachineBase.OrNull();
+
+    public override int MachineUnitId => cleanMachineBase.OrNull()?.unitId ?? -1;
+
+    protected override int CountLogsInside()
+    {
+        if (ParticleManager.Instance is not { } pools || !cleanMachineBase.Exists())
+            return 0;
+        var machine = cleanMachineBase;
+        int inside = 0;
+        var movers = pools.cleanMachineList.WorkingMovers;
+        for (int i = 0; i < movers.Count; i++)
+        {
+            var m = movers[i];
+            if (m.isMoving && m.Machine == machine)
+                inside++;
+        }
+
+        return inside;
+    }
+
+    protected override void SetMachineSpeed(float speed)
+    {
+        if (cleanMachineBase.Exists())
+            cleanMachineBase.cleanLogSpeed = speed;
     }
 
     protected override void OnUnlocked()

@@ -159,14 +159,7 @@ public abstract class LumberBase : Behaviour
     {
         if (!isFromStore)
             boosterFactor = 1;
-        if (speedBoosterEffect.OrNull() is { } effect)
-        {
-            effect.SceneObject.SetActive(true);
-            if (value)
-                effect.Play();
-            else if (GameManager.Instance?.IsBoosterActive != true)
-                effect.Stop();
-        }
+        SpeedBoosterLook.Follow(speedBoosterEffect, value);
 
         SetAnimatorSpeed(0);
     }

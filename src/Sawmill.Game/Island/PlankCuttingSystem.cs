@@ -27,6 +27,9 @@ public sealed class PlankCuttingSystem : MachineModuleSystem
     /// <summary>The unit's truck, taken from the content.</summary>
     public LoaderTruck? loaderTruck;
 
+    /// <summary>The module's machine, taken from the content.</summary>
+    public PlankMachineBase? plankMachineBase;
+
     public override SystemPropertiesBase? Properties => plankSystemProperties;
 
     protected override string AssetKeyPrefix => KeyPrefix;
@@ -41,13 +44,67 @@ public sealed class PlankCuttingSystem : MachineModuleSystem
     {
         plankSystemProperties = content.GetComponent<PlankSystemProperties>() ?? throw MissingProperties<PlankSystemProperties>(content);
         loaderTruck = plankSystemProperties.loaderTruck;
+        plankMachineBase = plankSystemProperties.plankMachineBase;
         return plankSystemProperties.myStorage;
     }
 
+    /// <summary>Seconds after the module plays before it first asks for the truck.</summary>
+    public const double FirstTruckCallSeconds = 2;
+
+    /// <summary>Calls the unit's truck when the plank storage holds enough for it.</summary>
+    public void CallTruck()
+    {
+        if (logStorage.Exists() && logStorage.IsStorageFilledForTruck())
+            loaderTruck.OrNull()?.CallTruck();
+    }
+
+    protected override LogPusher? ContentLogPusher => plankSystemProperties?.logPusher;
+
     protected override void OnShown()
     {
+        if (plankMachineBase.Exists())
+        {
+            plankMachineBase.ShowMe(true);
+            plankMachineBase.unitId = unitId;
+        }
+
         if (unitId == LastUnit && IslandManagerScript.Instance is { } island)
             island.IsAllMachinesUnlocked = true;
+        Invoke(nameof(CallTruck), FirstTruckCallSeconds);
+    }
+
+    protected override bool GiveToMachine(TreeLogType treeLogType, bool isGolden)
+    {
+        if (!plankMachineBase.Exists())
+            return false;
+        return plankMachineBase.GetPlankCutterLog(treeLogType, isGolden) is not null;
+    }
+
+    public override Behaviour? Machine => plankMachineBase.OrNull();
+
+    public override int MachineUnitId => plankMachineBase.OrNull()?.unitId ?? -1;
+
+    protected override int CountLogsInside()
+    {
+        if (ParticleManager.Instance is not { } pools || !plankMachineBase.Exists())
+            return 0;
+        var machine = plankMachineBase;
+        int inside = 0;
+        var movers = pools.plankMachineList.WorkingMovers;
+        for (int i = 0; i < movers.Count; i++)
+        {
+            var m = movers[i];
+            if (m._isMoving && m.plankMachineBase == machine)
+                inside++;
+        }
+
+        return inside;
+    }
+
+    protected override void SetMachineSpeed(float speed)
+    {
+        if (plankMachineBase.Exists())
+            plankMachineBase.plankLogSpeed = speed;
     }
 
     protected override void OnUnlocked()

@@ -10,4 +10,10 @@ public sealed class PlankSystemProperties : SystemPropertiesBase
 
     /// <summary>The unit's truck.</summary>
     public LoaderTruck? loaderTruck;
+
+    /// <summary>The plank-cutting machine.</summary>
+    public PlankMachineBase? plankMachineBase;
+
+    /// <inheritdoc cref="CleanSystemProperties.logPusher"/>
+    public LogPusher? logPusher;
 }

@@ -80,6 +80,8 @@ public sealed partial class Storage : Behaviour
     /// <summary>The count was above <see cref="CoinOffsetFromCount"/> at the last payout.</summary>
     public bool isCoinOffset;
 
+    private readonly Money _reward = new();
+    private readonly Money _payout = new();
     private int _currentLogIndex;
     private Action? _onPrestige;
 
@@ -123,11 +125,12 @@ public sealed partial class Storage : Behaviour
             var island = IslandManagerScript.Instance;
             if (island is null)
                 continue;
-            reward = island.EarningRewardWithPrestige;
+            // Worked out in amounts of the storage's own, so a steady flow of logs allocates nothing.
+            reward = island.EarningRewardWithPrestigeInto(_reward);
             if (isTruckStorage)
                 continue;
 
-            var amountPaid = Money.Multiply(reward, multiplier);
+            var amountPaid = _payout.Set(reward.Purge() * multiplier);
             IslandManagerScript.CreditCoins(amountPaid);
             var place = coinPosition is { } coins && coins.SceneObject.Exists() ? coins.Position : Transform.Position;
             float height = log.Transform.Position.Y + (isCoinOffset ? 0.5f : 0f);
@@ -168,6 +171,23 @@ public sealed partial class Storage : Behaviour
         if (pickedLogs > 0)
             pickedLogs--;
         nextQueue.OrNull()?.PickLogAfterWaiting();
+    }
+
+    /// <summary>
+    /// Takes back a log that a loader had taken from here and could not deliver: it shows again in the next slot, in
+    /// its own place. Nothing is paid, and the reservations of loaders on their way here stay as they are.
+    /// </summary>
+    public void ReturnLog(LogScript log)
+    {
+        int reserved = pickedLogs;
+        bool move = canChangePosition;
+        canChangePosition = false;
+        int before = _currentLogIndex;
+        ActiveLog(log);
+        if (before < woodLogs.Length && _currentLogIndex > before)
+            logsDictionary[before] = log.logType;
+        canChangePosition = move;
+        pickedLogs = reserved;
     }
 
     public bool IsStorageLogAvailable() => _currentLogIndex > 0;

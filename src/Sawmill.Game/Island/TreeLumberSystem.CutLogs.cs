@@ -8,9 +8,13 @@ public partial class TreeLumberSystem
     /// <summary>True once the saved queue has been restored in this scene; until then nothing is saved.</summary>
     public bool IsQueueRestored => _isQueueRestored;
 
+    /// <summary>Logs queued by the lumberjacks in this scene; given-back logs are not counted again.</summary>
+    public int CutLogsAdded { get; private set; }
+
     /// <summary>Queues <paramref name="log"/> with a record of where it lies, its kind and its golden flag.</summary>
     public void AddCutLog(LogScript log)
     {
+        CutLogsAdded++;
         listOfCutLogs.Add(log);
         // Records of logs already fetched are written over, so a queue in steady flow allocates nothing.
         var record = _spareRecords.Count > 0 ? _spareRecords.Pop() : new LogProperty();
@@ -20,6 +24,21 @@ public partial class TreeLumberSystem
         record.isGolden = log.isGolden;
         _property = record;
         logSaveData.logProperties.Add(record);
+    }
+
+    /// <summary>
+    /// Puts <paramref name="log"/> back at the head of the queue, with a record of where it lies now: a storage loader
+    /// taken off its work gives back the log it had claimed or was carrying, which was the oldest when it took it.
+    /// </summary>
+    public void ReturnCutLog(LogScript log)
+    {
+        listOfCutLogs.Insert(0, log);
+        var record = _spareRecords.Count > 0 ? _spareRecords.Pop() : new LogProperty();
+        (record.position ??= new SavedVector3()).Set(log.Transform.Position);
+        (record.rotation ??= new SavedQuaternion()).Set(log.Transform.Rotation);
+        record.treeLogType = log.logType;
+        record.isGolden = log.isGolden;
+        logSaveData.logProperties.Insert(0, record);
     }
 
     /// <summary>Whether a log waits in the queue.</summary>

@@ -167,8 +167,9 @@ public partial class TreeLumberSystem : ModuleSystem
         if (unitId == 0)
         {
             ApplyCameraBoundaryOfUnitZero(always: false);
-            if (Preferences.Instance.next_world_total_procedures > 0)
-                GamePlayUi.Instance?.nextWorldButton.OrNull()?.SetActive(true);
+            // Only a screen that has the world selection offers its button; without it a tap would do nothing.
+            if (Preferences.Instance.next_world_total_procedures > 0 && GamePlayUi.Instance is { nextWorldSystem: not null } screen)
+                screen.nextWorldButton.OrNull()?.SetActive(true);
         }
 
         IslandManagerScript.Instance?.OnProcedureInitializeCommon(unitId != 0);

@@ -1,4 +1,6 @@
 using Sawmill.Engine.Objects;
+using Sawmill.Game.Core;
+using Sawmill.Game.Production;
 using Sawmill.Game.Services;
 
 namespace Sawmill.Game.Island;
@@ -16,6 +18,9 @@ public sealed class UnwrapSystem : MachineModuleSystem
     /// <summary>The properties of the loaded content.</summary>
     public UnwrapSystemProperties? unwrapSystemProperties;
 
+    /// <summary>The module's machine, taken from the content.</summary>
+    public UnwrapMachineBase? unwrapMachineBase;
+
     public override SystemPropertiesBase? Properties => unwrapSystemProperties;
 
     protected override string AssetKeyPrefix => KeyPrefix;
@@ -27,7 +32,50 @@ public sealed class UnwrapSystem : MachineModuleSystem
     protected override Storage? TakeProperties(SceneObject content)
     {
         unwrapSystemProperties = content.GetComponent<UnwrapSystemProperties>() ?? throw MissingProperties<UnwrapSystemProperties>(content);
+        unwrapMachineBase = unwrapSystemProperties.unwrapMachineBase;
         return unwrapSystemProperties.myStorage;
+    }
+
+    protected override LogPusher? ContentLogPusher => unwrapSystemProperties?.logPusher;
+
+    protected override void OnShown()
+    {
+        if (unwrapMachineBase.Exists())
+            unwrapMachineBase.unitId = unitId;
+    }
+
+    protected override bool GiveToMachine(TreeLogType treeLogType, bool isGolden)
+    {
+        if (!unwrapMachineBase.Exists())
+            return false;
+        return unwrapMachineBase.GetUnwrapLog(treeLogType, isGolden) is not null;
+    }
+
+    public override Behaviour? Machine => unwrapMachineBase.OrNull();
+
+    public override int MachineUnitId => unwrapMachineBase.OrNull()?.unitId ?? -1;
+
+    protected override int CountLogsInside()
+    {
+        if (ParticleManager.Instance is not { } pools || !unwrapMachineBase.Exists())
+            return 0;
+        var machine = unwrapMachineBase;
+        int inside = 0;
+        var movers = pools.unwrapMachineList.WorkingMovers;
+        for (int i = 0; i < movers.Count; i++)
+        {
+            var m = movers[i];
+            if (m.IsMoving && m.unwrapMachineBase == machine)
+                inside++;
+        }
+
+        return inside;
+    }
+
+    protected override void SetMachineSpeed(float speed)
+    {
+        if (unwrapMachineBase.Exists())
+            unwrapMachineBase.unwrapLogSpeed = speed;
     }
 
     protected override void OnUnlocked()

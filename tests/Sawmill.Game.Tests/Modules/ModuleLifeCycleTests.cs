@@ -1,11 +1,23 @@
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Storage;
 using Sawmill.Game.Island;
+using Sawmill.Game.Ui;
 
 namespace Sawmill.Game.Tests.Modules;
 
 public sealed class ModuleLifeCycleTests
 {
+    [Fact]
+    public void ThePlayedLumberjackModuleOffersTheWorldsButtonOnlyWhereTheScreenHasTheWorldSelection()
+    {
+        var world = new ModuleWorld().Bought(1).Load();
+        world.World.Seconds(2);
+
+        var screen = GamePlayUi.Instance!;
+        Assert.Null(screen.nextWorldSystem);
+        Assert.False(screen.nextWorldButton!.ActiveSelf);
+    }
+
     [Fact]
     public void AFreshWorldLoadsOnlyUnitZerosLumberjackContentAndCountsNoOpenModule()
     {

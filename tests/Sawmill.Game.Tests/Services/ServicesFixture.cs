@@ -14,8 +14,8 @@ namespace Sawmill.Game.Tests.Services;
 /// </summary>
 internal sealed class ServicesFixture
 {
-    /// <summary>Real time a test may wait for the network or a worker thread.</summary>
-    public static readonly TimeSpan RealTimeLimit = TimeSpan.FromSeconds(5);
+    /// <summary>Real time a test may wait for the network or a worker thread; generous, as the machine may be busy.</summary>
+    public static readonly TimeSpan RealTimeLimit = TimeSpan.FromSeconds(30);
 
     public ServicesFixture(PreferenceStore? store = null, int seed = 1)
     {

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Sawmill.Engine.Objects;
+using Sawmill.Game.Island;
+
+namespace Sawmill.Game.Production;
+
+/// <summary>
+/// The base of the loader characters: their job, state and path, the queue flags, walking, turning and the wander
+/// around the waiting point. The state machine itself is <see cref="GenericLoader"/>.
+/// </summary>
+/// <remarks>
+/// <para>Loaders have no per-frame callback of their own: the loader management calls <see cref="CustomUpdate"/>
+/// once per frame. Walking moves straight at the target by the frame time ×
+/// <see cref="IslandManagerScript.GetSpeedWithBoost"/> × the companion's tap factor; a point counts as reached
+/// within <see cref="WaypointReach"/>. Turns last <see cref="TurnSeconds"/>, linear, about the vertical axis, and
+/// advance in the driven step, so turning allocates nothing.</para>
+/// <para>A waiting loader wanders: it walks to a point drawn within <see cref="WanderRadius"/> of its path's waiting
+/// point, pauses about a second there, and draws the next.</para>
+/// </remarks>
+public abstract class GenericBase : Behaviour
+{
+    /// <summary>Distance below which a point counts as reached.</summary>
+    public const float WaypointReach = 0.1f;
+
+    /// <summary>Length of a turn, in seconds.</summary>
+    public const float TurnSeconds = 0.1f;
+
+    /// <summary>Wander targets lie within this distance of the waiting point, horizontally.</summary>
+    public const float WanderRadius = 4f;
+
+    /// <summary>Seconds of pause at each wander point.</summary>
+    public const float WanderPauseSeconds = 1f;
+
+    // Look-at points are nudged off the axes so that a target straight above or below never gives a degenerate turn.
+    private static readonly Vector3 s_lookNudge = new(0.001f);
+
+    /// <summary>True on the female character.</summary>
+    public bool isFemaleLoader;
+
+    public LumberType lumberType = LumberType.None;
+
+    public LumberState lumberState = LumberState.None;
+
+    /// <summary>The loader's paths; none while idle.</summary>
+    public LumberPath? lumberPath;
+
+    /// <summary>Set by the queue when it lets this waiting loader go on.</summary>
+    public bool canPickLogAfterWait;
+
+    /// <summary>True while a machine loader stands in slot 0 with its log.</summary>
+    public bool readyForLogDropping;
+
+    /// <summary>The point being walked to on the current path.</summary>
+    public int currentPathIndex;
+
+    /// <summary>The loader's queue slot (machine loaders).</summary>
+    public int targetIndex;
+
+    /// <summary>The current wander target.</summary>
+    public Vector3 waitingPoint;
+
+    /// <summary>The companion: its unit is the loader's tier, its tap factor speeds the walk.</summary>
+    public GenericCommonObjects? commonObjects;
+
+    /// <summary>The log in the loader's hands, hidden while empty-handed.</summary>
+    public LogScript? showHoldLog;
+
+    /// <summary>The storage the loader fills.</summary>
+    public Storage? nextStorage;
+
+    /// <summary>Remaining pause at a wander point, in seconds.</summary>
+    protected float _waitTime = WanderPauseSeconds;
+
+    /// <summary>The last look-at point.</summary>
+    protected Vector3 _tempRotation;
+
+    private Quaternion _turnFrom;
+    private Quaternion _turnTo;
+    private float _turnElapsed = TurnSeconds;
+    private bool _hasWanderTarget;
+
+    /// <summary>The loader's tier.</summary>
+    public int UnitId => commonObjects?.unitId ?? 0;
+
+    /// <summary>True while a turn is under way.</summary>
+    public bool IsTurning => _turnElapsed < TurnSeconds;
+
+    /// <summary>The walking speed now, in units per second.</summary>
+    public float WalkSpeed =>
+        (IslandManagerScript.Instance?.GetSpeedWithBoost ?? IslandManagerScript.DefaultSpeed) * (commonObjects?.boosterFactor ?? 1);
+
+    /// <summary>One frame of the loader; the base does nothing.</summary>
+    public virtual void CustomUpdate()
+    {
+    }
+
+    /// <summary>The hand-over at the head of the queue; the base does nothing.</summary>
+    public virtual void DoWork()
+    {
+    }
+
+    /// <summary>Starts the loader on its path, once its job, tier and path are set; the base does nothing.</summary>
+    public virtual void InitializeLoader()
+    {
+    }
+
+    /// <summary>The queue gives the loader slot <paramref name="index"/>: it walks there carrying its log.</summary>
+    public void UpdatePosition(int index)
+    {
+        targetIndex = index;
+        commonObjects?.PlayCarryWalk();
+    }
+
+    /// <summary>A point within <see cref="WanderRadius"/> of the path's waiting point, at the walking height.</summary>
+    public Vector3 GetRandomPoint()
+    {
+        var random = Runtime.Random;
+        Vector3 offset;
+        do
+        {
+            offset = new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f));
+        }
+        while (offset.LengthSquared() > 1);
+
+        var centre = lumberPath?.waitingPoint.OrNull()?.Position ?? Transform.Position;
+        return new Vector3(centre.X + (offset.X * WanderRadius), WalkingHeight(centre.Y), centre.Z + (offset.Z * WanderRadius));
+    }
+
+    /// <summary>Turns the loader, about the vertical axis, to face <paramref name="target"/> over <see cref="TurnSeconds"/>.</summary>
+    public void RotateTowardsTarget(Vector3 target)
+    {
+        _tempRotation = target + s_lookNudge;
+        var direction = _tempRotation - Transform.Position;
+        direction.Y = 0;
+        if (direction.LengthSquared() < 1e-12f)
+            return;
+        _turnFrom = Transform.Rotation;
+        _turnTo = Transform.LookRotation(direction, Vector3.UnitY);
+        _turnElapsed = 0;
+    }
+
+    /// <summary>One wander step: towards the wander target, a pause there, then the next target.</summary>
+    public void MoveToPoint()
+    {
+        if (!_hasWanderTarget)
+            DrawWanderTarget();
+        if (!MoveTowards(waitingPoint, WaypointReach))
+            return;
+        commonObjects?.PlayIdle();
+        if (_waitTime > 0)
+        {
+            _waitTime -= Time.DeltaTime;
+            return;
+        }
+
+        DrawWanderTarget();
+        _waitTime = WanderPauseSeconds;
+        RotateTowardsTarget(waitingPoint);
+        commonObjects?.PlayWalk();
+    }
+
+    protected override void Awake() => commonObjects ??= GetComponent<GenericCommonObjects>();
+
+    protected override void Start()
+    {
+        if (lumberPath?.waitingPoint.Exists() == true)
+            DrawWanderTarget();
+    }
+
+    /// <summary>Advances a turn under way by the frame time.</summary>
+    protected void StepTurn()
+    {
+        if (_turnElapsed >= TurnSeconds)
+            return;
+        _turnElapsed += Time.DeltaTime;
+        float t = MathF.Min(1, _turnElapsed / TurnSeconds);
+        Transform.Rotation = Quaternion.Slerp(_turnFrom, _turnTo, t);
+    }
+
+    /// <summary>Ends a turn under way where it is.</summary>
+    protected void StopTurn() => _turnElapsed = TurnSeconds;
+
+    /// <summary>Moves straight towards <paramref name="target"/> by this frame's walking distance.</summary>
+    /// <returns>Whether the loader is now closer than <paramref name="reach"/>.</returns>
+    protected bool MoveTowards(Vector3 target, float reach)
+    {
+        var position = Transform.Position;
+        var delta = target - position;
+        float distance = delta.Length();
+        if (distance < reach)
+            return true;
+        float step = Time.DeltaTime * WalkSpeed;
+        if (distance <= step)
+        {
+            Transform.Position = target;
+            return true;
+        }
+
+        if (step > 0)
+            Transform.Position = position + (delta * (step / distance));
+        return distance - step < reach;
+    }
+
+    /// <summary>The walking height of the loader's path; <paramref name="fallback"/> when the path has none.</summary>
+    protected float WalkingHeight(float fallback) =>
+        lumberPath?.lumberHeight.OrNull() is { } height ? height.Position.Y : fallback;
+
+    /// <summary>Draws the next wander target.</summary>
+    protected void DrawWanderTarget()
+    {
+        waitingPoint = GetRandomPoint();
+        _hasWanderTarget = true;
+    }
+}
