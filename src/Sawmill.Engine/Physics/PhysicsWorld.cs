@@ -11,7 +11,8 @@ namespace Sawmill.Engine.Physics;
 /// <para>Every collider and body joins the world of its runtime when added (<see cref="Runtime.Physics"/>); the world steps only
 /// once added to the runtime's systems (<see cref="PhysicsSystems.Install"/>). Ray casts work either way.</para>
 /// <para>Each fixed step, after the behaviours' FixedUpdate: bodies move, every enabled collider's shape is taken from
-/// its transform, pairs are found (in a grid of cells, then exact tests), bodies are pushed out of what blocks them,
+/// its transform, pairs are found (in a grid of cells, or one sweep along the axis the colliders spread most on when
+/// much has changed, then exact tests), bodies are pushed out of what blocks them,
 /// then events go out: first every ended pair (exit), then every new pair (enter), each list in order of the two
 /// colliders' registration. A pair's handlers run on the first collider's object, then the second's.</para>
 /// <para>A pair is a trigger pair when either side is a trigger (even with no body on either side), or a collision
