@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Sawmill.LateGame;
 using Sawmill.Engine.Hosting;
 using Sawmill.Engine.Json;
 using Sawmill.Engine.Logging;

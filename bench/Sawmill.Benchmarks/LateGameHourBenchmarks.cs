@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using Sawmill.LateGame;
 using Sawmill.Engine.Logging;
 using Sawmill.Engine.Storage;
 

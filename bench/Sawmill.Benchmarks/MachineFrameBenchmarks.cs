@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Sawmill.LateGame;
 using Sawmill.Engine;
 using Sawmill.Engine.Hosting;
 using Sawmill.Engine.Logging;

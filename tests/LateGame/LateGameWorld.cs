@@ -6,9 +6,12 @@ using Sawmill.Engine.Timing;
 using Sawmill.Game;
 using Sawmill.Game.Content;
 
-namespace Sawmill.Benchmarks;
+namespace Sawmill.LateGame;
 
-/// <summary>World 0 with every module of its four units bought, as the late-game benchmarks start it.</summary>
+/// <summary>
+/// The late-game world the tests, the benchmarks and the window benchmark share: world 0 with every module of its four
+/// units bought and every hire point full.
+/// </summary>
 internal static class LateGameWorld
 {
     public const int Units = 4;
