@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Timing;
 
@@ -33,7 +34,8 @@ public sealed class Animator : Behaviour
     private float _speed = 1;
     private bool _attached;
     private Dictionary<AnimationEvent, EventBinding>? _bindings;
-    private Dictionary<PoseTrack, Transform?>? _trackTargets;
+    private ClipBindings? _pose;
+    private List<ClipBindings>? _poses;
     private HashSet<string>? _warnedParameters;
 
     /// <summary>The plan played. Setting it puts every parameter back to its default and enters the default state.</summary>
@@ -46,7 +48,8 @@ public sealed class Animator : Behaviour
             _values = [];
             _state = null;
             _bindings?.Clear();
-            _trackTargets?.Clear();
+            _pose = null;
+            _poses?.Clear();
             EnsureValues();
             if (_attached && value?.DefaultState is { } first)
                 Enter(first);
@@ -349,13 +352,18 @@ public sealed class Animator : Behaviour
             return;
         float time = ClipTime;
         var tracks = clip.Tracks;
+        var bindings = BindingsOf(clip);
         for (int i = 0; i < tracks.Count; i++)
         {
-            var target = TrackTarget(tracks[i]);
+            ref var binding = ref bindings[i];
+            var target = TrackTarget(tracks[i], ref binding);
             if (target is null)
                 continue;
             var value = tracks[i].Sample(time);
-            switch (tracks[i].Channel)
+            var channel = tracks[i].Channel;
+            if (binding.Holds(target, channel, value))
+                continue;
+            switch (channel)
             {
                 case PoseChannel.LocalPosition:
                     target.LocalPosition = value;
@@ -367,6 +375,8 @@ public sealed class Animator : Behaviour
                     target.LocalScale = value;
                     break;
             }
+
+            binding.Wrote(target, channel, value);
         }
 
         if (clip.Pose is { } pose)
@@ -382,15 +392,47 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private Transform? TrackTarget(PoseTrack track)
+    private TrackBinding[] BindingsOf(AnimationClip clip)
     {
-        _trackTargets ??= new Dictionary<PoseTrack, Transform?>();
-        if (_trackTargets.TryGetValue(track, out var target) && (target is null || !target.SceneObject.IsDestroyed))
+        if (_pose is { } current && current.Clip == clip && current.Tracks.Length == clip.Tracks.Count)
+            return current.Tracks;
+        _poses ??= new List<ClipBindings>();
+        ClipBindings? found = null;
+        foreach (var candidate in _poses)
+        {
+            if (candidate.Clip == clip)
+            {
+                found = candidate;
+                break;
+            }
+        }
+
+        if (found is null)
+        {
+            found = new ClipBindings(clip);
+            _poses.Add(found);
+        }
+        else if (found.Tracks.Length != clip.Tracks.Count)
+        {
+            // Tracks added to the clip since: the new ones bind when first played.
+            var grown = found.Tracks;
+            Array.Resize(ref grown, clip.Tracks.Count);
+            found.Tracks = grown;
+        }
+
+        _pose = found;
+        return found.Tracks;
+    }
+
+    private Transform? TrackTarget(PoseTrack track, ref TrackBinding binding)
+    {
+        var target = binding.Target;
+        if (binding.Resolved && (target is null || !target.SceneObject.IsDestroyed))
             return target;
         target = track.Path.Length == 0 ? Transform : Transform.Find(track.Path);
         if (target is null)
             Runtime.Log.Console.Warning($"Animator on '{Name}': no child '{track.Path}' for a pose track of clip '{_state?.Clip?.Name}'.");
-        _trackTargets[track] = target;
+        binding = new TrackBinding { Target = target, Resolved = true };
         return target;
     }
 
@@ -447,5 +489,56 @@ public sealed class Animator : Behaviour
         string message = $"Animator on '{(_attached ? Name : "?")}': parameter '{name}' ignored, {why} in controller '{_controller?.Name ?? "(none)"}'.";
         if (_attached)
             Runtime.Log.Console.Warning(message);
+    }
+
+    /// <summary>What this animator bound for one clip: one entry per pose track, in the clip's order.</summary>
+    private sealed class ClipBindings(AnimationClip clip)
+    {
+        public AnimationClip Clip { get; } = clip;
+
+        public TrackBinding[] Tracks = new TrackBinding[clip.Tracks.Count];
+    }
+
+    /// <summary>
+    /// A pose track's target and the value last written to it. Writing the same value again to a transform whose world
+    /// pose is already marked for recomputing changes nothing, so that write is left out.
+    /// </summary>
+    private struct TrackBinding
+    {
+        public Transform? Target;
+        public bool Resolved;
+        private bool _written;
+        private Vector3 _value;
+        private Quaternion _rotation;
+
+        /// <summary>Whether <paramref name="target"/> already holds what writing <paramref name="value"/> would give it.</summary>
+        public readonly bool Holds(Transform target, PoseChannel channel, Vector3 value)
+        {
+            if (!_written || !target.IsWorldDirty || !SameBits(value, _value))
+                return false;
+            return channel switch
+            {
+                PoseChannel.LocalPosition => SameBits(target.LocalPosition, _value),
+                PoseChannel.LocalEulerAngles => SameBits(target.LocalRotation, _rotation),
+                _ => SameBits(target.LocalScale, _value),
+            };
+        }
+
+        public void Wrote(Transform target, PoseChannel channel, Vector3 value)
+        {
+            _written = true;
+            _value = value;
+            if (channel == PoseChannel.LocalEulerAngles)
+                _rotation = target.LocalRotation;
+        }
+
+        // Bit for bit, so that -0 and 0 (or two NaNs) count as what they are.
+        private static bool SameBits(Vector3 a, Vector3 b) =>
+            BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+            && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+            && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+        private static bool SameBits(Quaternion a, Quaternion b) =>
+            SameBits(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z)) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
     }
 }

@@ -342,6 +342,9 @@ public sealed class Transform
         SceneObject.UpdateActiveInHierarchy();
     }
 
+    /// <summary>Whether the world pose waits to be worked out again (a local value here or above changed since).</summary>
+    internal bool IsWorldDirty => _worldDirty;
+
     /// <summary>Works out the world pose now, so that the next change is told to the watcher.</summary>
     internal void MakeClean() => Refresh();
 
@@ -354,17 +357,10 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        // Everything below a dirty transform is dirty too: Refresh cleans the ancestors first, a transform turning
+        // dirty marks all below it, and one parented anew is marked.
         if (_worldDirty)
-        {
-            // Children of a dirty transform are dirty already, unless added since; check them cheaply.
-            foreach (var child in _children)
-            {
-                if (!child._worldDirty)
-                    child.MarkDirty();
-            }
-
             return;
-        }
 
         _worldDirty = true;
         Watcher?.OnMoved(this);
