@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Timing;
 
@@ -31,6 +32,10 @@ public sealed class Animator : Behaviour
     private long _stateTicks;
     private long _enteredFrame = -1;
     private int _stateSerial;
+    private int _valuesVersion;
+    private int _testedSerial = -1;
+    private int _testedValues;
+    private int _testedRevision;
     private float _speed = 1;
     private bool _attached;
     private Dictionary<AnimationEvent, EventBinding>? _bindings;
@@ -46,6 +51,7 @@ public sealed class Animator : Behaviour
         {
             _controller = value;
             _values = [];
+            _valuesVersion++;
             _state = null;
             _bindings?.Clear();
             _pose = null;
@@ -188,11 +194,11 @@ public sealed class Animator : Behaviour
         long to = from + step;
         _stateTicks = to;
         var clip = state.Clip;
-        if (clip is null || clip.Events.Count == 0)
+        if (clip is null || clip.EventList.Count == 0)
             return;
 
         int serial = _stateSerial;
-        var events = clip.Events;
+        var events = clip.EventList;
         long length = clip.LengthTicks;
         if (!clip.Loop)
         {
@@ -296,19 +302,27 @@ public sealed class Animator : Behaviour
 
     private void TakeTransition()
     {
+        var controller = _controller!;
+        var state = _state!;
+        // What held nothing last frame holds nothing now while the parameters, the state and the transitions are as
+        // they were, unless a transition waits for an exit time.
+        if (_testedSerial == _stateSerial && _testedValues == _valuesVersion && _testedRevision == controller.Revision
+            && !state.WaitsOnTime && !controller.AnyStateWaitsOnTime)
+            return;
+
         var values = _values;
-        var any = _controller!.AnyStateTransitions;
+        var any = controller.AnyStateList;
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
-            if ((t.To != _state || t.CanTransitionToSelf) && Holds(t, values))
+            if ((t.To != state || t.CanTransitionToSelf) && Holds(t, values))
             {
                 Take(t, values);
                 return;
             }
         }
 
-        var own = _state!.Transitions;
+        var own = state.TransitionList;
         for (int i = 0; i < own.Count; i++)
         {
             if (Holds(own[i], values))
@@ -317,13 +331,17 @@ public sealed class Animator : Behaviour
                 return;
             }
         }
+
+        _testedSerial = _stateSerial;
+        _testedValues = _valuesVersion;
+        _testedRevision = controller.Revision;
     }
 
     private bool Holds(AnimatorTransition t, float[] values)
     {
         if (t.ExitTime is { } exit && NormalizedTime < exit)
             return false;
-        var conditions = t.Conditions;
+        var conditions = t.ConditionList;
         for (int i = 0; i < conditions.Count; i++)
         {
             if (!conditions[i].Holds(values))
@@ -335,7 +353,8 @@ public sealed class Animator : Behaviour
 
     private void Take(AnimatorTransition t, float[] values)
     {
-        var conditions = t.Conditions;
+        _valuesVersion++;
+        var conditions = t.ConditionList;
         for (int i = 0; i < conditions.Count; i++)
         {
             if (conditions[i].Mode == ConditionMode.TriggerSet)
@@ -351,16 +370,20 @@ public sealed class Animator : Behaviour
         if (clip is null)
             return;
         float time = ClipTime;
-        var tracks = clip.Tracks;
+        var tracks = clip.TrackList;
         var bindings = BindingsOf(clip);
+        var root = Transform;
         for (int i = 0; i < tracks.Count; i++)
         {
             ref var binding = ref bindings[i];
-            var target = TrackTarget(tracks[i], ref binding);
+            var track = tracks[i];
+            var target = binding.Target;
+            if (!binding.Resolved || (target is not null && !IsBound(target, root)))
+                target = Bind(track, ref binding);
             if (target is null)
                 continue;
-            var value = tracks[i].Sample(time);
-            var channel = tracks[i].Channel;
+            var value = track.Sample(time, ref binding.Segment);
+            var channel = track.Channel;
             if (binding.Holds(target, channel, value))
                 continue;
             switch (channel)
@@ -394,7 +417,7 @@ public sealed class Animator : Behaviour
 
     private TrackBinding[] BindingsOf(AnimationClip clip)
     {
-        if (_pose is { } current && current.Clip == clip && current.Tracks.Length == clip.Tracks.Count)
+        if (_pose is { } current && current.Clip == clip && current.Tracks.Length == clip.TrackList.Count)
             return current.Tracks;
         _poses ??= new List<ClipBindings>();
         ClipBindings? found = null;
@@ -412,11 +435,11 @@ public sealed class Animator : Behaviour
             found = new ClipBindings(clip);
             _poses.Add(found);
         }
-        else if (found.Tracks.Length != clip.Tracks.Count)
+        else if (found.Tracks.Length != clip.TrackList.Count)
         {
             // Tracks added to the clip since: the new ones bind when first played.
             var grown = found.Tracks;
-            Array.Resize(ref grown, clip.Tracks.Count);
+            Array.Resize(ref grown, clip.TrackList.Count);
             found.Tracks = grown;
         }
 
@@ -424,12 +447,24 @@ public sealed class Animator : Behaviour
         return found.Tracks;
     }
 
-    private Transform? TrackTarget(PoseTrack track, ref TrackBinding binding)
+    /// <summary>Whether a bound target is still there to pose: not destroyed.</summary>
+    /// <remarks>Destroying an object takes it, or the destroyed part above it, out of its parent, so a target still
+    /// below the animated object is alive; that walk stays on transforms the pose touches anyway.</remarks>
+    private static bool IsBound(Transform target, Transform root)
     {
-        var target = binding.Target;
-        if (binding.Resolved && (target is null || !target.SceneObject.IsDestroyed))
-            return target;
-        target = track.Path.Length == 0 ? Transform : Transform.Find(track.Path);
+        for (var t = target; t is not null; t = t.Parent)
+        {
+            if (t == root)
+                return true;
+        }
+
+        return !target.SceneObject.IsDestroyed;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private Transform? Bind(PoseTrack track, ref TrackBinding binding)
+    {
+        var target = track.Path.Length == 0 ? Transform : Transform.Find(track.Path);
         if (target is null)
             Runtime.Log.Console.Warning($"Animator on '{Name}': no child '{track.Path}' for a pose track of clip '{_state?.Clip?.Name}'.");
         binding = new TrackBinding { Target = target, Resolved = true };
@@ -442,6 +477,7 @@ public sealed class Animator : Behaviour
         if (parameters is null || _values.Length == parameters.Count)
             return;
         int had = _values.Length;
+        _valuesVersion++;
         Array.Resize(ref _values, parameters.Count);
         for (int i = had; i < parameters.Count; i++)
             _values[i] = parameters[i].DefaultValue;
@@ -471,6 +507,7 @@ public sealed class Animator : Behaviour
             return;
         EnsureValues();
         _values[id] = value;
+        _valuesVersion++;
     }
 
     private float Get(int id)
@@ -496,7 +533,7 @@ public sealed class Animator : Behaviour
     {
         public AnimationClip Clip { get; } = clip;
 
-        public TrackBinding[] Tracks = new TrackBinding[clip.Tracks.Count];
+        public TrackBinding[] Tracks = new TrackBinding[clip.TrackList.Count];
     }
 
     /// <summary>
@@ -507,6 +544,9 @@ public sealed class Animator : Behaviour
     {
         public Transform? Target;
         public bool Resolved;
+
+        /// <summary>Where the track's key search starts.</summary>
+        public int Segment;
         private bool _written;
         private Vector3 _value;
         private Quaternion _rotation;

@@ -25,6 +25,14 @@ public sealed class AnimatorController
     /// <summary>Transitions tested from whatever state plays, before that state's own.</summary>
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
 
+    internal List<AnimatorTransition> AnyStateList => _anyState;
+
+    /// <summary>Counts changes to the transitions, so an animator knows when what it tested last may hold differently.</summary>
+    internal int Revision { get; private set; }
+
+    /// <summary>Whether an any-state transition waits for an exit time.</summary>
+    internal bool AnyStateWaitsOnTime { get; private set; }
+
     /// <summary>The state an animator enters first; the first state added unless set.</summary>
     public AnimatorState? DefaultState
     {
@@ -76,7 +84,19 @@ public sealed class AnimatorController
         CheckOwn(target);
         var transition = new AnimatorTransition(this, null, target);
         _anyState.Add(transition);
+        Changed();
         return transition;
+    }
+
+    internal void Changed() => Revision++;
+
+    internal void Timed(AnimatorState? from)
+    {
+        if (from is null)
+            AnyStateWaitsOnTime = true;
+        else
+            from.WaitsOnTime = true;
+        Changed();
     }
 
     internal void CheckOwn(AnimatorState state)
