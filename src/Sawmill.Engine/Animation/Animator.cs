@@ -392,7 +392,7 @@ public sealed class Animator : Behaviour
                     target.LocalPosition = value;
                     break;
                 case PoseChannel.LocalEulerAngles:
-                    target.LocalEulerAngles = value;
+                    target.LocalRotation = PoseRotation.FromEuler(value);
                     break;
                 default:
                     target.LocalScale = value;
