@@ -52,7 +52,18 @@ public sealed class AnimatorController
 
     public int AddTrigger(string name) => AddParameter(name, AnimatorParameterType.Trigger, 0);
 
-    public AnimatorParameter? FindParameter(string name) => _byName.GetValueOrDefault(name);
+    public AnimatorParameter? FindParameter(string name)
+    {
+        // Callers pass the same constant names frame after frame: the very string is found before any hashing.
+        var parameters = _parameters;
+        for (int i = 0; i < parameters.Count && i < 16; i++)
+        {
+            if (ReferenceEquals(parameters[i].Name, name))
+                return parameters[i];
+        }
+
+        return _byName.GetValueOrDefault(name);
+    }
 
     /// <summary>The id of the named parameter, or -1.</summary>
     public int ParameterId(string name) => _byName.TryGetValue(name, out var p) ? p.Id : -1;

@@ -17,6 +17,9 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
 
     private bool _worldDirty = true;
+
+    // Children whose world pose is worked out, so a move marks only those, and none when all are dirty already.
+    private int _cleanChildren;
     private Vector3 _position;
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
@@ -261,7 +264,11 @@ public sealed class Transform
         if (Parent is null)
             SceneObject.Scene?.RemoveRoot(SceneObject);
         else
+        {
             Parent._children.Remove(this);
+            if (!_worldDirty)
+                Parent._cleanChildren--;
+        }
 
         Parent = parent;
         if (parent is null)
@@ -269,6 +276,8 @@ public sealed class Transform
         else
         {
             parent._children.Add(this);
+            if (!_worldDirty)
+                parent._cleanChildren++;
             SceneObject.MoveToScene(parent.SceneObject.Scene);
         }
 
@@ -337,7 +346,13 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
-        Parent?._children.Remove(this);
+        if (Parent is not null)
+        {
+            Parent._children.Remove(this);
+            if (!_worldDirty)
+                Parent._cleanChildren--;
+        }
+
         Parent = null;
         SceneObject.UpdateActiveInHierarchy();
     }
@@ -363,9 +378,14 @@ public sealed class Transform
             return;
 
         _worldDirty = true;
+        if (Parent is not null)
+            Parent._cleanChildren--;
         Watcher?.OnMoved(this);
-        foreach (var child in _children)
-            child.MarkDirty();
+        if (_cleanChildren == 0)
+            return;
+        var children = _children;
+        for (int i = 0; i < children.Count && _cleanChildren > 0; i++)
+            children[i].MarkDirty();
     }
 
     private void Refresh()
@@ -384,6 +404,7 @@ public sealed class Transform
             _rotation = Quaternion.Normalize(Parent._rotation * _localRotation);
             _lossyScale = Parent._lossyScale * _localScale;
             _position = Parent._position + Vector3.Transform(_localPosition * Parent._lossyScale, Parent._rotation);
+            Parent._cleanChildren++;
         }
 
         _worldDirty = false;
