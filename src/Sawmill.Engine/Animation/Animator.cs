@@ -20,6 +20,10 @@ namespace Sawmill.Engine.Animation;
 /// or as the default), so nothing fires at time 0 on entering or restarting a state. A looping clip fires each event
 /// once per loop, also for several loops passed in one long frame; an event at 0 (or at the end) fires at each wrap.
 /// A clip that does not loop holds its last pose and fires nothing more after its end.</para>
+/// <para>Pose tracks are bound to their children once per clip (again only when a target is destroyed). A track
+/// whose value is what its target already holds, written by this animator and untouched since, is not written again
+/// while the target's world pose waits to be worked out anyway; transitions are tested again only when a parameter,
+/// the state or the plan changed, or when one waits for an exit time. Neither changes what is shown or when.</para>
 /// <para>When an event handler changes the state (<see cref="Play"/>, or disables the animator), the rest of that
 /// state's events for the frame are dropped. A disabled animator (or one on an inactive object) keeps its state and
 /// time and goes on from there when enabled again.</para>
