@@ -86,7 +86,7 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            _localRotation = Unit(value);
             MarkDirty();
         }
     }
@@ -409,6 +409,11 @@ public sealed class Transform
 
         _worldDirty = false;
     }
+
+    /// <summary><see cref="Quaternion.Normalize"/>, bit for bit, without its square root and division when the length is 1.</summary>
+    /// <remarks>A squared length of exactly 1 has a square root of exactly 1, and dividing by 1 changes no bits; rotations
+    /// made from angles mostly come out that way.</remarks>
+    internal static Quaternion Unit(Quaternion value) => value.LengthSquared() == 1f ? value : Quaternion.Normalize(value);
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>
         new(b.X == 0 ? 0 : a.X / b.X, b.Y == 0 ? 0 : a.Y / b.Y, b.Z == 0 ? 0 : a.Z / b.Z);

@@ -49,6 +49,41 @@ public class TransformWorldPoseTests
         }
     }
 
+    // The setter leaves out the division for rotations already of length 1; what it stores must be Normalize's bits,
+    // for rotations made from angles, products of them, values a few bits off unit length and values far from it.
+    [Fact]
+    public void LocalRotationStoresNormalizedBits()
+    {
+        var game = new TestGame();
+        var t = game.Create("Node").Transform;
+        var random = new Random(5);
+        var candidates = new List<Quaternion> { Quaternion.Identity, new(0, 0, 0, -1), new(-0f, 0, -0f, 1), new(0, 0, 0, 2), new(1, 1, 1, 1) };
+        for (int i = 0; i < 20000; i++)
+        {
+            var q = EulerAngles.ToQuaternion(new Vector3(Value(random) * 180, Value(random) * 180, Value(random) * 180));
+            candidates.Add(q);
+            candidates.Add(q * EulerAngles.ToQuaternion(new Vector3(Value(random) * 30, 0, Value(random) * 30)));
+            candidates.Add(new Quaternion(BitNudge(q.X, random), BitNudge(q.Y, random), BitNudge(q.Z, random), BitNudge(q.W, random)));
+            candidates.Add(new Quaternion(Value(random), Value(random), Value(random), Value(random)) * 3);
+        }
+
+        foreach (var q in candidates)
+        {
+            t.LocalRotation = q;
+            var expected = Quaternion.Normalize(q);
+            var stored = t.LocalRotation;
+            Assert.True(
+                BitConverter.SingleToInt32Bits(stored.X) == BitConverter.SingleToInt32Bits(expected.X)
+                && BitConverter.SingleToInt32Bits(stored.Y) == BitConverter.SingleToInt32Bits(expected.Y)
+                && BitConverter.SingleToInt32Bits(stored.Z) == BitConverter.SingleToInt32Bits(expected.Z)
+                && BitConverter.SingleToInt32Bits(stored.W) == BitConverter.SingleToInt32Bits(expected.W),
+                $"{q} stored as {stored}, Normalize gives {expected}");
+        }
+    }
+
+    private static float BitNudge(float value, Random random) =>
+        BitConverter.Int32BitsToSingle(BitConverter.SingleToInt32Bits(value) + random.Next(-3, 4));
+
     private static float Value(Random random) => (float)((random.NextDouble() * 2) - 1);
 
     // The world pose worked out from scratch, in the order the transform itself composes it.
