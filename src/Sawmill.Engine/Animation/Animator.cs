@@ -42,6 +42,10 @@ public sealed class Animator : Behaviour
     private int _testedRevision;
     private float _speed = 1;
     private bool _attached;
+
+    // Kept from attaching: an object's game and transform never change, and every frame reads them.
+    private FrameClock? _clock;
+    private Transform? _root;
     private Dictionary<AnimationEvent, EventBinding>? _bindings;
     private ClipBindings? _pose;
     private List<ClipBindings>? _poses;
@@ -151,7 +155,12 @@ public sealed class Animator : Behaviour
 
     public bool IsTriggerSet(string name) => Get(Id(name, AnimatorParameterType.Trigger)) != 0;
 
-    protected internal override void OnAttached() => _attached = true;
+    protected internal override void OnAttached()
+    {
+        _attached = true;
+        _clock = Runtime.Clock;
+        _root = Transform;
+    }
 
     protected internal override void Awake()
     {
@@ -171,7 +180,7 @@ public sealed class Animator : Behaviour
             Enter(first);
         }
 
-        var clock = Runtime.Clock;
+        var clock = _clock!;
         if (_enteredFrame != clock.FrameCount)
             Advance(UseUnscaledTime ? clock.UnscaledDeltaTicks : clock.DeltaTicks);
         if (!IsActiveAndEnabled || _state is null)
@@ -185,7 +194,7 @@ public sealed class Animator : Behaviour
         _state = state;
         _stateTicks = 0;
         _stateSerial++;
-        _enteredFrame = Runtime.Clock.FrameCount;
+        _enteredFrame = (_clock ?? Runtime.Clock).FrameCount;
     }
 
     private void Advance(long frameTicks)
@@ -375,8 +384,8 @@ public sealed class Animator : Behaviour
             return;
         float time = ClipTime;
         var tracks = clip.TrackList;
-        var bindings = BindingsOf(clip);
-        var root = Transform;
+        var bindings = _pose is { } current && current.Clip == clip && current.Tracks.Length == tracks.Count ? current.Tracks : BindingsOf(clip);
+        var root = _root!;
         for (int i = 0; i < tracks.Count; i++)
         {
             ref var binding = ref bindings[i];
@@ -419,10 +428,9 @@ public sealed class Animator : Behaviour
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private TrackBinding[] BindingsOf(AnimationClip clip)
     {
-        if (_pose is { } current && current.Clip == clip && current.Tracks.Length == clip.TrackList.Count)
-            return current.Tracks;
         _poses ??= new List<ClipBindings>();
         ClipBindings? found = null;
         foreach (var candidate in _poses)
