@@ -80,9 +80,14 @@ public sealed partial class PhysicsWorld
             var t = _moved[i];
             t.MoveNoted = false;
             var components = t.SceneObject.ComponentList;
-            for (int c = 0; c < components.Count; c++)
+            // The transform knows how many colliders it has: the walk stops at the last.
+            int left = t.WatchCount;
+            for (int c = 0; c < components.Count && left > 0; c++)
             {
-                if (components[c] is Collider { InPlay: true } collider)
+                if (components[c] is not Collider { IsDestroyed: false } collider)
+                    continue;
+                left--;
+                if (collider.InPlay)
                     MarkChanged(collider, forced: false, rebind: false);
             }
         }
@@ -367,9 +372,13 @@ public sealed partial class PhysicsWorld
             var t = _moved[i];
             t.MoveNoted = false;
             var components = t.SceneObject.ComponentList;
-            for (int c = 0; c < components.Count; c++)
+            int left = t.WatchCount;
+            for (int c = 0; c < components.Count && left > 0; c++)
             {
-                if (components[c] is not Collider { InPlay: true } collider || collider.ChangedStep == _stepNumber)
+                if (components[c] is not Collider { IsDestroyed: false } collider)
+                    continue;
+                left--;
+                if (!collider.InPlay || collider.ChangedStep == _stepNumber)
                     continue;
                 var shape = collider.ComputeWorldShape();
                 if (SameBits(shape, collider.StepShape))
@@ -749,9 +758,13 @@ public sealed partial class PhysicsWorld
             var t = _moved[i];
             bool stale = false;
             var components = t.SceneObject.ComponentList;
-            for (int c = 0; c < components.Count; c++)
+            int left = t.WatchCount;
+            for (int c = 0; c < components.Count && left > 0; c++)
             {
-                if (components[c] is not Collider { InPlay: true } collider)
+                if (components[c] is not Collider { IsDestroyed: false } collider)
+                    continue;
+                left--;
+                if (!collider.InPlay)
                     continue;
                 if (MovesWithBody(collider))
                     t.MakeClean();
