@@ -18,6 +18,9 @@ public static class GameLauncher
     /// <summary>The exit code of a game that found its data folder in use by another.</summary>
     public const int FolderInUse = 3;
 
+    /// <summary>The interface's baked font atlas, kept in the data folder so later starts skip rasterising the fonts.</summary>
+    public const string FontCacheFileName = "fonts.cache";
+
     /// <param name="options">What to run.</param>
     /// <param name="output">Where the run's summary goes.</param>
     /// <param name="errors">Where a refusal to start and a failed final save are reported; standard error when null.</param>
@@ -25,6 +28,8 @@ public static class GameLauncher
     {
         if (options.RenderBench)
             return RunRenderBenchmark(options, output);
+        if (options.EmptyWindow)
+            return EmptyWindow.Run(options, output);
 
         errors ??= Console.Error;
         string dataDirectory = DataPaths.ResolveDataDirectory(SawmillApp.Identity, options.DataDirectory);
@@ -58,6 +63,8 @@ public static class GameLauncher
                 Title = SawmillApp.Identity.Name,
                 ScreenshotFile = options.ScreenshotFile,
                 ScreenshotAfterSeconds = options.ScreenshotAfter,
+                FontCacheFile = Path.Combine(dataDirectory, FontCacheFileName),
+                FirstFramePresented = options.MarkFirstFrame ? () => output.WriteLine(ProgramOptions.FirstFrameMark) : null,
             });
             return window.Run();
         }

@@ -15,6 +15,8 @@ namespace Sawmill.Engine.Raylib;
 /// does not load, Raylib's built-in font stands in and one error line says which file. Glyphs are rasterised once
 /// at <see cref="BaseSize"/> pixels with mipmaps and trilinear filtering, so text stays smooth when scaled down.
 /// Both faces share one texture with a white block for shapes, so the interface can draw in few draw calls.
+/// Given a cache file, the baked atlas is kept there (<see cref="FontAtlasCache"/>) and later starts load it instead
+/// of rasterising the fonts again, which is most of what loading them costs.
 /// </remarks>
 public static partial class Fonts
 {
@@ -53,22 +55,52 @@ public static partial class Fonts
         : s_regularGlyphs ??= new FontGlyphs(Regular);
 
     /// <summary>Loads both faces once; later calls do nothing.</summary>
-    public static void Load(LogSink log)
+    /// <param name="log">Where a missing font or a damaged cache is reported.</param>
+    /// <param name="cacheFile">Where the baked atlas is kept between starts; null bakes it every time.</param>
+    public static void Load(LogSink log, string? cacheFile = null)
     {
         if (IsLoaded)
             return;
         var codepoints = Codepoints();
+        string regularPath = Path.Combine(Directory, RegularFile), boldPath = Path.Combine(Directory, BoldFile);
+        byte[]? key = null;
+        // Only a complete pair is cached: a missing face is reported every start until it is back.
+        if (cacheFile is not null && File.Exists(regularPath) && File.Exists(boldPath))
+        {
+            key = FontAtlasCache.Key([regularPath, boldPath], BaseSize, codepoints);
+            using var cached = FontAtlasCache.TryRead(cacheFile, key, log);
+            if (cached is not null && LoadBaked(cached))
+            {
+                Loaded();
+                return;
+            }
+        }
+
         s_regularOwned = TryLoad(RegularFile, codepoints, log, out s_regular);
         s_boldOwned = TryLoad(BoldFile, codepoints, log, out s_bold);
         if (!s_boldOwned && s_regularOwned)
             s_bold = s_regular;
-        ShareAtlas(log);
-        if (s_regularOwned)
-            SmoothMipmaps(ref s_regular.Texture);
-        if (s_boldOwned && s_bold.Texture.Id != s_regular.Texture.Id)
-            SmoothMipmaps(ref s_bold.Texture);
-        else if (s_bold.Texture.Id == s_regular.Texture.Id)
-            s_bold.Texture = s_regular.Texture;
+        using (var baked = ShareAtlas(log))
+        {
+            if (baked is not null && key is not null && s_regularOwned && s_boldOwned)
+                FontAtlasCache.Write(cacheFile!, key, baked, log);
+        }
+
+        if (s_atlas.Id == 0)
+        {
+            if (s_regularOwned)
+                SmoothMipmaps(ref s_regular.Texture);
+            if (s_boldOwned && s_bold.Texture.Id != s_regular.Texture.Id)
+                SmoothMipmaps(ref s_bold.Texture);
+            else if (s_bold.Texture.Id == s_regular.Texture.Id)
+                s_bold.Texture = s_regular.Texture;
+        }
+
+        Loaded();
+    }
+
+    private static void Loaded()
+    {
         s_regularGlyphs = s_boldGlyphs = null;
         IsLoaded = true;
         s_measurer = new FontTextMeasurer(s_regular, s_bold);
@@ -111,6 +143,16 @@ public static partial class Fonts
         {
             log.Error($"Font file could not be loaded: {path}; the built-in font is used instead.");
             return false;
+        }
+
+        // The glyphs' own pictures are only the atlas's source; text draws from the atlas.
+        unsafe
+        {
+            for (int i = 0; i < loaded.GlyphCount; i++)
+            {
+                Rl.UnloadImage(loaded.Glyphs[i].Image);
+                loaded.Glyphs[i].Image = default;
+            }
         }
 
         font = loaded;

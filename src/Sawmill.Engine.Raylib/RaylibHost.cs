@@ -85,7 +85,7 @@ public sealed class RaylibHost
         Rl.SetWindowMinSize(180, 320);
         // The game decides what Escape does; it must not close the window.
         Rl.SetExitKey(KeyboardKey.Null);
-        RaylibHostHooks.Start(Runtime);
+        RaylibHostHooks.Start(Runtime, Options.FontCacheFile);
         int result = 0;
         bool saved = false;
         _autosave = new Hosting.Autosave(Runtime, Options.AutosaveSeconds);
@@ -144,6 +144,8 @@ public sealed class RaylibHost
                 ScreenshotSaved = SaveScreenshot(screenshot!);
             long drawn = Stopwatch.GetTimestamp();
             Rl.EndDrawing();
+            if (Frames == 1)
+                Options.FirstFramePresented?.Invoke();
             if (Options.RecordFrameTimes)
             {
                 double f = Stopwatch.Frequency;
