@@ -33,6 +33,8 @@ public static partial class Fonts
     private static FontTextMeasurer? s_measurer;
     private static FontGlyphs? s_regularGlyphs;
     private static FontGlyphs? s_boldGlyphs;
+    private static Task<Cached>? s_prefetch;
+    private static string? s_prefetchFile;
 
     public static bool IsLoaded { get; private set; }
 
@@ -54,6 +56,18 @@ public static partial class Fonts
         ? s_boldGlyphs ??= new FontGlyphs(Bold)
         : s_regularGlyphs ??= new FontGlyphs(Regular);
 
+    /// <summary>
+    /// Starts reading the font cache on another thread, so the reading overlaps the window's creation; the next
+    /// <see cref="Load"/> with the same file takes what it read. Needs no window.
+    /// </summary>
+    public static void Prefetch(string? cacheFile, LogSink log)
+    {
+        if (IsLoaded || cacheFile is null || s_prefetch is not null)
+            return;
+        s_prefetchFile = cacheFile;
+        s_prefetch = Task.Run(() => ReadCache(cacheFile, Codepoints(), log));
+    }
+
     /// <summary>Loads both faces once; later calls do nothing.</summary>
     /// <param name="log">Where a missing font or a damaged cache is reported.</param>
     /// <param name="cacheFile">Where the baked atlas is kept between starts; null bakes it every time.</param>
@@ -62,14 +76,10 @@ public static partial class Fonts
         if (IsLoaded)
             return;
         var codepoints = Codepoints();
-        string regularPath = Path.Combine(Directory, RegularFile), boldPath = Path.Combine(Directory, BoldFile);
-        byte[]? key = null;
-        // Only a complete pair is cached: a missing face is reported every start until it is back.
-        if (cacheFile is not null && File.Exists(regularPath) && File.Exists(boldPath))
+        var (key, atlas) = TakePrefetched(cacheFile) ?? (cacheFile is null ? default : ReadCache(cacheFile, codepoints, log));
+        using (atlas)
         {
-            key = FontAtlasCache.Key([regularPath, boldPath], BaseSize, codepoints);
-            using var cached = FontAtlasCache.TryRead(cacheFile, key, log);
-            if (cached is not null && LoadBaked(cached))
+            if (atlas is not null && LoadBaked(atlas))
             {
                 Loaded();
                 return;
@@ -99,6 +109,32 @@ public static partial class Fonts
         Loaded();
     }
 
+    /// <summary>The cache's key for the font files as they are now, and the atlas kept under it if there is one.</summary>
+    /// <remarks>Only a complete pair is cached (no key without both files): a missing face is reported every start until it is back.</remarks>
+    private static Cached ReadCache(string cacheFile, int[] codepoints, LogSink log)
+    {
+        string regularPath = Path.Combine(Directory, RegularFile), boldPath = Path.Combine(Directory, BoldFile);
+        if (!File.Exists(regularPath) || !File.Exists(boldPath))
+            return default;
+        var key = FontAtlasCache.Key([regularPath, boldPath], BaseSize, codepoints);
+        return new Cached(key, FontAtlasCache.TryRead(cacheFile, key, log));
+    }
+
+    private static Cached? TakePrefetched(string? cacheFile)
+    {
+        var task = s_prefetch;
+        string? file = s_prefetchFile;
+        s_prefetch = null;
+        s_prefetchFile = null;
+        if (task is null)
+            return null;
+        var cached = task.GetAwaiter().GetResult();
+        if (file == cacheFile)
+            return cached;
+        cached.Atlas?.Dispose();
+        return null;
+    }
+
     private static void Loaded()
     {
         s_regularGlyphs = s_boldGlyphs = null;
@@ -108,6 +144,7 @@ public static partial class Fonts
 
     public static void Unload()
     {
+        TakePrefetched(null)?.Atlas?.Dispose();
         if (!IsLoaded)
             return;
         if (s_atlas.Id != 0)
@@ -176,4 +213,6 @@ public static partial class Fonts
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122 });
         return list.ToArray();
     }
+
+    private readonly record struct Cached(byte[]? Key, FontAtlasCache.Atlas? Atlas);
 }

@@ -73,6 +73,7 @@ public sealed class RaylibHost
         }
 
         NativeLog.AttachRaylib(log);
+        Fonts.Prefetch(Options.FontCacheFile, log);
         // The graphics driver may print its own start-up notes to the error stream.
         NativeLog.Quieted(log, "graphics", () => Rl.InitWindow(Options.Width, Options.Height, Options.Title));
         if (!Rl.IsWindowReady())
