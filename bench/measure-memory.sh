@@ -4,12 +4,14 @@
 #
 #   bench/measure-memory.sh [SECONDS]      # default 60
 #   NO_BUILD=1 bench/measure-memory.sh     # use the Release build as it is
+#   SAWMILL_BIN=path/Sawmill.Desktop bench/measure-memory.sh   # measure another build (implies NO_BUILD)
 #
 # The empty window (--empty-window) is the program with no game: the .NET runtime, Raylib and Mesa's driver only.
 # The game runs the late-game world: a data folder with every module of world 0's four units bought and every hire
 # point full (what LateGameWorld.BuyEverythingAtMaximum sets). Without a display it runs itself under one Xvfb.
 # Needs: apt-get install -y xvfb xauth libgl1-mesa-dri
 set -euo pipefail
+bin="${SAWMILL_BIN:-}"
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 seconds="${1:-60}"
 
@@ -17,10 +19,10 @@ if [[ -z "${DISPLAY:-}" ]]; then
     exec xvfb-run -a -s "-screen 0 540x960x24" "$0" "$@"
 fi
 
-if [[ -z "${NO_BUILD:-}" ]]; then
+if [[ -z "${NO_BUILD:-}" && -z "$bin" ]]; then
     dotnet build "$root/src/Sawmill.Desktop" -c Release -v quiet -nologo >/dev/null
 fi
-bin="$root/src/Sawmill.Desktop/bin/Release/net10.0/Sawmill.Desktop"
+bin="${bin:-$root/src/Sawmill.Desktop/bin/Release/net10.0/Sawmill.Desktop}"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
@@ -43,21 +45,31 @@ mkdir -p "$late"
     printf '}}'
 } >"$late/preferences.json"
 
-# Prints the VmRSS and VmHWM of a run of the program with the given options after $seconds.
+# Prints the VmRSS and VmHWM of a run of the program with the given options after the given seconds.
 measure() {
+    local wait="$1"
+    shift
     "$bin" "$@" >"$work/out" 2>"$work/err" &
     local pid=$!
-    sleep "$seconds"
-    local rss hwm
-    rss=$(awk '/^VmRSS/ { print $2 }' "/proc/$pid/status")
-    hwm=$(awk '/^VmHWM/ { print $2 }' "/proc/$pid/status")
+    sleep "$wait"
+    local status
+    status=$(awk '/^(VmRSS|VmHWM|RssAnon|RssFile|RssShmem)/ { printf "%d ", $2 / 1024 }' "/proc/$pid/status")
+    # The biggest parts: the C heap (mostly the graphics driver), anonymous maps (the .NET heap, code), mapped files.
+    local parts
+    parts=$(awk '/^[0-9a-f]+-[0-9a-f]+ / { name = ($6 == "" ? "[anon]" : $6); sub(".*/", "", name) } /^Rss:/ { rss[name] += $2 }
+        END { for (n in rss) if (rss[n] >= 4096) printf "%d %s\n", rss[n] / 1024, n }' "/proc/$pid/smaps" | sort -rn | head -6 |
+        awk '{ printf "%s%s %s MB", (NR > 1 ? ", " : ""), $2, $1 }')
     kill -TERM "$pid" 2>/dev/null || true
     wait "$pid" 2>/dev/null || true
-    echo "$((rss / 1024)) $((hwm / 1024))"
+    echo "$status$parts"
 }
 
-read -r empty_rss empty_hwm < <(measure --empty-window)
-echo "empty window: VmRSS $empty_rss MB (peak $empty_hwm MB)"
-read -r game_rss game_hwm < <(measure --data-dir "$late")
-echo "late game:    VmRSS $game_rss MB (peak $game_hwm MB)"
+# A first start makes the data folder's font cache, as a player's first start does; the measured run is a later one.
+measure 5 --data-dir "$late" >/dev/null
+read -r empty_rss empty_hwm empty_anon empty_file empty_shmem empty_parts < <(measure "$seconds" --empty-window)
+echo "empty window: VmRSS $empty_rss MB (peak $empty_hwm MB; anonymous $empty_anon, files $empty_file, shared $empty_shmem)"
+echo "              largest: $empty_parts"
+read -r game_rss game_hwm game_anon game_file game_shmem game_parts < <(measure "$seconds" --data-dir "$late")
+echo "late game:    VmRSS $game_rss MB (peak $game_hwm MB; anonymous $game_anon, files $game_file, shared $game_shmem)"
+echo "              largest: $game_parts"
 echo "difference:   $((game_rss - empty_rss)) MB"
