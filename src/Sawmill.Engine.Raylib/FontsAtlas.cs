@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Sawmill.Engine.Logging;
 using Rl = Raylib_cs.Raylib;
@@ -69,7 +70,6 @@ public static partial class Fonts
                 blockY = facesHeight + ((StripHeight - WhiteBlockSize) / 2);
             int height = blockY >= facesHeight ? facesHeight + StripHeight : facesHeight;
 
-            const int bytesPerPixel = 2;
             var white = new Vector2(
                 (blockX + (WhiteBlockSize / 2) + 0.5f) / width,
                 (blockY + (WhiteBlockSize / 2) + 0.5f) / height);
@@ -79,7 +79,7 @@ public static partial class Fonts
             CopyRows(upper, data, width, 0);
             CopyRows(lower, data, width, boldTop);
             for (int row = blockY; row < blockY + WhiteBlockSize; row++)
-                new Span<byte>(data + (((row * width) + blockX) * bytesPerPixel), WhiteBlockSize * bytesPerPixel).Fill(255);
+                new Span<byte>(data + (row * width) + blockX, WhiteBlockSize).Fill(255);
             FontAtlasCache.BuildMipmaps(baked.PixelSpan, width, height, baked.Mipmaps);
 
             if (!UploadAtlas(baked))
@@ -116,10 +116,41 @@ public static partial class Fonts
     }
 
     /// <summary>Uploads the baked picture with all its levels as the shared atlas, smoothed between levels when scaled down.</summary>
+    /// <remarks>
+    /// The picture is coverage only: one byte a pixel on the GPU, read as white with that coverage as alpha (what the
+    /// faces' own grey-and-alpha pictures hold, at half the memory). Where the texture cannot be told to read it so,
+    /// it is widened to grey and alpha first.
+    /// </remarks>
     private static unsafe bool UploadAtlas(FontAtlasCache.Atlas baked)
     {
-        var image = new Image { Data = baked.Pixels, Width = baked.Width, Height = baked.Height, Mipmaps = baked.Mipmaps, Format = PixelFormat.UncompressedGrayAlpha };
-        s_atlas = Rl.LoadTextureFromImage(image);
+        if (CoverageAsAlpha.IsAvailable)
+        {
+            var image = new Image { Data = baked.Pixels, Width = baked.Width, Height = baked.Height, Mipmaps = baked.Mipmaps, Format = PixelFormat.UncompressedGrayscale };
+            s_atlas = Rl.LoadTextureFromImage(image);
+            if (Rl.IsTextureValid(s_atlas))
+                CoverageAsAlpha.Apply(s_atlas.Id);
+        }
+        else
+        {
+            int bytes = FontAtlasCache.MipChainBytes(baked.Width, baked.Height, baked.Mipmaps);
+            var wide = (byte*)NativeMemory.Alloc((nuint)bytes * 2);
+            try
+            {
+                for (int i = 0; i < bytes; i++)
+                {
+                    wide[2 * i] = 255;
+                    wide[(2 * i) + 1] = baked.Pixels[i];
+                }
+
+                var image = new Image { Data = wide, Width = baked.Width, Height = baked.Height, Mipmaps = baked.Mipmaps, Format = PixelFormat.UncompressedGrayAlpha };
+                s_atlas = Rl.LoadTextureFromImage(image);
+            }
+            finally
+            {
+                NativeMemory.Free(wide);
+            }
+        }
+
         if (!Rl.IsTextureValid(s_atlas))
         {
             s_atlas = default;
@@ -129,6 +160,43 @@ public static partial class Fonts
         Rl.SetTextureFilter(s_atlas, TextureFilter.Trilinear);
         WhiteTexel = baked.WhiteTexel;
         return true;
+    }
+
+    /// <summary>Makes a one-channel texture read as white with its channel as alpha, through OpenGL's own texture swizzle.</summary>
+    private static unsafe class CoverageAsAlpha
+    {
+        private const int Texture2D = 0x0DE1;
+        private const int SwizzleRgba = 0x8E46;
+        private const int One = 1;
+        private const int Red = 0x1903;
+
+        private static readonly delegate* unmanaged<int, uint, void> s_bindTexture;
+        private static readonly delegate* unmanaged<int, int, int*, void> s_texParameteriv;
+
+        static CoverageAsAlpha()
+        {
+            string library = OperatingSystem.IsWindows() ? "opengl32.dll"
+                : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+                : "libGL.so.1";
+            if (NativeLibrary.TryLoad(library, out nint handle)
+                && NativeLibrary.TryGetExport(handle, "glBindTexture", out nint bind)
+                && NativeLibrary.TryGetExport(handle, "glTexParameteriv", out nint parameter))
+            {
+                s_bindTexture = (delegate* unmanaged<int, uint, void>)bind;
+                s_texParameteriv = (delegate* unmanaged<int, int, int*, void>)parameter;
+            }
+        }
+
+        /// <summary>Whether the swizzle can be set: OpenGL 3.3's, with its functions found.</summary>
+        public static bool IsAvailable => s_texParameteriv != null && Rlgl.GetVersion() == GlVersion.OpenGl33;
+
+        public static void Apply(uint texture)
+        {
+            int* mask = stackalloc int[] { One, One, One, Red };
+            s_bindTexture(Texture2D, texture);
+            s_texParameteriv(Texture2D, SwizzleRgba, mask);
+            s_bindTexture(Texture2D, 0);
+        }
     }
 
     /// <summary>A face's glyph table as the cache keeps it, its rectangles moved down by <paramref name="top"/> rows.</summary>
@@ -213,13 +281,18 @@ public static partial class Fonts
     private static unsafe bool IsGrayAlpha(Image image, Texture2D source) =>
         image.Data != null && image.Format == PixelFormat.UncompressedGrayAlpha && image.Width == source.Width && image.Height == source.Height;
 
+    /// <summary>Copies a face's coverage (the alpha of its grey-and-alpha picture; its grey is white throughout) into the atlas.</summary>
     private static unsafe void CopyRows(Image image, byte* destination, int destinationWidth, int top)
     {
         if (image.Data == null)
             return;
-        int rowBytes = image.Width * 2;
         var source = (byte*)image.Data;
         for (int y = 0; y < image.Height; y++)
-            Buffer.MemoryCopy(source + (y * rowBytes), destination + ((top + y) * destinationWidth * 2), rowBytes, rowBytes);
+        {
+            byte* from = source + (y * image.Width * 2) + 1;
+            byte* to = destination + ((top + y) * destinationWidth);
+            for (int x = 0; x < image.Width; x++)
+                to[x] = from[2 * x];
+        }
     }
 }

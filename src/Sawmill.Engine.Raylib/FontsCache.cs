@@ -20,7 +20,7 @@ namespace Sawmill.Engine.Raylib;
 internal static unsafe class FontAtlasCache
 {
     /// <summary>Bump when the file layout or the way the atlas is baked changes.</summary>
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     private const int KeyBytes = 16;
     private const int GlyphBytes = 4 * 8;
@@ -153,13 +153,13 @@ internal static unsafe class FontAtlasCache
         }
     }
 
-    /// <summary>Bytes of a two-byte-per-pixel picture with <paramref name="mipmaps"/> levels, each half the last (at least 1×1).</summary>
+    /// <summary>Bytes of a one-byte-per-pixel picture with <paramref name="mipmaps"/> levels, each half the last (at least 1×1).</summary>
     public static int MipChainBytes(int width, int height, int mipmaps)
     {
         long bytes = 0;
         for (int level = 0; level < mipmaps; level++)
         {
-            bytes += (long)width * height * 2;
+            bytes += (long)width * height;
             width = Math.Max(1, width / 2);
             height = Math.Max(1, height / 2);
         }
@@ -171,7 +171,7 @@ internal static unsafe class FontAtlasCache
     public static int MipmapLevels(int width, int height) => 1 + BitOperations.Log2((uint)Math.Max(1, Math.Max(width, height)));
 
     /// <summary>
-    /// Fills the levels after the first of a two-byte-per-pixel mipmap chain, each texel the rounded mean of the 2×2
+    /// Fills the levels after the first of a one-byte-per-pixel mipmap chain, each texel the rounded mean of the 2×2
     /// texels under it, as the GPU's own mipmap generation does for halving sizes.
     /// </summary>
     public static void BuildMipmaps(Span<byte> chain, int width, int height, int mipmaps)
@@ -189,18 +189,17 @@ internal static unsafe class FontAtlasCache
         for (int level = 1; level < mipmaps; level++)
         {
             int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
-            byte* target = source + ((long)width * height * 2);
-            int dx = width > 1 ? 2 : 0, dy = height > 1 ? 1 : 0;
+            byte* target = source + ((long)width * height);
+            int dx = width > 1 ? 1 : 0, dy = height > 1 ? 1 : 0;
             for (int y = 0; y < h; y++)
             {
-                byte* row0 = source + ((long)Math.Min(2 * y, height - 1) * width * 2);
-                byte* row1 = source + ((long)Math.Min((2 * y) + dy, height - 1) * width * 2);
-                byte* output = target + ((long)y * w * 2);
+                byte* row0 = source + ((long)Math.Min(2 * y, height - 1) * width);
+                byte* row1 = source + ((long)Math.Min((2 * y) + dy, height - 1) * width);
+                byte* output = target + ((long)y * w);
                 for (int x = 0; x < w; x++)
                 {
-                    int a = 4 * x, b = a + dx;
-                    output[2 * x] = (byte)((row0[a] + row0[b] + row1[a] + row1[b] + 2) >> 2);
-                    output[(2 * x) + 1] = (byte)((row0[a + 1] + row0[b + 1] + row1[a + 1] + row1[b + 1] + 2) >> 2);
+                    int a = 2 * x, b = a + dx;
+                    output[x] = (byte)((row0[a] + row0[b] + row1[a] + row1[b] + 2) >> 2);
                 }
             }
 
@@ -280,7 +279,7 @@ internal static unsafe class FontAtlasCache
     /// <summary>One face's glyph table.</summary>
     internal sealed record Face(int BaseSize, int Padding, GlyphEntry[] Glyphs);
 
-    /// <summary>A baked atlas: the glyph tables and the picture's mipmap chain, two bytes (grey, alpha) per pixel.</summary>
+    /// <summary>A baked atlas: the glyph tables and the picture's mipmap chain, one byte (coverage) per pixel.</summary>
     internal sealed class Atlas : IDisposable
     {
         public Atlas(int width, int height, int mipmaps, Vector2 whiteTexel, Face regular, Face bold)

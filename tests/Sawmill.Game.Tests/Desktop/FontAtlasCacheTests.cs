@@ -90,21 +90,17 @@ public sealed class FontAtlasCacheTests : IDisposable
     [Fact]
     public void EachMipmapTexelIsTheRoundedMeanOfTheFourUnderIt()
     {
-        // A 4×2 picture of (grey, alpha) pairs; its levels are 2×1 and 1×1.
+        // A 4×2 coverage picture; its levels are 2×1 and 1×1.
         int mipmaps = FontAtlasCache.MipmapLevels(4, 2);
         var chain = new byte[FontAtlasCache.MipChainBytes(4, 2, mipmaps)];
-        byte[] top = [255, 0, 255, 10, 255, 100, 255, 200];
-        byte[] bottom = [255, 1, 255, 20, 0, 0, 255, 255];
-        top.CopyTo(chain, 0);
-        bottom.CopyTo(chain, 8);
+        byte[] picture = [0, 10, 100, 200, 1, 20, 0, 255];
+        picture.CopyTo(chain, 0);
 
         FontAtlasCache.BuildMipmaps(chain, 4, 2, mipmaps);
 
-        Assert.Equal(3, mipmaps);
-        // (0+10+1+20+2)/4 = 8; (100+200+0+255+2)/4 = 139; grey (255*3+0+2)/4 = 191.
-        Assert.Equal(new byte[] { 255, 8, 191, 139 }, chain[16..20]);
-        // (255+191+1)/2 grey, (8+139+1)/2 alpha.
-        Assert.Equal(new byte[] { 223, 74 }, chain[20..22]);
+        Assert.Equal((3, 8 + 2 + 1), (mipmaps, chain.Length));
+        // (0+10+1+20+2)/4 = 8; (100+200+0+255+2)/4 = 139; then (8+139+8+139+2)/4 = 74.
+        Assert.Equal(new byte[] { 8, 139, 74 }, chain[8..]);
     }
 
     private byte[] KeyFor(string fontText, int baseSize, int[] codepoints)
@@ -119,7 +115,7 @@ public sealed class FontAtlasCacheTests : IDisposable
         var regular = new FontAtlasCache.Face(96, 4, [new(65, 1, 2, 50, 4, 4, 40, 60), new(66, 0, 3, 48, 52, 4, 38, 60)]);
         var bold = new FontAtlasCache.Face(96, 4, [new(65, 1, 2, 52, 4, 68, 42, 60), new(66, 0, 3, 50, 54, 68, 40, 60)]);
         var atlas = new FontAtlasCache.Atlas(16, 8, FontAtlasCache.MipmapLevels(16, 8), new Vector2(0.75f, 0.5f), regular, bold);
-        for (int i = 0; i < 16 * 8 * 2; i++)
+        for (int i = 0; i < 16 * 8; i++)
             atlas.PixelSpan[i] = (byte)(i * 7);
         FontAtlasCache.BuildMipmaps(atlas.PixelSpan, 16, 8, atlas.Mipmaps);
         return atlas;
