@@ -187,8 +187,8 @@ public static partial class Fonts
             }
         }
 
-        /// <summary>Whether the swizzle can be set: OpenGL 3.3's, with its functions found.</summary>
-        public static bool IsAvailable => s_texParameteriv != null && Rlgl.GetVersion() == GlVersion.OpenGl33;
+        /// <summary>Whether the swizzle can be set: OpenGL 3.3 or later, with its functions found.</summary>
+        public static bool IsAvailable => s_texParameteriv != null && Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43;
 
         public static void Apply(uint texture)
         {
