@@ -11,11 +11,17 @@ namespace Sawmill.Benchmarks;
 /// <para>WorldFrame: one frame between two autosaves (its frames run through a host that never autosaves).</para>
 /// <para>Autosave: one autosave of that world, the leave routines and the store file written, flushed and backed up;
 /// a coin earned before each, so there is something to commit, as there is in play.</para>
+/// <para>StoreSave: the store's part of it alone, one value changed before each.</para>
+/// <para>The measured frames move the world on, so the jobs are kept short (about four simulated minutes for
+/// WorldFrame), so that what is measured is the world at the age it is named for.</para>
 /// </remarks>
 [MemoryDiagnoser]
 public abstract class LateGameFrames
 {
+    private const string RoundKey = "benchmarkRound";
+
     private readonly Money _coin = new(1);
+    private int _round;
     private LateGameSession _session = null!;
     private GameManager _game = null!;
 
@@ -39,6 +45,13 @@ public abstract class LateGameFrames
     {
         _game.AddToTotal(_coin);
         return _session.Host.Autosave.SaveNow();
+    }
+
+    [Benchmark]
+    public bool StoreSave()
+    {
+        _session.Store.SetInt(RoundKey, ++_round);
+        return _session.Store.Save();
     }
 
     [GlobalCleanup]

@@ -1,3 +1,4 @@
+using BenchmarkDotNet.Attributes;
 using Sawmill.Game.Core;
 using Sawmill.Game.Production;
 using Sawmill.LateGame;
@@ -10,6 +11,8 @@ namespace Sawmill.Benchmarks;
 /// run through all twelve machines and the pools have grown to what the line needs.
 /// Goals: under 0.1 ms and 0 bytes allocated per frame between autosaves.
 /// </summary>
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
+[InvocationCount(600)]
 public class MachineFrameBenchmarks : LateGameFrames
 {
     protected override double PlayedSeconds => 600;
