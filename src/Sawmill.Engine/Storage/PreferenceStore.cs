@@ -50,7 +50,7 @@ public sealed class PreferenceStore
 
     // The whole file as the last save wrote it, and the one entry written last; both kept, so that a save in steady
     // state allocates nothing.
-    private ArrayBufferWriter<byte>? _content;
+    private byte[]? _content;
     private ArrayBufferWriter<byte>? _entryBuffer;
     private Utf8JsonWriter? _entryWriter;
 
@@ -240,27 +240,36 @@ public sealed class PreferenceStore
     /// <summary>The file's content: the entries' kept texts, with only the entries changed since they were written written anew.</summary>
     private ReadOnlySpan<byte> Serialize()
     {
-        _content ??= new ArrayBufferWriter<byte>(16 * 1024);
-        _content.ResetWrittenCount();
-        _content.Write(PreferenceFileFormat.Head);
-
-        for (int i = 0; i < _values.Count; i++)
+        var head = PreferenceFileFormat.Head;
+        var tail = PreferenceFileFormat.Tail;
+        int count = _values.Count;
+        int length = head.Length + tail.Length + Math.Max(0, count - 1);
+        for (int i = 0; i < count; i++)
         {
             var text = _texts[i];
             if (text is not { IsCurrent: true })
                 _texts[i] = text = WriteEntry(i, text);
-
-            if (i > 0)
-            {
-                _content.GetSpan(1)[0] = PreferenceFileFormat.Separator;
-                _content.Advance(1);
-            }
-
-            _content.Write(text.Span);
+            length += text.Length;
         }
 
-        _content.Write(PreferenceFileFormat.Tail);
-        return _content.WrittenSpan;
+        if (_content is null || _content.Length < length)
+            _content = new byte[(int)Math.Min(Array.MaxLength, BitOperations.RoundUpToPowerOf2((uint)Math.Max(length, 16 * 1024)))];
+
+        var content = _content.AsSpan(0, length);
+        head.CopyTo(content);
+        int at = head.Length;
+        for (int i = 0; i < count; i++)
+        {
+            if (i > 0)
+                content[at++] = PreferenceFileFormat.Separator;
+
+            var text = _texts[i]!.Span;
+            text.CopyTo(content[at..]);
+            at += text.Length;
+        }
+
+        tail.CopyTo(content[at..]);
+        return content;
     }
 
     /// <summary>Writes the file's text of the entry at <paramref name="index"/>, into <paramref name="text"/>'s room when it has enough.</summary>
@@ -507,6 +516,8 @@ public sealed class PreferenceStore
 
         /// <summary>Whether the text is that of the entry's value now.</summary>
         public bool IsCurrent { get; set; }
+
+        public int Length => _length;
 
         public ReadOnlySpan<byte> Span => _bytes.AsSpan(0, _length);
 
