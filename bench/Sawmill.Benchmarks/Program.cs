@@ -1,3 +1,8 @@
 using BenchmarkDotNet.Running;
+using Sawmill.Benchmarks;
+
+if (args.Length > 0 && args[0] == LateGameWindowBenchmark.Option)
+    return LateGameWindowBenchmark.Run(args, Console.Out);
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;
