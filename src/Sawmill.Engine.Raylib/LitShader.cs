@@ -5,7 +5,7 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Sawmill.Engine.Raylib;
 
-/// <summary>The compiled mesh shader and its uniform slots.</summary>
+/// <summary>A compiled mesh shader and its uniform slots.</summary>
 internal sealed class LitShader : IDisposable
 {
     private readonly int _viewProjection;
@@ -19,12 +19,15 @@ internal sealed class LitShader : IDisposable
     private readonly int _fogRange;
     private Vector2 _lastHeightRange = new(float.NaN);
 
-    public LitShader()
+    /// <param name="plain">The shader for surfaces with no pattern, dissolve or clip plane, instead of the full one.</param>
+    public LitShader(bool plain = false)
     {
-        Shader = Rl.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        Shader = plain
+            ? Rl.LoadShaderFromMemory(LitShaderSource.PlainVertex, LitShaderSource.PlainFragment)
+            : Rl.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
         IsValid = Rl.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         _viewProjection = Location("viewProjection");
-        _heightRange = Location("heightRange");
+        _heightRange = plain ? -1 : Location("heightRange");
         _sunDirection = Location("sunDirection");
         _sunColor = Location("sunColor");
         _skyAmbient = Location("skyAmbient");
@@ -61,7 +64,7 @@ internal sealed class LitShader : IDisposable
     /// <summary>Local heights of the mesh about to be drawn, for the dissolve's bottom-to-top fraction.</summary>
     public void SetHeightRange(Vector2 range)
     {
-        if (range != _lastHeightRange)
+        if (range != _lastHeightRange && _heightRange >= 0)
             Set(_heightRange, _lastHeightRange = range);
     }
 

@@ -19,11 +19,14 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>Capital height over font size when the font has no 'H' to measure.</summary>
     private const float FallbackCapRatio = 0.7f;
 
-    /// <summary>Meshes whose bounding radius covers fewer pixels than this are drawn with the coarse detail level.</summary>
-    private const float CoarseBelowPixels = 36f;
-
     private readonly PrimitiveMeshes _meshes = new();
+    /// <summary>Opaque batches per mesh: one-sided or two-sided, each plain or with the full shader.</summary>
+    private const int OpaqueKinds = 4;
+    private const int TwoSidedKind = 1;
+    private const int FullKind = 2;
+
     private readonly LitShader _shader = new();
+    private readonly LitShader _plainShader = new(plain: true);
     private readonly Texture2D _particleTexture;
     private readonly DepthComparer _farFirst = new();
     private readonly InstanceBatch[] _opaque;
@@ -40,13 +43,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public SceneDrawer(Font font, LogSink log)
     {
         Font = font;
-        _opaque = new InstanceBatch[_meshes.Count * 2];
+        _opaque = new InstanceBatch[_meshes.Count * OpaqueKinds];
         _blendedBatches = new InstanceBatch[_meshes.Count];
         for (int i = 0; i < _meshes.Count; i++)
         {
             ref readonly var mesh = ref _meshes[i];
-            _opaque[i * 2] = new InstanceBatch(mesh.VaoId, mesh.TriangleCount * 3);
-            _opaque[(i * 2) + 1] = new InstanceBatch(mesh.VaoId, mesh.TriangleCount * 3);
+            for (int kind = 0; kind < OpaqueKinds; kind++)
+                _opaque[(i * OpaqueKinds) + kind] = new InstanceBatch(mesh.VaoId, mesh.TriangleCount * 3);
             _blendedBatches[i] = new InstanceBatch(mesh.VaoId, mesh.TriangleCount * 3);
         }
 
@@ -54,7 +57,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _particleTexture = Rl.LoadTextureFromImage(image);
         Rl.UnloadImage(image);
         Rl.SetTextureFilter(_particleTexture, TextureFilter.Bilinear);
-        if (!_shader.IsValid)
+        if (!_shader.IsValid || !_plainShader.IsValid)
             log.Error("The mesh shader did not compile; meshes are not drawn.");
     }
 
@@ -71,13 +74,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
         // BeginMode3D fixes its own clip distances; use the camera's.
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, aspect, view.NearClip, view.FarClip));
 
-        if (_shader.IsValid)
+        if (_shader.IsValid && _plainShader.IsValid)
         {
             float tanHalf = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
             var viewMatrix = Matrix4x4.CreateLookAt(view.Position, view.Position + view.Forward, view.Up);
-            _shader.Begin(viewMatrix * GlPerspective(tanHalf, aspect, view.NearClip, view.FarClip), runtime.RenderSettings, view.Position, view.Background);
-            DrawMeshes(registry.MeshRenderers, in view, aspect, screenSize.Y * 0.5f / tanHalf);
-            _shader.End();
+            var viewProjection = viewMatrix * GlPerspective(tanHalf, aspect, view.NearClip, view.FarClip);
+            DrawMeshes(registry.MeshRenderers, in view, aspect, screenSize.Y * 0.5f / tanHalf, new FrameLight(viewProjection, runtime.RenderSettings));
         }
 
         DrawParticles(registry.ParticleSystems, camera3D);
@@ -95,10 +97,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
             batch.Dispose();
         Rl.UnloadTexture(_particleTexture);
         _shader.Dispose();
+        _plainShader.Dispose();
         _meshes.Dispose();
     }
 
-    private void DrawMeshes(ReadOnlySpan<MeshRenderer> renderers, in ViewSetup view, float aspect, float pixelsPerUnitAtDepthOne)
+    private void DrawMeshes(ReadOnlySpan<MeshRenderer> renderers, in ViewSetup view, float aspect, float pixelsPerUnitAtDepthOne, FrameLight light)
     {
         foreach (var batch in _opaque)
             batch.Clear();
@@ -120,8 +123,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 continue;
             var material = renderer.SharedMaterial;
             float depth = view.DepthOf(centre);
-            int detail = radius * pixelsPerUnitAtDepthOne < CoarseBelowPixels * MathF.Max(depth, 0.01f) ? 1 : 0;
-            int mesh = PrimitiveMeshes.Index(renderer.Shape, detail);
+            int mesh = PrimitiveMeshes.Index(renderer.Shape, DetailOf(renderer, pixelsPerUnitAtDepthOne / MathF.Max(depth, 0.01f)));
             if (material.IsTransparent)
             {
                 if (material.Alpha <= 0f)
@@ -132,8 +134,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 continue;
             }
 
-            bool twoSided = ShowsBackFaces(material);
-            _opaque[(mesh * 2) + (twoSided ? 1 : 0)].Add(renderer.Transform.LocalToWorld, material);
+            int kind = (ShowsBackFaces(material) ? TwoSidedKind : 0) | (IsPlain(material) ? 0 : FullKind);
+            _opaque[(mesh * OpaqueKinds) + kind].Add(renderer.Transform.LocalToWorld, material);
             drawn++;
         }
 
@@ -168,16 +170,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
         foreach (var batch in _blendedBatches)
             batch.Upload();
 
-        for (int i = 0; i < _opaque.Length; i++)
-        {
-            var batch = _opaque[i];
-            if (batch.Count == 0)
-                continue;
-            SetCulling((i & 1) == 0);
-            _shader.SetHeightRange(_meshes.HeightRange(i / 2));
-            batch.Draw(0, batch.Count);
-        }
-
+        // Plain surfaces first: with no discard their depth is tested before shading, and what they hide of the
+        // others is then skipped too.
+        _plainShader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
+        DrawOpaque(0);
+        _plainShader.End();
+        _shader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
+        DrawOpaque(FullKind);
         for (int i = 0; i < runs; i++)
         {
             var run = _runs[i];
@@ -185,6 +184,47 @@ internal sealed unsafe class SceneDrawer : IDisposable
             _shader.SetHeightRange(_meshes.HeightRange(run.Mesh));
             _blendedBatches[run.Mesh].Draw(run.First, run.Count);
         }
+
+        _shader.End();
+    }
+
+    /// <summary>Draws the opaque batches of one shader, <paramref name="shaderKind"/> 0 (plain) or <see cref="FullKind"/>.</summary>
+    private void DrawOpaque(int shaderKind)
+    {
+        var shader = shaderKind == FullKind ? _shader : _plainShader;
+        for (int mesh = 0; mesh < _meshes.Count; mesh++)
+        {
+            for (int sided = 0; sided <= TwoSidedKind; sided++)
+            {
+                var batch = _opaque[(mesh * OpaqueKinds) + shaderKind + sided];
+                if (batch.Count == 0)
+                    continue;
+                SetCulling(sided == 0);
+                shader.SetHeightRange(_meshes.HeightRange(mesh));
+                batch.Draw(0, batch.Count);
+            }
+        }
+    }
+
+    /// <summary>Neither cut nor patterned: the plain shader draws it exactly as the full one would.</summary>
+    private static bool IsPlain(Rendering.Material material) =>
+        material.Pattern == SurfacePattern.None && material.DissolveFill >= 1f && !material.ClipPlane.HasValue;
+
+    /// <summary>
+    /// The detail level that keeps a shape's round outline smooth at <paramref name="pixelsPerUnit"/>: set by the radius
+    /// of the rounded part (a long thin log is as coarse as its girth allows), not the length.
+    /// </summary>
+    private static int DetailOf(MeshRenderer renderer, float pixelsPerUnit)
+    {
+        var shape = renderer.Shape;
+        // Flat shapes have one mesh at every level; one slot draws them all in one batch.
+        if (shape is PrimitiveShape.Box or PrimitiveShape.Plane)
+            return 0;
+        var scale = Vector3.Abs(renderer.Transform.LossyScale);
+        float girth = MathF.Max(scale.X, scale.Z);
+        if (shape == PrimitiveShape.Sphere)
+            girth = MathF.Max(girth, scale.Y);
+        return PrimitiveGeometry.DetailFor(0.5f * girth * pixelsPerUnit);
     }
 
     /// <summary>A cut-open surface shows its inside, so its back faces are drawn too.</summary>
@@ -366,6 +406,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         else
             Rlgl.DisableBackfaceCulling();
     }
+
+    /// <summary>The frame's camera transform and light, handed to whichever shader draws.</summary>
+    private readonly record struct FrameLight(Matrix4x4 ViewProjection, RenderSettings Settings);
 
     private readonly record struct DepthEntry(float Depth, object Item, int Mesh = 0);
 
