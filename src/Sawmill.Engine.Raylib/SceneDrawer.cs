@@ -117,13 +117,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
         {
             if (!renderer.IsVisible)
                 continue;
-            var centre = renderer.WorldBoundingCenter;
-            float radius = renderer.WorldBoundingRadius;
+            float radius = renderer.WorldBounds(out var centre, out var scale);
             if (camera is not null && !volume.Contains(centre, radius))
                 continue;
             var material = renderer.SharedMaterial;
             float depth = view.DepthOf(centre);
-            int mesh = PrimitiveMeshes.Index(renderer.Shape, DetailOf(renderer, pixelsPerUnitAtDepthOne / MathF.Max(depth, 0.01f)));
+            int mesh = PrimitiveMeshes.Index(renderer.Shape, DetailOf(renderer.Shape, scale, pixelsPerUnitAtDepthOne / MathF.Max(depth, 0.01f)));
             if (material.IsTransparent)
             {
                 if (material.Alpha <= 0f)
@@ -214,13 +213,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// The detail level that keeps a shape's round outline smooth at <paramref name="pixelsPerUnit"/>: set by the radius
     /// of the rounded part (a long thin log is as coarse as its girth allows), not the length.
     /// </summary>
-    private static int DetailOf(MeshRenderer renderer, float pixelsPerUnit)
+    private static int DetailOf(PrimitiveShape shape, Vector3 scale, float pixelsPerUnit)
     {
-        var shape = renderer.Shape;
         // Flat shapes have one mesh at every level; one slot draws them all in one batch.
         if (shape is PrimitiveShape.Box or PrimitiveShape.Plane)
             return 0;
-        var scale = Vector3.Abs(renderer.Transform.LossyScale);
         float girth = MathF.Max(scale.X, scale.Z);
         if (shape == PrimitiveShape.Sphere)
             girth = MathF.Max(girth, scale.Y);
