@@ -19,15 +19,19 @@ internal sealed class LitShader : IDisposable
     private readonly int _fogRange;
     private Vector2 _lastHeightRange = new(float.NaN);
 
-    /// <param name="plain">The shader for surfaces with no pattern, dissolve or clip plane, instead of the full one.</param>
-    public LitShader(bool plain = false)
+    public LitShader(LitShaderKind kind = LitShaderKind.Full)
     {
-        Shader = plain
-            ? Rl.LoadShaderFromMemory(LitShaderSource.PlainVertex, LitShaderSource.PlainFragment)
-            : Rl.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        Shader = kind switch
+        {
+            LitShaderKind.Plain => Rl.LoadShaderFromMemory(LitShaderSource.PlainVertex, LitShaderSource.PlainFragment),
+            LitShaderKind.VertexLit => Rl.LoadShaderFromMemory(LitShaderSource.VertexLitVertex, LitShaderSource.VertexLitFragment),
+            LitShaderKind.Patterned => Rl.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.PatternFragment),
+            _ => Rl.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment),
+        };
+        bool cuts = kind == LitShaderKind.Full;
         IsValid = Rl.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         _viewProjection = Location("viewProjection");
-        _heightRange = plain ? -1 : Location("heightRange");
+        _heightRange = cuts ? Location("heightRange") : -1;
         _sunDirection = Location("sunDirection");
         _sunColor = Location("sunColor");
         _skyAmbient = Location("skyAmbient");
@@ -81,4 +85,20 @@ internal sealed class LitShader : IDisposable
     private void Set(int location, Vector2 value) => Rl.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec2);
 
     private void Set(int location, Vector3 value) => Rl.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+}
+
+/// <summary>Which of the mesh shaders a <see cref="LitShader"/> is.</summary>
+internal enum LitShaderKind
+{
+    /// <summary>Everything a material can ask for: pattern, dissolve, clip plane.</summary>
+    Full,
+
+    /// <summary>Light and fog per pixel, for surfaces with no pattern, dissolve or clip plane.</summary>
+    Plain,
+
+    /// <summary>The plain light and fog worked out per vertex, for one-sided surfaces a few pixels across.</summary>
+    VertexLit,
+
+    /// <summary>The pattern with light and fog per pixel, for surfaces with no dissolve or clip plane.</summary>
+    Patterned,
 }

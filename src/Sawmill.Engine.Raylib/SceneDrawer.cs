@@ -20,13 +20,27 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private const float FallbackCapRatio = 0.7f;
 
     private readonly PrimitiveMeshes _meshes = new();
-    /// <summary>Opaque batches per mesh: one-sided or two-sided, each plain or with the full shader.</summary>
-    private const int OpaqueKinds = 4;
+    /// <summary>
+    /// Opaque batches per mesh: plain one-sided and two-sided, full (cut open) one-sided and two-sided, small (plain,
+    /// one-sided and lit per vertex), and patterned but not cut, one-sided and two-sided.
+    /// </summary>
+    private const int OpaqueKinds = 7;
     private const int TwoSidedKind = 1;
     private const int FullKind = 2;
+    private const int SmallKind = 4;
+    private const int PatternedKind = 5;
+
+    /// <summary>
+    /// Plain one-sided meshes whose bounding radius covers fewer pixels than this are lit per vertex: across so few
+    /// pixels the light cannot be told from lighting each pixel, and the renderer carries one colour per vertex instead
+    /// of a position and a normal.
+    /// </summary>
+    private const float SmallBelowPixels = 6f;
 
     private readonly LitShader _shader = new();
-    private readonly LitShader _plainShader = new(plain: true);
+    private readonly LitShader _plainShader = new(LitShaderKind.Plain);
+    private readonly LitShader _smallShader = new(LitShaderKind.VertexLit);
+    private readonly LitShader _patternShader = new(LitShaderKind.Patterned);
     private readonly Texture2D _particleTexture;
     private readonly DepthComparer _farFirst = new();
     private readonly InstanceBatch[] _opaque;
@@ -57,9 +71,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _particleTexture = Rl.LoadTextureFromImage(image);
         Rl.UnloadImage(image);
         Rl.SetTextureFilter(_particleTexture, TextureFilter.Bilinear);
-        if (!_shader.IsValid || !_plainShader.IsValid)
+        if (!ShadersValid)
             log.Error("The mesh shader did not compile; meshes are not drawn.");
     }
+
+    private bool ShadersValid => _shader.IsValid && _plainShader.IsValid && _smallShader.IsValid && _patternShader.IsValid;
 
     /// <summary>The font world texts are drawn with.</summary>
     public Font Font { get; set; }
@@ -74,7 +90,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         // BeginMode3D fixes its own clip distances; use the camera's.
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, aspect, view.NearClip, view.FarClip));
 
-        if (_shader.IsValid && _plainShader.IsValid)
+        if (ShadersValid)
         {
             float tanHalf = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
             var viewMatrix = Matrix4x4.CreateLookAt(view.Position, view.Position + view.Forward, view.Up);
@@ -98,6 +114,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rl.UnloadTexture(_particleTexture);
         _shader.Dispose();
         _plainShader.Dispose();
+        _smallShader.Dispose();
+        _patternShader.Dispose();
         _meshes.Dispose();
     }
 
@@ -122,7 +140,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 continue;
             var material = renderer.SharedMaterial;
             float depth = view.DepthOf(centre);
-            int mesh = PrimitiveMeshes.Index(renderer.Shape, DetailOf(renderer.Shape, scale, pixelsPerUnitAtDepthOne / MathF.Max(depth, 0.01f)));
+            float pixelsPerUnit = pixelsPerUnitAtDepthOne / MathF.Max(depth, 0.01f);
+            int mesh = PrimitiveMeshes.Index(renderer.Shape, DetailOf(renderer.Shape, scale, pixelsPerUnit));
             if (material.IsTransparent)
             {
                 if (material.Alpha <= 0f)
@@ -133,7 +152,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 continue;
             }
 
-            int kind = (ShowsBackFaces(material) ? TwoSidedKind : 0) | (IsPlain(material) ? 0 : FullKind);
+            int kind = (ShowsBackFaces(material) ? TwoSidedKind : 0) + KindOf(material);
+            if (kind == 0 && radius * pixelsPerUnit < SmallBelowPixels)
+                kind = SmallKind;
             _opaque[(mesh * OpaqueKinds) + kind].Add(renderer.Transform.LocalToWorld, material);
             drawn++;
         }
@@ -172,10 +193,16 @@ internal sealed unsafe class SceneDrawer : IDisposable
         // Plain surfaces first: with no discard their depth is tested before shading, and what they hide of the
         // others is then skipped too.
         _plainShader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
-        DrawOpaque(0);
+        DrawOpaque(_plainShader, 0, 2);
         _plainShader.End();
+        _smallShader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
+        DrawOpaque(_smallShader, SmallKind, 1);
+        _smallShader.End();
+        _patternShader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
+        DrawOpaque(_patternShader, PatternedKind, 2);
+        _patternShader.End();
         _shader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
-        DrawOpaque(FullKind);
+        DrawOpaque(_shader, FullKind, 2);
         for (int i = 0; i < runs; i++)
         {
             var run = _runs[i];
@@ -187,15 +214,14 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _shader.End();
     }
 
-    /// <summary>Draws the opaque batches of one shader, <paramref name="shaderKind"/> 0 (plain) or <see cref="FullKind"/>.</summary>
-    private void DrawOpaque(int shaderKind)
+    /// <summary>Draws the opaque batches of <paramref name="kinds"/> kinds from <paramref name="firstKind"/> with <paramref name="shader"/>; the second of two is the two-sided one.</summary>
+    private void DrawOpaque(LitShader shader, int firstKind, int kinds)
     {
-        var shader = shaderKind == FullKind ? _shader : _plainShader;
         for (int mesh = 0; mesh < _meshes.Count; mesh++)
         {
-            for (int sided = 0; sided <= TwoSidedKind; sided++)
+            for (int sided = 0; sided < kinds; sided++)
             {
-                var batch = _opaque[(mesh * OpaqueKinds) + shaderKind + sided];
+                var batch = _opaque[(mesh * OpaqueKinds) + firstKind + sided];
                 if (batch.Count == 0)
                     continue;
                 SetCulling(sided == 0);
@@ -205,9 +231,16 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
     }
 
-    /// <summary>Neither cut nor patterned: the plain shader draws it exactly as the full one would.</summary>
-    private static bool IsPlain(Rendering.Material material) =>
-        material.Pattern == SurfacePattern.None && material.DissolveFill >= 1f && !material.ClipPlane.HasValue;
+    /// <summary>
+    /// The lightest shader that draws the material exactly as the full one would: plain (0) when neither cut nor
+    /// patterned, <see cref="PatternedKind"/> when patterned but not cut, else <see cref="FullKind"/>.
+    /// </summary>
+    private static int KindOf(Rendering.Material material)
+    {
+        if (material.DissolveFill < 1f || material.ClipPlane.HasValue)
+            return FullKind;
+        return material.Pattern == SurfacePattern.None ? 0 : PatternedKind;
+    }
 
     /// <summary>
     /// The detail level that keeps a shape's round outline smooth at <paramref name="pixelsPerUnit"/>: set by the radius
