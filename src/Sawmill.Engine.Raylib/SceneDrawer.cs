@@ -232,15 +232,23 @@ internal sealed unsafe class SceneDrawer : IDisposable
     }
 
     /// <summary>
-    /// The lightest shader that draws the material exactly as the full one would: plain (0) when neither cut nor
-    /// patterned, <see cref="PatternedKind"/> when patterned but not cut, else <see cref="FullKind"/>.
+    /// The lightest shader that draws an opaque <paramref name="material"/> exactly as the full one would: the full one
+    /// only for a cut (a dissolve or a clip plane), the patterned one for a pattern, else the plain one.
     /// </summary>
-    private static int KindOf(Rendering.Material material)
+    internal static LitShaderKind ShaderFor(Rendering.Material material)
     {
         if (material.DissolveFill < 1f || material.ClipPlane.HasValue)
-            return FullKind;
-        return material.Pattern == SurfacePattern.None ? 0 : PatternedKind;
+            return LitShaderKind.Full;
+        return material.Pattern == SurfacePattern.None ? LitShaderKind.Plain : LitShaderKind.Patterned;
     }
+
+    /// <summary>The first batch kind of <paramref name="material"/>'s shader (the one-sided one).</summary>
+    private static int KindOf(Rendering.Material material) => ShaderFor(material) switch
+    {
+        LitShaderKind.Full => FullKind,
+        LitShaderKind.Patterned => PatternedKind,
+        _ => 0,
+    };
 
     /// <summary>
     /// The detail level that keeps a shape's round outline smooth at <paramref name="pixelsPerUnit"/>: set by the radius
