@@ -24,7 +24,7 @@ internal static class RaylibHostHooks
     public static void PollInput(Runtime runtime) => RaylibInput.Poll(runtime);
 
     /// <summary>Draws the interface canvases over the scene.</summary>
-    public static void DrawInterface(Runtime runtime) { if (System.Environment.GetEnvironmentVariable("HACK_NOUI") is null) UiRenderer.Draw(runtime); }
+    public static void DrawInterface(Runtime runtime) => UiRenderer.Draw(runtime);
 
     /// <summary>The font world texts are drawn with: the interface's heavy face.</summary>
     public static Font WorldTextFont() => Fonts.Bold;

@@ -101,6 +101,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         DrawParticles(registry.ParticleSystems, camera3D);
 
         Rl.EndMode3D();
+        // The scene goes to the renderer's threads now, to be rasterised while the interface is worked out.
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Submit();
         SetCulling(true);
         DrawTexts(registry.Texts, in view, screenSize);
     }
@@ -191,16 +194,20 @@ internal sealed unsafe class SceneDrawer : IDisposable
             batch.Upload();
 
         // Plain surfaces first: with no discard their depth is tested before shading, and what they hide of the
-        // others is then skipped too.
+        // others is then skipped too. Each group goes to the renderer's threads as soon as it is queued, so they
+        // rasterise it while this thread works out the next.
         _plainShader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
         DrawOpaque(_plainShader, 0, 2);
         _plainShader.End();
+        GlFlush.Submit();
         _smallShader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
         DrawOpaque(_smallShader, SmallKind, 1);
         _smallShader.End();
+        GlFlush.Submit();
         _patternShader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
         DrawOpaque(_patternShader, PatternedKind, 2);
         _patternShader.End();
+        GlFlush.Submit();
         _shader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
         DrawOpaque(_shader, FullKind, 2);
         for (int i = 0; i < runs; i++)
