@@ -355,10 +355,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var plate = text.PlateColor with { W = text.PlateColor.W * text.Color.W };
         if (plates && plate.W <= 0.004f)
             return;
-        int needed = Encoding.UTF8.GetMaxByteCount(text.Text.Length) + 1;
+        var chars = text.Chars;
+        int needed = Encoding.UTF8.GetMaxByteCount(chars.Length) + 1;
         if (_textBytes.Length < needed)
             _textBytes = new byte[Math.Max(needed, _textBytes.Length * 2)];
-        int length = Encoding.UTF8.GetBytes(text.Text, _textBytes);
+        int length = Encoding.UTF8.GetBytes(chars, _textBytes);
         _textBytes[length] = 0;
         float spacing = pixels * TextSpacingRatio;
         fixed (byte* bytes = _textBytes)
