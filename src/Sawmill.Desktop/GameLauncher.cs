@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sawmill.Engine;
 using Sawmill.Engine.Hosting;
 using Sawmill.Engine.Logging;
 using Sawmill.Engine.Raylib;
@@ -18,6 +19,9 @@ public static class GameLauncher
     /// <summary>The exit code of a game that found its data folder in use by another.</summary>
     public const int FolderInUse = 3;
 
+    /// <summary>The interface's baked font atlas, kept in the data folder so later starts skip rasterising the fonts.</summary>
+    public const string FontCacheFileName = "fonts.cache";
+
     /// <param name="options">What to run.</param>
     /// <param name="output">Where the run's summary goes.</param>
     /// <param name="errors">Where a refusal to start and a failed final save are reported; standard error when null.</param>
@@ -25,6 +29,8 @@ public static class GameLauncher
     {
         if (options.RenderBench)
             return RunRenderBenchmark(options, output);
+        if (options.EmptyWindow)
+            return EmptyWindow.Run(options, output);
 
         errors ??= Console.Error;
         string dataDirectory = DataPaths.ResolveDataDirectory(SawmillApp.Identity, options.DataDirectory);
@@ -35,11 +41,23 @@ public static class GameLauncher
             errors.WriteLine($"Could not lock the data folder {dataDirectory} ({lockProblem}); a second game on it would not be stopped.");
 
         var wallClock = options.Headless ? (IWallClock)new ManualWallClock(DateTimeOffset.Now) : new SystemWallClock();
+        var windowOptions = options.Headless ? null : new RaylibHostOptions
+        {
+            Title = SawmillApp.Identity.Name,
+            ScreenshotFile = options.ScreenshotFile,
+            ScreenshotAfterSeconds = options.ScreenshotAfter,
+            FontCacheFile = Path.Combine(dataDirectory, FontCacheFileName),
+            FirstFramePresented = options.MarkFirstFrame ? () => output.WriteLine(ProgramOptions.FirstFrameMark) : null,
+        };
+
+        // The window opens while the game sets itself up on another thread: opening it is mostly the graphics driver
+        // starting, which needs nothing from the game. Not with --scene, which may name no scene: no window then.
+        if (windowOptions is not null && options.SceneName is null)
+            return RunWindowOpenedFirst(windowOptions, dataDirectory, wallClock, options.Verbose);
+
         var runtime = RuntimeFactory.ForDataDirectory(SawmillApp.Identity, dataDirectory, wallClock, verbose: options.Verbose);
         using var signals = new QuitSignals(runtime);
-        Sawmill.Game.SawmillGame.Configure(runtime);
-        // After the game's scenes, so scene 0 stays the game's; --scene opens it.
-        EngineTestScene.Register(runtime);
+        ConfigureGame(runtime);
 
         if (options.SceneName is { } scene && !runtime.Scenes.Exists(scene))
         {
@@ -51,16 +69,8 @@ public static class GameLauncher
             runtime.Scenes.Load(name);
         else
             runtime.Scenes.Load(0);
-        if (!options.Headless)
-        {
-            var window = new RaylibHost(runtime, new RaylibHostOptions
-            {
-                Title = SawmillApp.Identity.Name,
-                ScreenshotFile = options.ScreenshotFile,
-                ScreenshotAfterSeconds = options.ScreenshotAfter,
-            });
-            return window.Run();
-        }
+        if (windowOptions is not null)
+            return new RaylibHost(runtime, windowOptions).Run();
 
         var host = new HeadlessHost(runtime, autosaveSeconds: Autosave.DefaultIntervalSeconds);
         if (options.Progress)
@@ -80,6 +90,32 @@ public static class GameLauncher
             return 0;
         errors.WriteLine("The final save failed (the log says why); the progress since the last good save is lost.");
         return 1;
+    }
+
+    private static void ConfigureGame(Runtime runtime)
+    {
+        Sawmill.Game.SawmillGame.Configure(runtime);
+        // After the game's scenes, so scene 0 stays the game's; --scene opens it.
+        EngineTestScene.Register(runtime);
+    }
+
+    /// <summary>Opens the window on this thread while another makes the game (as RuntimeFactory.ForDataDirectory does) and loads its first scene.</summary>
+    private static int RunWindowOpenedFirst(RaylibHostOptions windowOptions, string dataDirectory, IWallClock wallClock, bool verbose)
+    {
+        var log = EngineLog.CreateForDesktop(SawmillApp.Identity, dataDirectory, () => wallClock.UtcNow, verbose);
+        var setUp = Task.Run(() =>
+        {
+            var game = new Runtime(PreferenceStore.Open(dataDirectory, log.Console), log, wallClock, new RandomSource());
+            ConfigureGame(game);
+            game.Scenes.Load(0);
+            return game;
+        });
+        // The game's render settings are not known yet; its default quality draws without multisampling.
+        bool open = RaylibHost.OpenWindow(windowOptions, log.Console, multisample: false);
+        var runtime = setUp.GetAwaiter().GetResult();
+        runtime.MakeCurrent();
+        using var signals = new QuitSignals(runtime);
+        return open ? new RaylibHost(runtime, windowOptions).Run() : 1;
     }
 
     /// <summary>A second game on a data folder would overwrite the first one's progress: say so and touch nothing.</summary>

@@ -14,6 +14,7 @@ public sealed record ProgramOptions
     private const string HeadlessName = "--headless";
     private const string ScreenshotName = "--screenshot";
     private const string RenderBenchName = "--render-bench";
+    private const string EmptyWindowName = "--empty-window";
 
     /// <summary>
     /// The options, in the order the usage lists them. <c>Needs</c> names the option one only works with;
@@ -43,6 +44,10 @@ public sealed record ProgramOptions
             static (o, _) => o with { RenderBench = true }) { Hidden = true, Excludes = [HeadlessName, ScreenshotName, "--scene", "--data-dir"] },
         new("--frames", "N", "frames the render benchmark measures (default 300)",
             static (o, v) => o with { RenderBenchFrames = ParseFrames(v, "--frames") }) { Hidden = true, Needs = RenderBenchName },
+        new("--mark-first-frame", null, "print \"first-frame\" on its own line as soon as the first frame is on the screen",
+            static (o, _) => o with { MarkFirstFrame = true }) { Hidden = true, Excludes = [HeadlessName] },
+        new(EmptyWindowName, null, "open a window that only clears itself, to compare the game's memory with",
+            static (o, _) => o with { EmptyWindow = true }) { Hidden = true, Excludes = [HeadlessName, ScreenshotName, "--scene", "--data-dir", RenderBenchName] },
     ];
 
     /// <summary>The usage text <c>--help</c> prints, ending in a new line.</summary>
@@ -78,6 +83,15 @@ public sealed record ProgramOptions
 
     /// <summary>Frames the render benchmark measures.</summary>
     public int RenderBenchFrames { get; init; } = 300;
+
+    /// <summary>Prints <see cref="FirstFrameMark"/> once the first frame has been presented (start-up measurements wait for it).</summary>
+    public bool MarkFirstFrame { get; init; }
+
+    /// <summary>Opens a window that does nothing but clear itself: what any window costs, to compare the game with.</summary>
+    public bool EmptyWindow { get; init; }
+
+    /// <summary>The line <see cref="MarkFirstFrame"/> prints.</summary>
+    public const string FirstFrameMark = "first-frame";
 
     /// <summary>The options <paramref name="args"/> ask for.</summary>
     /// <exception cref="ArgumentException">An unknown option, a missing or bad value, or an option without its partner; the message names it.</exception>

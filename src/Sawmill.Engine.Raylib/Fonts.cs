@@ -15,6 +15,8 @@ namespace Sawmill.Engine.Raylib;
 /// does not load, Raylib's built-in font stands in and one error line says which file. Glyphs are rasterised once
 /// at <see cref="BaseSize"/> pixels with mipmaps and trilinear filtering, so text stays smooth when scaled down.
 /// Both faces share one texture with a white block for shapes, so the interface can draw in few draw calls.
+/// Given a cache file, the baked atlas is kept there (<see cref="FontAtlasCache"/>) and later starts load it instead
+/// of rasterising the fonts again, which is most of what loading them costs.
 /// </remarks>
 public static partial class Fonts
 {
@@ -31,6 +33,8 @@ public static partial class Fonts
     private static FontTextMeasurer? s_measurer;
     private static FontGlyphs? s_regularGlyphs;
     private static FontGlyphs? s_boldGlyphs;
+    private static Task<Cached>? s_prefetch;
+    private static string? s_prefetchFile;
 
     public static bool IsLoaded { get; private set; }
 
@@ -52,23 +56,87 @@ public static partial class Fonts
         ? s_boldGlyphs ??= new FontGlyphs(Bold)
         : s_regularGlyphs ??= new FontGlyphs(Regular);
 
+    /// <summary>
+    /// Starts reading the font cache on another thread, so the reading overlaps the window's creation; the next
+    /// <see cref="Load"/> with the same file takes what it read. Needs no window.
+    /// </summary>
+    public static void Prefetch(string? cacheFile, LogSink log)
+    {
+        if (IsLoaded || cacheFile is null || s_prefetch is not null)
+            return;
+        s_prefetchFile = cacheFile;
+        s_prefetch = Task.Run(() => ReadCache(cacheFile, Codepoints(), log));
+    }
+
     /// <summary>Loads both faces once; later calls do nothing.</summary>
-    public static void Load(LogSink log)
+    /// <param name="log">Where a missing font or a damaged cache is reported.</param>
+    /// <param name="cacheFile">Where the baked atlas is kept between starts; null bakes it every time.</param>
+    public static void Load(LogSink log, string? cacheFile = null)
     {
         if (IsLoaded)
             return;
         var codepoints = Codepoints();
+        var (key, atlas) = TakePrefetched(cacheFile) ?? (cacheFile is null ? default : ReadCache(cacheFile, codepoints, log));
+        using (atlas)
+        {
+            if (atlas is not null && LoadBaked(atlas))
+            {
+                Loaded();
+                return;
+            }
+        }
+
         s_regularOwned = TryLoad(RegularFile, codepoints, log, out s_regular);
         s_boldOwned = TryLoad(BoldFile, codepoints, log, out s_bold);
         if (!s_boldOwned && s_regularOwned)
             s_bold = s_regular;
-        ShareAtlas(log);
-        if (s_regularOwned)
-            SmoothMipmaps(ref s_regular.Texture);
-        if (s_boldOwned && s_bold.Texture.Id != s_regular.Texture.Id)
-            SmoothMipmaps(ref s_bold.Texture);
-        else if (s_bold.Texture.Id == s_regular.Texture.Id)
-            s_bold.Texture = s_regular.Texture;
+        using (var baked = ShareAtlas(log))
+        {
+            if (baked is not null && key is not null && s_regularOwned && s_boldOwned)
+                FontAtlasCache.Write(cacheFile!, key, baked, log);
+        }
+
+        if (s_atlas.Id == 0)
+        {
+            if (s_regularOwned)
+                SmoothMipmaps(ref s_regular.Texture);
+            if (s_boldOwned && s_bold.Texture.Id != s_regular.Texture.Id)
+                SmoothMipmaps(ref s_bold.Texture);
+            else if (s_bold.Texture.Id == s_regular.Texture.Id)
+                s_bold.Texture = s_regular.Texture;
+        }
+
+        Loaded();
+    }
+
+    /// <summary>The cache's key for the font files as they are now, and the atlas kept under it if there is one.</summary>
+    /// <remarks>Only a complete pair is cached (no key without both files): a missing face is reported every start until it is back.</remarks>
+    private static Cached ReadCache(string cacheFile, int[] codepoints, LogSink log)
+    {
+        string regularPath = Path.Combine(Directory, RegularFile), boldPath = Path.Combine(Directory, BoldFile);
+        if (!File.Exists(regularPath) || !File.Exists(boldPath))
+            return default;
+        var key = FontAtlasCache.Key([regularPath, boldPath], BaseSize, codepoints);
+        return new Cached(key, FontAtlasCache.TryRead(cacheFile, key, log));
+    }
+
+    private static Cached? TakePrefetched(string? cacheFile)
+    {
+        var task = s_prefetch;
+        string? file = s_prefetchFile;
+        s_prefetch = null;
+        s_prefetchFile = null;
+        if (task is null)
+            return null;
+        var cached = task.GetAwaiter().GetResult();
+        if (file == cacheFile)
+            return cached;
+        cached.Atlas?.Dispose();
+        return null;
+    }
+
+    private static void Loaded()
+    {
         s_regularGlyphs = s_boldGlyphs = null;
         IsLoaded = true;
         s_measurer = new FontTextMeasurer(s_regular, s_bold);
@@ -76,6 +144,7 @@ public static partial class Fonts
 
     public static void Unload()
     {
+        TakePrefetched(null)?.Atlas?.Dispose();
         if (!IsLoaded)
             return;
         if (s_atlas.Id != 0)
@@ -113,6 +182,16 @@ public static partial class Fonts
             return false;
         }
 
+        // The glyphs' own pictures are only the atlas's source; text draws from the atlas.
+        unsafe
+        {
+            for (int i = 0; i < loaded.GlyphCount; i++)
+            {
+                Rl.UnloadImage(loaded.Glyphs[i].Image);
+                loaded.Glyphs[i].Image = default;
+            }
+        }
+
         font = loaded;
         return true;
     }
@@ -134,4 +213,6 @@ public static partial class Fonts
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122 });
         return list.ToArray();
     }
+
+    private readonly record struct Cached(byte[]? Key, FontAtlasCache.Atlas? Atlas);
 }

@@ -61,31 +61,13 @@ public sealed class RaylibHost
     public int Run()
     {
         var log = Runtime.Log.Console;
-        var flags = ConfigFlags.ResizableWindow;
-        if (Runtime.RenderSettings.QualityLevel >= 3)
-            flags |= ConfigFlags.Msaa4xHint;
-        Rl.SetConfigFlags(flags);
-        // Raylib's window set-up crashes the process instead of failing when Linux has no display to open.
-        if (!HasDisplay())
-        {
-            log.Error("No display to open the window on (DISPLAY is not set); run with --headless, or under xvfb-run.");
+        if (!Rl.IsWindowReady() && !OpenWindow(Options, log, Runtime.RenderSettings.QualityLevel >= 3))
             return 1;
-        }
-
-        NativeLog.AttachRaylib(log);
-        // The graphics driver may print its own start-up notes to the error stream.
-        NativeLog.Quieted(log, "graphics", () => Rl.InitWindow(Options.Width, Options.Height, Options.Title));
-        if (!Rl.IsWindowReady())
-        {
-            NativeLog.DetachRaylib();
-            log.Error("The window could not be opened (the log file has the window library's reasons).");
-            return 1;
-        }
 
         Rl.SetWindowMinSize(180, 320);
         // The game decides what Escape does; it must not close the window.
         Rl.SetExitKey(KeyboardKey.Null);
-        RaylibHostHooks.Start(Runtime);
+        RaylibHostHooks.Start(Runtime, Options.FontCacheFile);
         int result = 0;
         bool saved = false;
         _autosave = new Hosting.Autosave(Runtime, Options.AutosaveSeconds);
@@ -105,6 +87,41 @@ public sealed class RaylibHost
         }
 
         return result == 0 && !saved ? 1 : result;
+    }
+
+    /// <summary>
+    /// Opens the window (and starts reading the font cache), before <see cref="Run"/> or on its behalf: a program can
+    /// open it first and set its game up meanwhile on another thread, since opening it is mostly the graphics driver
+    /// starting. <see cref="Run"/> then uses the open window.
+    /// </summary>
+    /// <returns>False, with an error line, when there is no display or the window did not open.</returns>
+    public static bool OpenWindow(RaylibHostOptions options, Logging.LogSink log, bool multisample)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(log);
+        var flags = ConfigFlags.ResizableWindow;
+        if (multisample)
+            flags |= ConfigFlags.Msaa4xHint;
+        Rl.SetConfigFlags(flags);
+        // Raylib's window set-up crashes the process instead of failing when Linux has no display to open.
+        if (!HasDisplay())
+        {
+            log.Error("No display to open the window on (DISPLAY is not set); run with --headless, or under xvfb-run.");
+            return false;
+        }
+
+        NativeLog.AttachRaylib(log);
+        Fonts.Prefetch(options.FontCacheFile, log);
+        // The graphics driver may print its own start-up notes to the error stream.
+        NativeLog.Quieted(log, "graphics", () => Rl.InitWindow(options.Width, options.Height, options.Title));
+        if (!Rl.IsWindowReady())
+        {
+            NativeLog.DetachRaylib();
+            log.Error("The window could not be opened (the log file has the window library's reasons).");
+            return false;
+        }
+
+        return true;
     }
 
     /// <summary>Whether there is a display to open a window on (Linux needs DISPLAY or WAYLAND_DISPLAY).</summary>
@@ -144,6 +161,8 @@ public sealed class RaylibHost
                 ScreenshotSaved = SaveScreenshot(screenshot!);
             long drawn = Stopwatch.GetTimestamp();
             Rl.EndDrawing();
+            if (Frames == 1)
+                Options.FirstFramePresented?.Invoke();
             if (Options.RecordFrameTimes)
             {
                 double f = Stopwatch.Frequency;

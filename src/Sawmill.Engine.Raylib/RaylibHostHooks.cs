@@ -7,9 +7,10 @@ namespace Sawmill.Engine.Raylib;
 internal static class RaylibHostHooks
 {
     /// <summary>Makes sure the game has an input system for the window to feed, and loads the interface's fonts.</summary>
-    public static void Start(Runtime runtime)
+    public static void Start(Runtime runtime, string? fontCacheFile)
     {
         EngineInput.AddTo(runtime);
+        Fonts.Load(runtime.Log.Console, fontCacheFile);
         UiRenderer.Load(runtime);
         RaylibAudio.Initialize(runtime);
     }

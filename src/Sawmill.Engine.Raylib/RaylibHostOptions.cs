@@ -29,4 +29,10 @@ public sealed record RaylibHostOptions
 
     /// <summary>Keeps the length of every frame, in seconds, in <see cref="RaylibHost.FrameSeconds"/>.</summary>
     public bool RecordFrameTimes { get; init; }
+
+    /// <summary>Where the interface's baked font atlas is kept between starts (null: baked at every start).</summary>
+    public string? FontCacheFile { get; init; }
+
+    /// <summary>Called once, right after the first frame has been presented (start-up measurements watch for it).</summary>
+    public Action? FirstFramePresented { get; init; }
 }

@@ -354,22 +354,14 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        // A dirty transform's descendants are dirty too (a refresh cleans a transform's ancestors first, and a child
+        // is marked when it joins), so there is nothing below to mark, and the watchers have heard already.
         if (_worldDirty)
-        {
-            // Children of a dirty transform are dirty already, unless added since; check them cheaply.
-            foreach (var child in _children)
-            {
-                if (!child._worldDirty)
-                    child.MarkDirty();
-            }
-
             return;
-        }
-
         _worldDirty = true;
         Watcher?.OnMoved(this);
-        foreach (var child in _children)
-            child.MarkDirty();
+        for (int i = 0; i < _children.Count; i++)
+            _children[i].MarkDirty();
     }
 
     private void Refresh()

@@ -72,6 +72,9 @@ internal sealed class BroadPhaseGrid
         Enter(entry, cells);
     }
 
+    /// <summary>Whether the entry is in the grid.</summary>
+    public bool IsMember(int entry) => (uint)entry < (uint)_isMember.Length && _isMember[entry];
+
     /// <summary>Puts the entry over <paramref name="cells"/> instead of where it was.</summary>
     public void Move(int entry, in CellRange cells)
     {

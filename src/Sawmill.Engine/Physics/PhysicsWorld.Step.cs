@@ -13,6 +13,8 @@ public sealed partial class PhysicsWorld
     private int _primaryChanged;
     private readonly List<Collider> _removed = new();
     private int[] _sweepEntries = new int[256];
+    private int _sweepCount;
+    private int _sweepAxis = -1;
     private float[] _sweepKeys = new float[256];
     private long[] _candidateKeys = new long[256];
     private Candidate[] _candidates = new Candidate[256];
@@ -78,9 +80,14 @@ public sealed partial class PhysicsWorld
             var t = _moved[i];
             t.MoveNoted = false;
             var components = t.SceneObject.ComponentList;
-            for (int c = 0; c < components.Count; c++)
+            // The transform knows how many colliders it has: the walk stops at the last.
+            int left = t.WatchCount;
+            for (int c = 0; c < components.Count && left > 0; c++)
             {
-                if (components[c] is Collider { InPlay: true } collider)
+                if (components[c] is not Collider { IsDestroyed: false } collider)
+                    continue;
+                left--;
+                if (collider.InPlay)
                     MarkChanged(collider, forced: false, rebind: false);
             }
         }
@@ -365,9 +372,13 @@ public sealed partial class PhysicsWorld
             var t = _moved[i];
             t.MoveNoted = false;
             var components = t.SceneObject.ComponentList;
-            for (int c = 0; c < components.Count; c++)
+            int left = t.WatchCount;
+            for (int c = 0; c < components.Count && left > 0; c++)
             {
-                if (components[c] is not Collider { InPlay: true } collider || collider.ChangedStep == _stepNumber)
+                if (components[c] is not Collider { IsDestroyed: false } collider)
+                    continue;
+                left--;
+                if (!collider.InPlay || collider.ChangedStep == _stepNumber)
                     continue;
                 var shape = collider.ComputeWorldShape();
                 if (SameBits(shape, collider.StepShape))
@@ -441,12 +452,22 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void SweepGrid()
     {
+        // The entries in the order the last sweep left them, those gone dropped and those new added at the end: the
+        // order changes little from one step to the next, so sorting it again is little work.
         int count = 0;
-        double sx = 0, sy = 0, sz = 0, qx = 0, qy = 0, qz = 0;
-        for (int i = 0; i < _inPlay.Count; i++)
+        int seen = NextStamp();
+        for (int i = 0; i < _sweepCount; i++)
         {
-            var c = _inPlay[i];
-            if (c.Group != ColliderGroup.Grid)
+            int entry = _sweepEntries[i];
+            if (!_grid.IsMember(entry) || _entryStamp[entry] == seen)
+                continue;
+            _entryStamp[entry] = seen;
+            _sweepEntries[count++] = entry;
+        }
+
+        for (int entry = 0; entry < _entryCount; entry++)
+        {
+            if (!_grid.IsMember(entry) || _entryStamp[entry] == seen)
                 continue;
             if (count == _sweepEntries.Length)
             {
@@ -454,8 +475,16 @@ public sealed partial class PhysicsWorld
                 Array.Resize(ref _sweepKeys, count * 2);
             }
 
-            _sweepEntries[count++] = c.Entry;
-            var middle = (_entryMin[c.Entry] + _entryMax[c.Entry]) * 0.5f;
+            _entryStamp[entry] = seen;
+            _sweepEntries[count++] = entry;
+        }
+
+        _sweepCount = count;
+        double sx = 0, sy = 0, sz = 0, qx = 0, qy = 0, qz = 0;
+        for (int i = 0; i < count; i++)
+        {
+            int entry = _sweepEntries[i];
+            var middle = (_entryMin[entry] + _entryMax[entry]) * 0.5f;
             sx += middle.X;
             sy += middle.Y;
             sz += middle.Z;
@@ -468,7 +497,9 @@ public sealed partial class PhysicsWorld
         int axis = vx >= vy ? (vx >= vz ? 0 : 2) : (vy >= vz ? 1 : 2);
         for (int i = 0; i < count; i++)
             _sweepKeys[i] = _entryMin[_sweepEntries[i]][axis];
-        _sweepKeys.AsSpan(0, count).Sort(_sweepEntries.AsSpan(0, count));
+        if (axis != _sweepAxis || !SortNearlySorted(_sweepKeys.AsSpan(0, count), _sweepEntries.AsSpan(0, count)))
+            _sweepKeys.AsSpan(0, count).Sort(_sweepEntries.AsSpan(0, count));
+        _sweepAxis = axis;
 
         // Changed entries carry a fresh stamp for the sweep.
         int mark = NextStamp();
@@ -503,6 +534,40 @@ public sealed partial class PhysicsWorld
             }
         }
 
+    }
+
+    /// <summary>
+    /// Insertion sort by key, for keys nearly in order already; false, the order left half done, when it would take
+    /// more moves than a full sort.
+    /// </summary>
+    internal static bool SortNearlySorted(Span<float> keys, Span<int> items)
+    {
+        int budget = 8 * keys.Length + 64;
+        for (int i = 1; i < keys.Length; i++)
+        {
+            float key = keys[i];
+            if (!(key < keys[i - 1]))
+                continue;
+            int item = items[i];
+            int j = i - 1;
+            do
+            {
+                keys[j + 1] = keys[j];
+                items[j + 1] = items[j];
+                j--;
+                if (--budget < 0)
+                {
+                    keys[j + 1] = key;
+                    items[j + 1] = item;
+                    return false;
+                }
+            }
+            while (j >= 0 && key < keys[j]);
+            keys[j + 1] = key;
+            items[j + 1] = item;
+        }
+
+        return true;
     }
 
     private void WakeOldPartners(Collider c)
@@ -693,9 +758,13 @@ public sealed partial class PhysicsWorld
             var t = _moved[i];
             bool stale = false;
             var components = t.SceneObject.ComponentList;
-            for (int c = 0; c < components.Count; c++)
+            int left = t.WatchCount;
+            for (int c = 0; c < components.Count && left > 0; c++)
             {
-                if (components[c] is not Collider { InPlay: true } collider)
+                if (components[c] is not Collider { IsDestroyed: false } collider)
+                    continue;
+                left--;
+                if (!collider.InPlay)
                     continue;
                 if (MovesWithBody(collider))
                     t.MakeClean();

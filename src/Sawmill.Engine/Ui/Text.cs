@@ -11,7 +11,11 @@ public sealed class Text : Graphic
 {
     private readonly TextMarkup _markup = new();
     private readonly TextLayout _layout = new();
-    private string _value = string.Empty;
+    // The source is either a string or, set from characters, the start of a buffer kept from one setting to the next;
+    // then the string is made only when asked for.
+    private string? _value = string.Empty;
+    private char[] _source = [];
+    private int _sourceLength;
     private bool _richText = true;
     private bool _parsed;
     private LayoutKey _layoutKey;
@@ -21,15 +25,41 @@ public sealed class Text : Graphic
     /// <summary>The source string, markup included.</summary>
     public string Value
     {
-        get => _value;
+        get => _value ??= new string(_source, 0, _sourceLength);
         set
         {
             value ??= string.Empty;
-            if (ReferenceEquals(value, _value) || value == _value)
+            if (ReferenceEquals(value, _value))
                 return;
+            if (value.AsSpan().SequenceEqual(Source))
+            {
+                // The same text: keep the string, so reading it makes none.
+                _value = value;
+                return;
+            }
+
             _value = value;
             _parsed = false;
         }
+    }
+
+    /// <summary>The source characters, markup included, without making a string of them.</summary>
+    public ReadOnlySpan<char> Source => _value is null ? _source.AsSpan(0, _sourceLength) : _value.AsSpan();
+
+    /// <summary>
+    /// Sets the source from characters (a number formatted into a buffer, say), copied into a buffer the text keeps:
+    /// no string is made unless <see cref="Value"/> is read, and the same characters again change nothing.
+    /// </summary>
+    public void SetValue(ReadOnlySpan<char> source)
+    {
+        if (source.SequenceEqual(Source))
+            return;
+        if (_source.Length < source.Length)
+            _source = new char[Math.Max(source.Length, _source.Length * 2)];
+        source.CopyTo(_source);
+        _sourceLength = source.Length;
+        _value = null;
+        _parsed = false;
     }
 
     /// <summary>When false, tags are shown as typed.</summary>
@@ -82,7 +112,7 @@ public sealed class Text : Graphic
         {
             if (!_parsed)
             {
-                _markup.Parse(_value, _richText);
+                _markup.Parse(Source, _richText);
                 _parsed = true;
             }
 

@@ -36,12 +36,15 @@ public sealed class TextMarkup
     public string VisibleText => new(Chars);
 
     /// <summary>Parses <paramref name="source"/>; with <paramref name="richText"/> false every character is shown as is.</summary>
-    public void Parse(string? source, bool richText = true)
+    public void Parse(string? source, bool richText = true) => Parse(source.AsSpan(), richText);
+
+    /// <summary>Parses the characters of <paramref name="source"/>, which the markup does not keep.</summary>
+    public void Parse(ReadOnlySpan<char> source, bool richText = true)
     {
         Version++;
         Length = 0;
         _runs.Clear();
-        if (string.IsNullOrEmpty(source))
+        if (source.IsEmpty)
             return;
         if (_chars.Length < source.Length)
             _chars = new char[Math.Max(source.Length, _chars.Length * 2)];
@@ -108,15 +111,16 @@ public sealed class TextMarkup
         Length++;
     }
 
-    private static bool TryReadTag(string s, int open, out int length, out Tag tag, out Vector4 color)
+    private static bool TryReadTag(ReadOnlySpan<char> s, int open, out int length, out Tag tag, out Vector4 color)
     {
         length = 0;
         tag = Tag.None;
         color = default;
-        int close = s.IndexOf('>', open + 1);
+        int close = s[(open + 1)..].IndexOf('>');
         if (close < 0)
             return false;
-        var body = s.AsSpan(open + 1, close - open - 1);
+        close += open + 1;
+        var body = s.Slice(open + 1, close - open - 1);
         length = close - open + 1;
         if (body.Equals("b", StringComparison.OrdinalIgnoreCase))
             tag = Tag.BoldOpen;

@@ -217,18 +217,30 @@ public sealed class Money
         return destination.TryWrite(invariant, $"{value:0.0}e{3L * prefix}", out written);
     }
 
+    /// <summary>Room for any label <see cref="WriteLabel"/> writes with a short prefix.</summary>
+    public const int LabelCapacity = 96;
+
     /// <summary>
     /// The label text after <paramref name="prefix"/> ("+" for a payout); <paramref name="current"/> itself when it
     /// already reads so, so a label refreshed with an unchanged amount allocates nothing.
     /// </summary>
     public string ToLabel(string? current, string prefix = "")
     {
-        Span<char> buffer = stackalloc char[96];
+        Span<char> buffer = stackalloc char[LabelCapacity];
+        var text = WriteLabel(buffer, prefix);
+        return current is not null && text.SequenceEqual(current) ? current : new string(text);
+    }
+
+    /// <summary>
+    /// The label text after <paramref name="prefix"/>, written into <paramref name="buffer"/> (of
+    /// <see cref="LabelCapacity"/>) so that a label can take it without a new string.
+    /// </summary>
+    public ReadOnlySpan<char> WriteLabel(Span<char> buffer, string prefix = "")
+    {
         if (prefix.Length < buffer.Length && TryFormat(buffer[prefix.Length..], out int written))
         {
             prefix.CopyTo(buffer);
-            var text = buffer[..(prefix.Length + written)];
-            return current is not null && text.SequenceEqual(current) ? current : new string(text);
+            return buffer[..(prefix.Length + written)];
         }
 
         return prefix + ToString();

@@ -56,7 +56,8 @@ public sealed partial class ParticleManager
         if (label is null)
             return;
         label.Color = isGolden ? s_goldenText : s_plainText;
-        label.Text = money.ToLabel(label.Text, "+");
+        Span<char> buffer = stackalloc char[Money.LabelCapacity];
+        label.SetText(money.WriteLabel(buffer, "+"));
         var root = label.Transform.Parent?.SceneObject ?? label.SceneObject;
         root.Transform.Position = pos;
         root.SetActive(true);

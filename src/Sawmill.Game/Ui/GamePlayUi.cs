@@ -168,7 +168,11 @@ public sealed partial class GamePlayUi : Behaviour
                 }
 
                 if (coinsText.OrNull() is { } text)
-                    text.Value = _tempMoney.ToLabel(text.Value);
+                {
+                    // Written every pay-out: the text takes the characters without a new string.
+                    Span<char> buffer = stackalloc char[Money.LabelCapacity];
+                    text.SetValue(_tempMoney.WriteLabel(buffer));
+                }
             }
         }
         catch (Exception e)
@@ -183,7 +187,10 @@ public sealed partial class GamePlayUi : Behaviour
     public void UpdateGemsText()
     {
         if (TotalGemsText.OrNull() is { } text && GameManager.Instance is { } game)
-            text.Value = game.totalGems.ToString(CultureInfo.InvariantCulture);
+        {
+            Span<char> buffer = stackalloc char[16];
+            text.SetValue(game.totalGems.TryFormat(buffer, out int written, provider: CultureInfo.InvariantCulture) ? buffer[..written] : game.totalGems.ToString(CultureInfo.InvariantCulture));
+        }
     }
 
     /// <summary>The same as <see cref="UpdateGemsText"/>.</summary>

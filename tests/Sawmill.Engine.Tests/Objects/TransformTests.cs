@@ -32,6 +32,37 @@ public class TransformTests
     }
 
     [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void DescendantsFollowEveryMoveWhateverWasReadBetween(bool readParent, bool readChildFirst)
+    {
+        // Moves of a transform whose world pose nobody read since its last move, with children joining in between.
+        var game = new TestGame();
+        var root = game.Create("Root");
+        var parent = game.Create("Parent", root.Transform);
+        parent.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var child = game.Create("Child");
+        var grandchild = game.Create("Grandchild", child.Transform);
+        grandchild.Transform.LocalPosition = new Vector3(0, 0, 1);
+        if (readParent)
+            Near(new Vector3(1, 0, 0), parent.Transform.Position);
+        if (readChildFirst)
+            Near(new Vector3(0, 0, 1), grandchild.Transform.Position);
+
+        child.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        root.Transform.LocalPosition = new Vector3(0, 5, 0);
+        parent.Transform.LocalPosition = new Vector3(2, 0, 0);
+        Near(new Vector3(2, 5, 1), grandchild.Transform.Position);
+
+        root.Transform.LocalPosition = new Vector3(0, 7, 0);
+        root.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        Near(new Vector3(1, 7, -2), grandchild.Transform.Position);
+        Near(new Vector3(0, 7, -2), child.Transform.Position);
+    }
+
+    [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(30, 45, 60)]
     [InlineData(0, 270, 0)]
