@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Sawmill.Engine.Animation;
 using Sawmill.Engine.Logging;
 using Sawmill.Engine.Rendering;
 using Rl = Raylib_cs.Raylib;
@@ -139,6 +140,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
             if (!renderer.IsVisible)
                 continue;
             float radius = renderer.WorldBounds(out var centre, out var scale);
+            // Near the view wakes a culled animator, which poses before anything of it is read below.
+            if (camera is not null && !volume.Contains(centre, radius + Animator.ViewMargin))
+                continue;
+            if (renderer.MarkSeen())
+                radius = renderer.WorldBounds(out centre, out scale);
             if (camera is not null && !volume.Contains(centre, radius))
                 continue;
             var material = renderer.SharedMaterial;

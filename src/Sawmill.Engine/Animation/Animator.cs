@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Sawmill.Engine.Objects;
+using Sawmill.Engine.Rendering;
 using Sawmill.Engine.Timing;
 
 namespace Sawmill.Engine.Animation;
@@ -27,6 +28,12 @@ namespace Sawmill.Engine.Animation;
 /// <para>When an event handler changes the state (<see cref="Play"/>, or disables the animator), the rest of that
 /// state's events for the frame are dropped. A disabled animator (or one on an inactive object) keeps its state and
 /// time and goes on from there when enabled again.</para>
+/// <para>Culling (<see cref="CullingMode"/>): a culled animator plays exactly as before but leaves its limbs as they
+/// are. The scene drawer marks each renderer near its view before reading its pose (<see cref="Renderer.MarkSeen"/>);
+/// a culled animator whose pose is behind is posed there and then, so what is drawn always shows the current pose,
+/// and it poses in its own LateUpdate for as long as something of it was drawn in the last two frames. Bones whose
+/// world pose game logic reads go on being posed (<see cref="KeepPosed"/>), and a culled animator catches its pose
+/// up before firing events, so a handler reads the limbs as it would unculled.</para>
 /// </remarks>
 public sealed class Animator : Behaviour
 {
@@ -50,6 +57,10 @@ public sealed class Animator : Behaviour
     private ClipBindings? _pose;
     private List<ClipBindings>? _poses;
     private HashSet<string>? _warnedParameters;
+    private AnimatorCullingMode _cullingMode;
+    private List<Transform>? _keptBones;
+    private long _seenFrame = long.MinValue;
+    private bool _poseBehind;
 
     /// <summary>The plan played. Setting it puts every parameter back to its default and enters the default state.</summary>
     public AnimatorController? Controller
@@ -76,6 +87,29 @@ public sealed class Animator : Behaviour
         get => _speed;
         set => _speed = MathF.Max(0, value);
     }
+
+    /// <summary>
+    /// How near a renderer must come to the camera's view, in world units beyond its bounds, to wake its culled
+    /// animator: more than a limb moves between two poses, so a limb posed late is never one that should have been
+    /// drawn.
+    /// </summary>
+    public const float ViewMargin = 3f;
+
+    /// <summary>Whether the limbs are posed while nothing of the animator is in view (always, by default).</summary>
+    /// <remarks>Setting it to cull takes in the renderers under the object now; set it again after adding more.</remarks>
+    public AnimatorCullingMode CullingMode
+    {
+        get => _cullingMode;
+        set
+        {
+            _cullingMode = value;
+            if (_attached)
+                ClaimRenderers();
+        }
+    }
+
+    /// <summary>Whether the last LateUpdate left the limbs unposed, nothing of the animator being in view.</summary>
+    public bool IsCulled => _cullingMode == AnimatorCullingMode.CullWhenNotInView && _poseBehind;
 
     /// <summary>Plays on unscaled time, going on while the game's time scale is 0.</summary>
     public bool UseUnscaledTime { get; set; }
@@ -155,6 +189,33 @@ public sealed class Animator : Behaviour
 
     public bool IsTriggerSet(string name) => Get(Id(name, AnimatorParameterType.Trigger)) != 0;
 
+    /// <summary>
+    /// Poses <paramref name="bone"/> even while culled, with whatever above it the clips move: for a bone whose world
+    /// pose game logic reads, such as the one something carried hangs from.
+    /// </summary>
+    public void KeepPosed(Transform bone)
+    {
+        ArgumentNullException.ThrowIfNull(bone);
+        _keptBones ??= new List<Transform>();
+        if (_keptBones.Contains(bone))
+            return;
+        _keptBones.Add(bone);
+        // Bound tracks learn which of them are kept when they bind again.
+        _pose = null;
+        _poses?.Clear();
+    }
+
+    /// <summary>A renderer of this animator is in or near the view this frame: poses now if the pose is behind.</summary>
+    /// <returns>True when limbs were posed now.</returns>
+    internal bool Seen(long frame)
+    {
+        _seenFrame = frame;
+        if (!_poseBehind || _state is null || _controller is null || IsDestroyed)
+            return false;
+        ApplyPose(culled: false);
+        return true;
+    }
+
     protected internal override void OnAttached()
     {
         _attached = true;
@@ -162,8 +223,19 @@ public sealed class Animator : Behaviour
         _root = Transform;
     }
 
+    private void ClaimRenderers()
+    {
+        var renderers = SceneObject.GetComponentsInChildren<Renderer>(includeInactive: true);
+        var owner = _cullingMode == AnimatorCullingMode.AlwaysAnimate ? null : this;
+        foreach (var renderer in renderers)
+            renderer.PoseOwner = owner;
+    }
+
     protected internal override void Awake()
     {
+        // By now a template has built every part under the animator.
+        if (_cullingMode != AnimatorCullingMode.AlwaysAnimate)
+            ClaimRenderers();
         if (_state is null && _controller?.DefaultState is { } first)
             Enter(first);
     }
@@ -186,7 +258,7 @@ public sealed class Animator : Behaviour
         if (!IsActiveAndEnabled || _state is null)
             return;
         TakeTransition();
-        ApplyPose();
+        ApplyPose(_cullingMode == AnimatorCullingMode.CullWhenNotInView && _seenFrame < clock.FrameCount - 2);
     }
 
     private void Enter(AnimatorState state)
@@ -213,6 +285,14 @@ public sealed class Animator : Behaviour
         int serial = _stateSerial;
         var events = clip.EventList;
         long length = clip.LengthTicks;
+        if (_poseBehind && EventsBetween(events, from, to, length, clip.Loop))
+        {
+            // What a handler reads of the limbs is the pose shown last frame, as when not culled.
+            _stateTicks = from;
+            ApplyPose(culled: false);
+            _stateTicks = to;
+        }
+
         if (!clip.Loop)
         {
             long end = Math.Min(to, length);
@@ -237,6 +317,33 @@ public sealed class Animator : Behaviour
                     return;
             }
         }
+    }
+
+    private static bool EventsBetween(List<AnimationEvent> events, long from, long to, long length, bool loop)
+    {
+        if (!loop || length <= 0)
+        {
+            long end = Math.Min(to, length);
+            for (int i = 0; i < events.Count; i++)
+            {
+                if (events[i].TimeTicks > from && events[i].TimeTicks <= end)
+                    return true;
+            }
+
+            return false;
+        }
+
+        if (to - from >= length)
+            return true;
+        long start = from / length * length;
+        for (int i = 0; i < events.Count; i++)
+        {
+            long at = start + events[i].TimeTicks;
+            if ((at > from && at <= to) || (at + length > from && at + length <= to))
+                return true;
+        }
+
+        return false;
     }
 
     /// <returns>False when the call changed the state or stopped the animator, so the rest must not fire.</returns>
@@ -377,8 +484,10 @@ public sealed class Animator : Behaviour
         Enter(t.To);
     }
 
-    private void ApplyPose()
+    /// <param name="culled">Only the kept bones are posed; the rest wait until the animator is seen.</param>
+    private void ApplyPose(bool culled)
     {
+        _poseBehind = culled;
         var clip = _state!.Clip;
         if (clip is null)
             return;
@@ -393,7 +502,7 @@ public sealed class Animator : Behaviour
             var target = binding.Target;
             if (!binding.Resolved || (target is not null && !IsBound(target, root)))
                 target = Bind(track, ref binding);
-            if (target is null)
+            if (target is null || (culled && !binding.Kept))
                 continue;
             var value = track.Sample(time, ref binding.Segment);
             var channel = track.Channel;
@@ -415,7 +524,7 @@ public sealed class Animator : Behaviour
             binding.Wrote(target, channel, value);
         }
 
-        if (clip.Pose is { } pose)
+        if (clip.Pose is { } pose && !culled)
         {
             try
             {
@@ -479,8 +588,25 @@ public sealed class Animator : Behaviour
         var target = track.Path.Length == 0 ? Transform : Transform.Find(track.Path);
         if (target is null)
             Runtime.Log.Console.Warning($"Animator on '{Name}': no child '{track.Path}' for a pose track of clip '{_state?.Clip?.Name}'.");
-        binding = new TrackBinding { Target = target, Resolved = true };
+        binding = new TrackBinding { Target = target, Resolved = true, Kept = target is not null && IsKept(target) };
         return target;
+    }
+
+    // A track is kept when it moves a kept bone or something above it.
+    private bool IsKept(Transform target)
+    {
+        if (_keptBones is null)
+            return false;
+        foreach (var bone in _keptBones)
+        {
+            for (var t = bone; t is not null; t = t.Parent)
+            {
+                if (t == target)
+                    return true;
+            }
+        }
+
+        return false;
     }
 
     private void EnsureValues()
@@ -556,6 +682,9 @@ public sealed class Animator : Behaviour
     {
         public Transform? Target;
         public bool Resolved;
+
+        /// <summary>Posed while culled.</summary>
+        public bool Kept;
 
         /// <summary>Where the track's key search starts.</summary>
         public int Segment;

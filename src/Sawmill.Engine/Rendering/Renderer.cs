@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sawmill.Engine.Animation;
 using Sawmill.Engine.Objects;
 
 namespace Sawmill.Engine.Rendering;
@@ -73,6 +74,24 @@ public abstract class Renderer : Behaviour
     {
         ArgumentNullException.ThrowIfNull(camera);
         return IsVisible && camera.IsInView(WorldBoundingCenter, WorldBoundingRadius, camera.Runtime.Screen.Aspect);
+    }
+
+    /// <summary>The last frame a camera drew this renderer or came near it (<see cref="MarkSeen"/>); -1 if never.</summary>
+    public long LastSeenFrame { get; private set; } = -1;
+
+    /// <summary>The culling animator that poses this renderer's object, told when the renderer is seen.</summary>
+    internal Animator? PoseOwner { get; set; }
+
+    /// <summary>
+    /// Called by a scene drawer for each renderer in or near (<see cref="Animator.ViewMargin"/>) its view, before it
+    /// reads the renderer's pose: a culled animator above it catches its pose up now.
+    /// </summary>
+    /// <returns>True when that moved limbs, so the renderer's world bounds are to be read again.</returns>
+    public bool MarkSeen()
+    {
+        long frame = Runtime.Clock.FrameCount;
+        LastSeenFrame = frame;
+        return PoseOwner is { } owner && owner.Seen(frame);
     }
 
     /// <summary>Centre of the bounding sphere, in world space.</summary>

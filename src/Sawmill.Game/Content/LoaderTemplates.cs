@@ -129,7 +129,9 @@ public static class LoaderTemplates
         var holdLog = Node(grip, HoldLogName, Vector3.Zero);
         holdLog.SetActive(false);
 
-        var animator = root.Add(new Animator { Controller = LoaderAnimations.Loader });
+        // Out of view only the carry point is posed: a carried or thrown log hangs from it.
+        var animator = root.Add(new Animator { Controller = LoaderAnimations.Loader, CullingMode = AnimatorCullingMode.CullWhenNotInView });
+        animator.KeepPosed(holdLog.Transform);
         return new LoaderModelParts(root, animator, torso, holdLog, BoosterDust(root), SpeedSparks(root));
     }
 

@@ -53,7 +53,7 @@ public static class WorkerTemplates
     private static void Build(SceneObject root, Looks looks)
     {
         var lumber = new TreeLumber();
-        var animator = new Animator { Controller = WorkerAnimations.Lumberjack };
+        var animator = new Animator { Controller = WorkerAnimations.Lumberjack, CullingMode = AnimatorCullingMode.CullWhenNotInView };
         lumber.animator = animator;
         root.Add(new CapsuleCollider { Center = new Vector3(0, 0.78f, 0), Radius = 0.34f, Height = 1.56f });
 
