@@ -140,12 +140,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
             if (!renderer.IsVisible)
                 continue;
             float radius = renderer.WorldBounds(out var centre, out var scale);
+            bool inView = camera is null || volume.Contains(centre, radius);
             // Near the view wakes a culled animator, which poses before anything of it is read below.
-            if (camera is not null && !volume.Contains(centre, radius + Animator.ViewMargin))
-                continue;
-            if (renderer.MarkSeen())
-                radius = renderer.WorldBounds(out centre, out scale);
-            if (camera is not null && !volume.Contains(centre, radius))
+            if ((inView || (renderer.HasCullingAnimator && volume.Contains(centre, radius + Animator.ViewMargin))) && renderer.MarkSeen())
+                inView = camera is null || volume.Contains(centre, radius = renderer.WorldBounds(out centre, out scale));
+            if (!inView)
                 continue;
             var material = renderer.SharedMaterial;
             float depth = view.DepthOf(centre);

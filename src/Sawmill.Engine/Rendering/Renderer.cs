@@ -82,9 +82,13 @@ public abstract class Renderer : Behaviour
     /// <summary>The culling animator that poses this renderer's object, told when the renderer is seen.</summary>
     internal Animator? PoseOwner { get; set; }
 
+    /// <summary>Whether a culling animator poses this renderer's object, so coming near the view counts as seen.</summary>
+    public bool HasCullingAnimator => PoseOwner is not null;
+
     /// <summary>
-    /// Called by a scene drawer for each renderer in or near (<see cref="Animator.ViewMargin"/>) its view, before it
-    /// reads the renderer's pose: a culled animator above it catches its pose up now.
+    /// Called by a scene drawer for each renderer in its view, and for one with a culling animator near it
+    /// (<see cref="Animator.ViewMargin"/>), before it reads the renderer's pose: a culled animator above it catches
+    /// its pose up now.
     /// </summary>
     /// <returns>True when that moved limbs, so the renderer's world bounds are to be read again.</returns>
     public bool MarkSeen()
