@@ -499,6 +499,8 @@ public sealed class Animator : Behaviour
         {
             ref var binding = ref bindings[i];
             var track = tracks[i];
+            if (culled && binding.Resolved && !binding.Kept)
+                continue;
             var target = binding.Target;
             if (!binding.Resolved || (target is not null && !IsBound(target, root)))
                 target = Bind(track, ref binding);
