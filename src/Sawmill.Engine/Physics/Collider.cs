@@ -82,6 +82,9 @@ public abstract class Collider : Component
     internal bool Shaped;
     internal ColliderGroup Group;
     internal int GroupIndex = -1;
+
+    /// <summary>In the grid of solid colliders without a body (as of when it was placed).</summary>
+    internal bool Inert;
     internal WorldShape StepShape;
     internal WorldShape CurrentShape;
     internal Vector3 CurrentMin;

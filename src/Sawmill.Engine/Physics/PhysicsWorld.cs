@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, ITransformWatcher
     private readonly List<Collider> _planes = new();
     private readonly List<Collider> _wide = new();
     private readonly BroadPhaseGrid _grid = new();
+    private readonly BroadPhaseGrid _inertGrid = new();
     private readonly List<PhysicsBody> _bodiesInPlay = new();
 
     // Bodies the next step moves, in registration order once sorted.
