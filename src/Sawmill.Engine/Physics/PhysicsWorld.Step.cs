@@ -846,13 +846,7 @@ public sealed partial class PhysicsWorld
         list.RemoveAt(last);
     }
 
-    private static bool SameBits(in WorldShape a, in WorldShape b) =>
-        a.Kind == b.Kind
-        && SameBits(a.Center, b.Center) && SameBits(a.A, b.A) && SameBits(a.B, b.B)
-        && BitConverter.SingleToInt32Bits(a.Radius) == BitConverter.SingleToInt32Bits(b.Radius)
-        && SameBits(a.AxisX, b.AxisX) && SameBits(a.AxisY, b.AxisY) && SameBits(a.AxisZ, b.AxisZ)
-        && SameBits(a.HalfSize, b.HalfSize) && SameBits(a.Normal, b.Normal)
-        && BitConverter.SingleToInt32Bits(a.PlaneOffset) == BitConverter.SingleToInt32Bits(b.PlaneOffset);
+    private static bool SameBits(in WorldShape a, in WorldShape b) => WorldShape.SameBits(a, b);
 
     private readonly record struct Candidate(Collider A, Collider B);
 }
