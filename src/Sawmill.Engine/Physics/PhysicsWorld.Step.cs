@@ -79,6 +79,13 @@ public sealed partial class PhysicsWorld
         {
             var t = _moved[i];
             t.MoveNoted = false;
+            if (t.Watcher is Collider only)
+            {
+                if (!only.IsDestroyed && only.InPlay)
+                    MarkChanged(only, forced: false, rebind: false);
+                continue;
+            }
+
             var components = t.SceneObject.ComponentList;
             // The transform knows how many colliders it has: the walk stops at the last.
             int left = t.WatchCount;
@@ -846,7 +853,13 @@ public sealed partial class PhysicsWorld
         list.RemoveAt(last);
     }
 
-    private static bool SameBits(in WorldShape a, in WorldShape b) => WorldShape.SameBits(a, b);
+    private static bool SameBits(in WorldShape a, in WorldShape b) =>
+        a.Kind == b.Kind
+        && SameBits(a.Center, b.Center) && SameBits(a.A, b.A) && SameBits(a.B, b.B)
+        && BitConverter.SingleToInt32Bits(a.Radius) == BitConverter.SingleToInt32Bits(b.Radius)
+        && SameBits(a.AxisX, b.AxisX) && SameBits(a.AxisY, b.AxisY) && SameBits(a.AxisZ, b.AxisZ)
+        && SameBits(a.HalfSize, b.HalfSize) && SameBits(a.Normal, b.Normal)
+        && BitConverter.SingleToInt32Bits(a.PlaneOffset) == BitConverter.SingleToInt32Bits(b.PlaneOffset);
 
     private readonly record struct Candidate(Collider A, Collider B);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Sawmill.Engine.Physics;
 
@@ -8,36 +7,19 @@ namespace Sawmill.Engine.Physics;
 /// Capsule: the core segment <see cref="A"/>–<see cref="B"/> swept by <see cref="Radius"/>. Box: <see cref="Center"/>,
 /// unit axes <see cref="AxisX"/>/<see cref="AxisY"/>/<see cref="AxisZ"/> and half sizes <see cref="HalfSize"/>.
 /// Plane: the points p with dot(<see cref="Normal"/>, p) = <see cref="PlaneOffset"/>, solid below.
-/// <para>Each kind keeps its fields in the same place after the centre, so a shape fills one cache line: read only the
-/// fields of its kind. The factories zero the rest, so two shapes of the same kind and fields have the same bytes.</para>
 /// </remarks>
-[StructLayout(LayoutKind.Explicit, Size = 64)]
 internal struct WorldShape
 {
-    [FieldOffset(0)]
     public ShapeKind Kind;
-    [FieldOffset(4)]
     public Vector3 Center;
-
-    [FieldOffset(16)]
     public Vector3 A;
-    [FieldOffset(28)]
     public Vector3 B;
-    [FieldOffset(40)]
     public float Radius;
-
-    [FieldOffset(16)]
     public Vector3 AxisX;
-    [FieldOffset(28)]
     public Vector3 AxisY;
-    [FieldOffset(40)]
     public Vector3 AxisZ;
-    [FieldOffset(52)]
     public Vector3 HalfSize;
-
-    [FieldOffset(16)]
     public Vector3 Normal;
-    [FieldOffset(28)]
     public float PlaneOffset;
 
     public static WorldShape Capsule(Vector3 a, Vector3 b, float radius) => new()
@@ -99,8 +81,4 @@ internal struct WorldShape
     }
 
     public readonly Vector3 BoxDirectionToWorld(Vector3 local) => AxisX * local.X + AxisY * local.Y + AxisZ * local.Z;
-
-    /// <summary>Whether the two shapes are the same to the bit.</summary>
-    public static bool SameBits(in WorldShape a, in WorldShape b) =>
-        MemoryMarshal.AsBytes(new ReadOnlySpan<WorldShape>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<WorldShape>(in b)));
 }
