@@ -110,4 +110,39 @@ public class BroadPhaseTests
         Assert.True(scene.World.Raycast(new Ray(new Vector3(0, 10, 0), -Vector3.UnitY), out hit));
         Assert.Equal("Wall", hit.Collider.Name);
     }
+
+    [Fact]
+    public void MovesAreHeardAsAnObjectGainsAndLosesColliders()
+    {
+        var scene = new PhysicsScene();
+        var world = scene.World;
+        var probe = scene.Ball("Probe", Vector3.Zero, trigger: true);
+        var first = scene.Box("Crate", new Vector3(10, 0, 0));
+        var crate = first.Transform;
+        scene.Step();
+
+        void MoveTo(float x)
+        {
+            crate.Position = new Vector3(x, 0, 0);
+            scene.Step();
+        }
+
+        // One collider, then two, then one again once the first is gone, then two again.
+        var second = crate.SceneObject.Add(new SphereCollider());
+        MoveTo(0);
+        Assert.True(world.AreTouching(probe, first));
+        Assert.True(world.AreTouching(probe, second));
+        scene.Game.Runtime.Destroy(first);
+        MoveTo(10);
+        Assert.False(world.AreTouching(probe, second));
+        MoveTo(0);
+        Assert.True(world.AreTouching(probe, second));
+        var third = crate.SceneObject.Add(new BoxCollider());
+        scene.Game.Runtime.Destroy(second);
+        MoveTo(10);
+        Assert.False(world.AreTouching(probe, third));
+        MoveTo(0);
+        Assert.True(world.AreTouching(probe, third));
+        Assert.Equal(1, world.TouchingPairCount);
+    }
 }
