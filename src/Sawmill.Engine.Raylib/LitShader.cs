@@ -5,7 +5,7 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Sawmill.Engine.Raylib;
 
-/// <summary>The compiled mesh shader and its uniform slots.</summary>
+/// <summary>A compiled mesh shader and its uniform slots.</summary>
 internal sealed class LitShader : IDisposable
 {
     private readonly int _viewProjection;
@@ -19,12 +19,19 @@ internal sealed class LitShader : IDisposable
     private readonly int _fogRange;
     private Vector2 _lastHeightRange = new(float.NaN);
 
-    public LitShader()
+    public LitShader(LitShaderKind kind = LitShaderKind.Full)
     {
-        Shader = Rl.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        Shader = kind switch
+        {
+            LitShaderKind.Plain => Rl.LoadShaderFromMemory(LitShaderSource.PlainVertex, LitShaderSource.PlainFragment),
+            LitShaderKind.VertexLit => Rl.LoadShaderFromMemory(LitShaderSource.VertexLitVertex, LitShaderSource.VertexLitFragment),
+            LitShaderKind.Patterned => Rl.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.PatternFragment),
+            _ => Rl.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment),
+        };
+        bool cuts = kind == LitShaderKind.Full;
         IsValid = Rl.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         _viewProjection = Location("viewProjection");
-        _heightRange = Location("heightRange");
+        _heightRange = cuts ? Location("heightRange") : -1;
         _sunDirection = Location("sunDirection");
         _sunColor = Location("sunColor");
         _skyAmbient = Location("skyAmbient");
@@ -61,7 +68,7 @@ internal sealed class LitShader : IDisposable
     /// <summary>Local heights of the mesh about to be drawn, for the dissolve's bottom-to-top fraction.</summary>
     public void SetHeightRange(Vector2 range)
     {
-        if (range != _lastHeightRange)
+        if (range != _lastHeightRange && _heightRange >= 0)
             Set(_heightRange, _lastHeightRange = range);
     }
 
@@ -78,4 +85,20 @@ internal sealed class LitShader : IDisposable
     private void Set(int location, Vector2 value) => Rl.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec2);
 
     private void Set(int location, Vector3 value) => Rl.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+}
+
+/// <summary>Which of the mesh shaders a <see cref="LitShader"/> is.</summary>
+internal enum LitShaderKind
+{
+    /// <summary>Everything a material can ask for: pattern, dissolve, clip plane.</summary>
+    Full,
+
+    /// <summary>Light and fog per pixel, for surfaces with no pattern, dissolve or clip plane.</summary>
+    Plain,
+
+    /// <summary>The plain light and fog worked out per vertex, for one-sided surfaces a few pixels across.</summary>
+    VertexLit,
+
+    /// <summary>The pattern with light and fog per pixel, for surfaces with no dissolve or clip plane.</summary>
+    Patterned,
 }

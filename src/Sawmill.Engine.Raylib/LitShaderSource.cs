@@ -8,6 +8,9 @@ namespace Sawmill.Engine.Raylib;
 /// <para>Light: hemisphere ambient (sky above, ground below) plus one sun, so shapes read as solid under any colour.
 /// The fragment stage also cuts the dissolve (by the mesh's local height) and the clip plane, draws the scrolling
 /// pattern and blends distant surfaces into the fog colour.</para>
+/// <para>Most surfaces use none of the cuts or the pattern: <see cref="PlainVertex"/> and <see cref="PlainFragment"/>
+/// light and fog them the same way with less to carry per vertex, and with no discard, so a software renderer tests
+/// depth before it shades and skips what is hidden.</para>
 /// </remarks>
 internal static class LitShaderSource
 {
@@ -56,7 +59,140 @@ internal static class LitShaderSource
         }
         """;
 
-    public const string Fragment = """
+    /// <summary>The vertex stage for surfaces with no pattern, dissolve or clip plane.</summary>
+    public const string PlainVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 5) in mat4 instanceModel;
+        layout(location = 9) in vec4 instanceColor;
+        layout(location = 10) in vec4 instanceSurface;
+
+        uniform mat4 viewProjection;
+
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        flat out vec4 fragColor;
+        flat out float fragEmission;
+
+        void main()
+        {
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            mat3 axes = mat3(instanceModel);
+            vec3 squaredScale = vec3(dot(axes[0], axes[0]), dot(axes[1], axes[1]), dot(axes[2], axes[2]));
+            fragNormal = axes * (vertexNormal / max(squaredScale, vec3(1e-10)));
+            fragPosition = world.xyz;
+            fragColor = instanceColor;
+            fragEmission = instanceSurface.x;
+            gl_Position = viewProjection * world;
+        }
+        """;
+
+    /// <summary>The fragment stage for surfaces with no pattern, dissolve or clip plane: light and fog only.</summary>
+    public const string PlainFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        flat in vec4 fragColor;
+        flat in float fragEmission;
+
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec3 color = fragColor.rgb;
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing)
+                n = -n;
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            float sun = max(dot(n, -sunDirection), 0.0);
+            vec3 rgb = mix(color * (ambient + sunColor * sun * 0.62), color, clamp(fragEmission, 0.0, 1.0));
+
+            if (fogRange.y > fogRange.x)
+                rgb = mix(rgb, fogColor, clamp((distance(viewPosition, fragPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0));
+
+            finalColor = vec4(rgb, fragColor.a);
+        }
+        """;
+
+    /// <summary>The plain light and fog worked out at each vertex, for one-sided surfaces a few pixels across.</summary>
+    public const string VertexLitVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 5) in mat4 instanceModel;
+        layout(location = 9) in vec4 instanceColor;
+        layout(location = 10) in vec4 instanceSurface;
+
+        uniform mat4 viewProjection;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+
+        out vec4 fragColor;
+
+        void main()
+        {
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            mat3 axes = mat3(instanceModel);
+            vec3 squaredScale = vec3(dot(axes[0], axes[0]), dot(axes[1], axes[1]), dot(axes[2], axes[2]));
+            vec3 n = normalize(axes * (vertexNormal / max(squaredScale, vec3(1e-10))));
+            vec3 color = instanceColor.rgb;
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            float sun = max(dot(n, -sunDirection), 0.0);
+            vec3 rgb = mix(color * (ambient + sunColor * sun * 0.62), color, clamp(instanceSurface.x, 0.0, 1.0));
+            if (fogRange.y > fogRange.x)
+                rgb = mix(rgb, fogColor, clamp((distance(viewPosition, world.xyz) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0));
+            fragColor = vec4(rgb, instanceColor.a);
+            gl_Position = viewProjection * world;
+        }
+        """;
+
+    /// <summary>The fragment stage of <see cref="VertexLitVertex"/>: the colour as the vertices lit it.</summary>
+    public const string VertexLitFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    public const string Fragment = FragmentStart + """
+            if (fragOffset.z > 0.5 && dot(fragClip.xyz, fragPosition) + fragClip.w > 0.0)
+                discard;
+            float fill = fragSurface.y;
+            float height = (fragHeight - heightRange.x) / max(heightRange.y - heightRange.x, 0.0001);
+            if (height > fill)
+                discard;
+
+""" + FragmentShade;
+
+    /// <summary>
+    /// The full fragment stage without the cuts, for patterned surfaces that are not cut open: with no discard, depth is
+    /// tested before shading (most of the sea hides behind the island).
+    /// </summary>
+    public const string PatternFragment = FragmentStart + """
+            float fill = 1.0;
+            float height = 0.0;
+
+""" + FragmentShade;
+
+    private const string FragmentStart = """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -99,12 +235,10 @@ internal static class LitShaderSource
 
         void main()
         {
-            if (fragOffset.z > 0.5 && dot(fragClip.xyz, fragPosition) + fragClip.w > 0.0)
-                discard;
-            float fill = fragSurface.y;
-            float height = (fragHeight - heightRange.x) / max(heightRange.y - heightRange.x, 0.0001);
-            if (height > fill)
-                discard;
+
+""";
+
+    private const string FragmentShade = """
 
             vec3 color = fragColor.rgb;
             int pattern = int(fragSurface.z + 0.5);

@@ -19,11 +19,28 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>Capital height over font size when the font has no 'H' to measure.</summary>
     private const float FallbackCapRatio = 0.7f;
 
-    /// <summary>Meshes whose bounding radius covers fewer pixels than this are drawn with the coarse detail level.</summary>
-    private const float CoarseBelowPixels = 36f;
-
     private readonly PrimitiveMeshes _meshes = new();
+    /// <summary>
+    /// Opaque batches per mesh: plain one-sided and two-sided, full (cut open) one-sided and two-sided, small (plain,
+    /// one-sided and lit per vertex), and patterned but not cut, one-sided and two-sided.
+    /// </summary>
+    private const int OpaqueKinds = 7;
+    private const int TwoSidedKind = 1;
+    private const int FullKind = 2;
+    private const int SmallKind = 4;
+    private const int PatternedKind = 5;
+
+    /// <summary>
+    /// Plain one-sided meshes whose bounding radius covers fewer pixels than this are lit per vertex: across so few
+    /// pixels the light cannot be told from lighting each pixel, and the renderer carries one colour per vertex instead
+    /// of a position and a normal.
+    /// </summary>
+    private const float SmallBelowPixels = 6f;
+
     private readonly LitShader _shader = new();
+    private readonly LitShader _plainShader = new(LitShaderKind.Plain);
+    private readonly LitShader _smallShader = new(LitShaderKind.VertexLit);
+    private readonly LitShader _patternShader = new(LitShaderKind.Patterned);
     private readonly Texture2D _particleTexture;
     private readonly DepthComparer _farFirst = new();
     private readonly InstanceBatch[] _opaque;
@@ -40,13 +57,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public SceneDrawer(Font font, LogSink log)
     {
         Font = font;
-        _opaque = new InstanceBatch[_meshes.Count * 2];
+        _opaque = new InstanceBatch[_meshes.Count * OpaqueKinds];
         _blendedBatches = new InstanceBatch[_meshes.Count];
         for (int i = 0; i < _meshes.Count; i++)
         {
             ref readonly var mesh = ref _meshes[i];
-            _opaque[i * 2] = new InstanceBatch(mesh.VaoId, mesh.TriangleCount * 3);
-            _opaque[(i * 2) + 1] = new InstanceBatch(mesh.VaoId, mesh.TriangleCount * 3);
+            for (int kind = 0; kind < OpaqueKinds; kind++)
+                _opaque[(i * OpaqueKinds) + kind] = new InstanceBatch(mesh.VaoId, mesh.TriangleCount * 3);
             _blendedBatches[i] = new InstanceBatch(mesh.VaoId, mesh.TriangleCount * 3);
         }
 
@@ -54,9 +71,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _particleTexture = Rl.LoadTextureFromImage(image);
         Rl.UnloadImage(image);
         Rl.SetTextureFilter(_particleTexture, TextureFilter.Bilinear);
-        if (!_shader.IsValid)
+        if (!ShadersValid)
             log.Error("The mesh shader did not compile; meshes are not drawn.");
     }
+
+    private bool ShadersValid => _shader.IsValid && _plainShader.IsValid && _smallShader.IsValid && _patternShader.IsValid;
 
     /// <summary>The font world texts are drawn with.</summary>
     public Font Font { get; set; }
@@ -71,18 +90,20 @@ internal sealed unsafe class SceneDrawer : IDisposable
         // BeginMode3D fixes its own clip distances; use the camera's.
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, aspect, view.NearClip, view.FarClip));
 
-        if (_shader.IsValid)
+        if (ShadersValid)
         {
             float tanHalf = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
             var viewMatrix = Matrix4x4.CreateLookAt(view.Position, view.Position + view.Forward, view.Up);
-            _shader.Begin(viewMatrix * GlPerspective(tanHalf, aspect, view.NearClip, view.FarClip), runtime.RenderSettings, view.Position, view.Background);
-            DrawMeshes(registry.MeshRenderers, in view, aspect, screenSize.Y * 0.5f / tanHalf);
-            _shader.End();
+            var viewProjection = viewMatrix * GlPerspective(tanHalf, aspect, view.NearClip, view.FarClip);
+            DrawMeshes(registry.MeshRenderers, in view, aspect, screenSize.Y * 0.5f / tanHalf, new FrameLight(viewProjection, runtime.RenderSettings));
         }
 
         DrawParticles(registry.ParticleSystems, camera3D);
 
         Rl.EndMode3D();
+        // The scene goes to the renderer's threads now, to be rasterised while the interface is worked out.
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Submit();
         SetCulling(true);
         DrawTexts(registry.Texts, in view, screenSize);
     }
@@ -95,10 +116,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
             batch.Dispose();
         Rl.UnloadTexture(_particleTexture);
         _shader.Dispose();
+        _plainShader.Dispose();
+        _smallShader.Dispose();
+        _patternShader.Dispose();
         _meshes.Dispose();
     }
 
-    private void DrawMeshes(ReadOnlySpan<MeshRenderer> renderers, in ViewSetup view, float aspect, float pixelsPerUnitAtDepthOne)
+    private void DrawMeshes(ReadOnlySpan<MeshRenderer> renderers, in ViewSetup view, float aspect, float pixelsPerUnitAtDepthOne, FrameLight light)
     {
         foreach (var batch in _opaque)
             batch.Clear();
@@ -114,14 +138,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
         {
             if (!renderer.IsVisible)
                 continue;
-            var centre = renderer.WorldBoundingCenter;
-            float radius = renderer.WorldBoundingRadius;
+            float radius = renderer.WorldBounds(out var centre, out var scale);
             if (camera is not null && !volume.Contains(centre, radius))
                 continue;
             var material = renderer.SharedMaterial;
             float depth = view.DepthOf(centre);
-            int detail = radius * pixelsPerUnitAtDepthOne < CoarseBelowPixels * MathF.Max(depth, 0.01f) ? 1 : 0;
-            int mesh = PrimitiveMeshes.Index(renderer.Shape, detail);
+            float pixelsPerUnit = pixelsPerUnitAtDepthOne / MathF.Max(depth, 0.01f);
+            int mesh = PrimitiveMeshes.Index(renderer.Shape, DetailOf(renderer.Shape, scale, pixelsPerUnit));
             if (material.IsTransparent)
             {
                 if (material.Alpha <= 0f)
@@ -132,8 +155,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 continue;
             }
 
-            bool twoSided = ShowsBackFaces(material);
-            _opaque[(mesh * 2) + (twoSided ? 1 : 0)].Add(renderer.Transform.LocalToWorld, material);
+            int kind = (ShowsBackFaces(material) ? TwoSidedKind : 0) + KindOf(material);
+            if (kind == 0 && radius * pixelsPerUnit < SmallBelowPixels)
+                kind = SmallKind;
+            _opaque[(mesh * OpaqueKinds) + kind].Add(renderer.Transform.LocalToWorld, material);
             drawn++;
         }
 
@@ -168,16 +193,23 @@ internal sealed unsafe class SceneDrawer : IDisposable
         foreach (var batch in _blendedBatches)
             batch.Upload();
 
-        for (int i = 0; i < _opaque.Length; i++)
-        {
-            var batch = _opaque[i];
-            if (batch.Count == 0)
-                continue;
-            SetCulling((i & 1) == 0);
-            _shader.SetHeightRange(_meshes.HeightRange(i / 2));
-            batch.Draw(0, batch.Count);
-        }
-
+        // Plain surfaces first: with no discard their depth is tested before shading, and what they hide of the
+        // others is then skipped too. Each group goes to the renderer's threads as soon as it is queued, so they
+        // rasterise it while this thread works out the next.
+        _plainShader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
+        DrawOpaque(_plainShader, 0, 2);
+        _plainShader.End();
+        GlFlush.Submit();
+        _smallShader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
+        DrawOpaque(_smallShader, SmallKind, 1);
+        _smallShader.End();
+        GlFlush.Submit();
+        _patternShader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
+        DrawOpaque(_patternShader, PatternedKind, 2);
+        _patternShader.End();
+        GlFlush.Submit();
+        _shader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
+        DrawOpaque(_shader, FullKind, 2);
         for (int i = 0; i < runs; i++)
         {
             var run = _runs[i];
@@ -185,6 +217,59 @@ internal sealed unsafe class SceneDrawer : IDisposable
             _shader.SetHeightRange(_meshes.HeightRange(run.Mesh));
             _blendedBatches[run.Mesh].Draw(run.First, run.Count);
         }
+
+        _shader.End();
+    }
+
+    /// <summary>Draws the opaque batches of <paramref name="kinds"/> kinds from <paramref name="firstKind"/> with <paramref name="shader"/>; the second of two is the two-sided one.</summary>
+    private void DrawOpaque(LitShader shader, int firstKind, int kinds)
+    {
+        for (int mesh = 0; mesh < _meshes.Count; mesh++)
+        {
+            for (int sided = 0; sided < kinds; sided++)
+            {
+                var batch = _opaque[(mesh * OpaqueKinds) + firstKind + sided];
+                if (batch.Count == 0)
+                    continue;
+                SetCulling(sided == 0);
+                shader.SetHeightRange(_meshes.HeightRange(mesh));
+                batch.Draw(0, batch.Count);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The lightest shader that draws an opaque <paramref name="material"/> exactly as the full one would: the full one
+    /// only for a cut (a dissolve or a clip plane), the patterned one for a pattern, else the plain one.
+    /// </summary>
+    internal static LitShaderKind ShaderFor(Rendering.Material material)
+    {
+        if (material.DissolveFill < 1f || material.ClipPlane.HasValue)
+            return LitShaderKind.Full;
+        return material.Pattern == SurfacePattern.None ? LitShaderKind.Plain : LitShaderKind.Patterned;
+    }
+
+    /// <summary>The first batch kind of <paramref name="material"/>'s shader (the one-sided one).</summary>
+    private static int KindOf(Rendering.Material material) => ShaderFor(material) switch
+    {
+        LitShaderKind.Full => FullKind,
+        LitShaderKind.Patterned => PatternedKind,
+        _ => 0,
+    };
+
+    /// <summary>
+    /// The detail level that keeps a shape's round outline smooth at <paramref name="pixelsPerUnit"/>: set by the radius
+    /// of the rounded part (a long thin log is as coarse as its girth allows), not the length.
+    /// </summary>
+    private static int DetailOf(PrimitiveShape shape, Vector3 scale, float pixelsPerUnit)
+    {
+        // Flat shapes have one mesh at every level; one slot draws them all in one batch.
+        if (shape is PrimitiveShape.Box or PrimitiveShape.Plane)
+            return 0;
+        float girth = MathF.Max(scale.X, scale.Z);
+        if (shape == PrimitiveShape.Sphere)
+            girth = MathF.Max(girth, scale.Y);
+        return PrimitiveGeometry.DetailFor(0.5f * girth * pixelsPerUnit);
     }
 
     /// <summary>A cut-open surface shows its inside, so its back faces are drawn too.</summary>
@@ -367,6 +452,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         else
             Rlgl.DisableBackfaceCulling();
     }
+
+    /// <summary>The frame's camera transform and light, handed to whichever shader draws.</summary>
+    private readonly record struct FrameLight(Matrix4x4 ViewProjection, RenderSettings Settings);
 
     private readonly record struct DepthEntry(float Depth, object Item, int Mesh = 0);
 

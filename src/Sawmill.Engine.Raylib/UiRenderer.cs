@@ -219,6 +219,10 @@ public static partial class UiRenderer
     /// <summary>Pixels per local unit of a node's transform (the square root of its area scale).</summary>
     private static float PixelScale(in Matrix3x2 m) => MathF.Sqrt(MathF.Abs((m.M11 * m.M22) - (m.M12 * m.M21)));
 
+    /// <summary>
+    /// Segments of a quarter circle whose chords stray at most a fifth of a pixel from the arc: the count grows with the
+    /// square root of the radius (more for a large rounded panel would only add vertices the eye cannot see).
+    /// </summary>
     private static int CornerSegments(float radiusPixels) =>
-        radiusPixels < 0.75f ? 0 : Math.Clamp((int)MathF.Ceiling(radiusPixels / 2.5f), 3, 24);
+        radiusPixels < 0.75f ? 0 : Math.Clamp((int)MathF.Ceiling(1.25f * MathF.Sqrt(radiusPixels)), 3, 24);
 }

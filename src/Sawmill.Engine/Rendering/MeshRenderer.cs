@@ -10,14 +10,16 @@ public sealed class MeshRenderer : Renderer, IRegistryEntry
 
     int IRegistryEntry.RegistryIndex { get; set; } = -1;
 
-    public override float WorldBoundingRadius
+    public override float WorldBoundingRadius => WorldBounds(out _, out _);
+
+    /// <summary>The bounding sphere's radius, with its centre and the object's world scale, read in one go for drawing.</summary>
+    internal float WorldBounds(out Vector3 centre, out Vector3 scale)
     {
-        get
-        {
-            var scale = Vector3.Abs(Transform.LossyScale);
-            float largest = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-            return PrimitiveShapes.BoundingRadius(Shape) * largest;
-        }
+        var transform = Transform;
+        centre = transform.Position;
+        scale = Vector3.Abs(transform.LossyScale);
+        float largest = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        return PrimitiveShapes.BoundingRadius(Shape) * largest;
     }
 
     protected internal override void OnEnable() => Runtime.RenderRegistry.Add(this);

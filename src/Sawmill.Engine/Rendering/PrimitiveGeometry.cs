@@ -9,11 +9,19 @@ namespace Sawmill.Engine.Rendering;
 /// </remarks>
 internal static class PrimitiveGeometry
 {
-    /// <summary>Number of detail levels: 0 is the full mesh, 1 a coarse one for things that look small on screen.</summary>
-    public const int DetailLevels = 2;
+    /// <summary>Number of detail levels: 0 is the full mesh, each next one coarser, for things smaller on screen.</summary>
+    public const int DetailLevels = 5;
 
-    private static readonly int[] s_segments = { 28, 12 };
-    private static readonly int[] s_rings = { 16, 8 };
+    // Segments stay a multiple of four, so every level reaches its full width along both X and Z. The last level is
+    // for things under a pixel or two across (eyes, noses, far hands), where a diamond shows as the same dot.
+    private static readonly int[] s_segments = { 28, 12, 8, 8, 4 };
+    private static readonly int[] s_rings = { 16, 8, 6, 4, 2 };
+
+    /// <summary>
+    /// The detail level for a round shape whose rounded outline is <paramref name="pixels"/> in radius on screen: the
+    /// coarsest whose facets stay within about a pixel of a true circle there.
+    /// </summary>
+    public static int DetailFor(float pixels) => pixels >= 36f ? 0 : pixels >= 12f ? 1 : pixels >= 5f ? 2 : pixels >= 1.5f ? 3 : 4;
 
     public static MeshData Build(PrimitiveShape shape, int detail = 0)
     {

@@ -13,6 +13,18 @@ public static class PrimitiveShapes
         _ => new Vector3(0.5f),
     };
 
+    private static readonly float[] s_boundingRadii = BoundingRadii();
+
     /// <summary>Radius of a sphere about the origin that holds the shape, in local units before scale.</summary>
-    public static float BoundingRadius(PrimitiveShape shape) => HalfExtents(shape).Length();
+    public static float BoundingRadius(PrimitiveShape shape) =>
+        (uint)shape < (uint)s_boundingRadii.Length ? s_boundingRadii[(int)shape] : HalfExtents(shape).Length();
+
+    private static float[] BoundingRadii()
+    {
+        var shapes = Enum.GetValues<PrimitiveShape>();
+        var radii = new float[shapes.Length];
+        foreach (var shape in shapes)
+            radii[(int)shape] = HalfExtents(shape).Length();
+        return radii;
+    }
 }

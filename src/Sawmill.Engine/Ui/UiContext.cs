@@ -13,6 +13,9 @@ namespace Sawmill.Engine.Ui;
 /// a parent before its children. Later in <see cref="Nodes"/> means drawn on top and hit first.</para>
 /// <para>Only active objects are visited; objects without a <see cref="UiRect"/> pass their parent's rect on.
 /// Layout allocates nothing once the lists have grown.</para>
+/// <para>One layout serves a whole frame in a window: the one made to draw a frame is the one the next frame's hit
+/// tests use (<see cref="RefreshForFrame"/>), so a tap lands on what the player saw; only a frame with no drawing
+/// before it, or a view of another size, lays out again.</para>
 /// </remarks>
 public sealed class UiContext
 {
@@ -21,6 +24,10 @@ public sealed class UiContext
     private readonly List<UiRect> _nodes = new();
     private int _nextSequence;
     private double _now;
+
+    // The frame after whose tick the last layout was made (-1 when it was made during a tick), and its view size.
+    private long _layoutAfterFrame = -1;
+    private Vector2 _layoutView;
 
     internal UiContext(Runtime runtime) => _runtime = runtime;
 
@@ -56,7 +63,9 @@ public sealed class UiContext
         _now = _runtime.Clock.UnscaledTime;
         _nodes.Clear();
         SortCanvases();
-        var view = new Vector2(_runtime.Screen.Width, _runtime.Screen.Height);
+        var view = ViewSize();
+        _layoutAfterFrame = _runtime.InFrame ? -1 : _runtime.Clock.FrameCount;
+        _layoutView = view;
         var viewRect = new UiRectangle(0, 0, view.X, view.Y);
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -75,6 +84,19 @@ public sealed class UiContext
             Walk(canvas.Transform, frame);
         }
     }
+
+    /// <summary>
+    /// Lays out for the start of a frame, unless the last layout is the one the previous frame was drawn with: made
+    /// after that frame's tick, for a view of the same size.
+    /// </summary>
+    internal void RefreshForFrame()
+    {
+        if (_layoutAfterFrame >= 0 && _layoutAfterFrame == _runtime.Clock.FrameCount - 1 && _layoutView == ViewSize())
+            return;
+        Refresh();
+    }
+
+    private Vector2 ViewSize() => new(_runtime.Screen.Width, _runtime.Screen.Height);
 
     /// <summary>The topmost node under a view pixel that catches the pointer, or null.</summary>
     /// <remarks>

@@ -5,7 +5,8 @@ using Sawmill.Engine.Objects;
 namespace Sawmill.Engine.Ui;
 
 /// <summary>
-/// Lays out the canvases each frame, finds what the pointer is over and sends pointer events to the nodes' handlers.
+/// Lays out the canvases each frame (or takes the layout the frame before was drawn with), finds what the pointer is
+/// over and sends pointer events to the nodes' handlers.
 /// </summary>
 /// <remarks>
 /// <para>Runs in BeginFrame, after the <see cref="InputSystem"/> (add it second; <see cref="EngineInput.AddTo"/> does),
@@ -69,7 +70,7 @@ public sealed class UiSystem : IFrameSystem
 
     public void BeginFrame()
     {
-        Context.Refresh();
+        Context.RefreshForFrame();
         var input = Input;
         var hit = Context.HitTest(input.PointerPosition);
         HoveredNode = hit;
