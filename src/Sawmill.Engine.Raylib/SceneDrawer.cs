@@ -62,8 +62,16 @@ internal sealed unsafe class SceneDrawer : IDisposable
         for (int i = 0; i < _meshes.Count; i++)
         {
             ref readonly var mesh = ref _meshes[i];
+            // The plain and per-vertex lit shaders read only position and normal: they draw the welded mesh.
+            ref readonly var welded = ref _meshes.Welded(i);
             for (int kind = 0; kind < OpaqueKinds; kind++)
-                _opaque[(i * OpaqueKinds) + kind] = new InstanceBatch(mesh.VaoId, mesh.TriangleCount * 3);
+            {
+                bool plain = kind is 0 or TwoSidedKind or SmallKind;
+                _opaque[(i * OpaqueKinds) + kind] = plain
+                    ? new InstanceBatch(welded.VaoId, welded.TriangleCount * 3)
+                    : new InstanceBatch(mesh.VaoId, mesh.TriangleCount * 3);
+            }
+
             _blendedBatches[i] = new InstanceBatch(mesh.VaoId, mesh.TriangleCount * 3);
         }
 
