@@ -35,7 +35,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// pixels the light cannot be told from lighting each pixel, and the renderer carries one colour per vertex instead
     /// of a position and a normal.
     /// </summary>
-    private const float SmallBelowPixels = 6f;
+    private const float SmallBelowPixels = 10f;
 
     private readonly LitShader _shader = new();
     private readonly LitShader _plainShader = new(LitShaderKind.Plain);
