@@ -14,6 +14,7 @@ namespace Sawmill.Benchmarks;
 /// One autosave of world 0 after two hours of late game, made from a fixed seed: every module of the four units
 /// bought, five lumberjacks in each, and cut logs lying in each unit's queue. The save routines of the live world run,
 /// then the store is written to a file in the temp folder and flushed to the disk, backup kept.
+/// StoreSave is the store's part alone: one value changed, the file written, flushed and backed up.
 /// Goal: under 2 ms per autosave.
 /// </summary>
 /// <remarks>
@@ -27,6 +28,8 @@ public class AutosaveBenchmarks
 
     private readonly Money _coin = new(1);
     private string _directory = null!;
+    private PreferenceStore _store = null!;
+    private int _round;
     private Autosave _autosave = null!;
     private GameManager _game = null!;
 
@@ -40,7 +43,7 @@ public class AutosaveBenchmarks
         _directory = Path.Combine(Path.GetTempPath(), "sawmill-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_directory);
         var log = EngineLog.CreateSilent();
-        var store = PreferenceStore.Open(_directory, log.Console);
+        var store = _store = PreferenceStore.Open(_directory, log.Console);
         SeedLateGame(store, new Random(Seed));
         store.Save();
 
@@ -68,6 +71,13 @@ public class AutosaveBenchmarks
         // Coins earned since the last autosave, so there is something to commit, as there is in play.
         _game.AddToTotal(_coin);
         return _autosave.SaveNow();
+    }
+
+    [Benchmark]
+    public bool StoreSave()
+    {
+        _store.SetInt("benchmarkRound", ++_round);
+        return _store.Save();
     }
 
     [GlobalCleanup]

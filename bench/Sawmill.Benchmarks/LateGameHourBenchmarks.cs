@@ -1,30 +1,43 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Sawmill.LateGame;
-using Sawmill.Engine.Logging;
-using Sawmill.Engine.Storage;
 
 namespace Sawmill.Benchmarks;
 
 /// <summary>
-/// One simulated hour of the late-game world of <see cref="MachineFrameBenchmarks"/>, headless at 30 frames a
-/// second from a fresh start: one measured run, world building included.
-/// Goal: under 20 s of wall time.
+/// One simulated hour of the late-game world, headless at 30 frames a second, as the program plays it: from a data
+/// folder of its own, with an autosave writing the store file every ten simulated seconds. One measured run each.
 /// </summary>
+/// <remarks>
+/// <para>HourOne: the first hour from a fresh start, world building included.</para>
+/// <para>HourTwo: the second hour; the first is played before the measurement.</para>
+/// <para>Goal: at most 12 s of wall time for each.</para>
+/// </remarks>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
 public class LateGameHourBenchmarks
 {
-    /// <summary>Simulated seconds played.</summary>
+    /// <summary>Simulated seconds in an hour.</summary>
     public const double Seconds = 3600;
 
+    private LateGameSession? _session;
+
     [Benchmark]
-    public void OneHour()
+    public void HourOne()
     {
-        var log = EngineLog.CreateSilent();
-        var store = new PreferenceStore(null, log.Console);
-        LateGameWorld.BuyEverythingAtMaximum(store);
-        var (runtime, host) = LateGameWorld.Start(store, log);
-        host.RunFor(Seconds - 1);
-        runtime.Quit();
+        _session = LateGameSession.Start();
+        _session.Host.RunFor(Seconds - _session.Host.SimulatedSeconds);
+    }
+
+    [IterationSetup(Target = nameof(HourTwo))]
+    public void PlayHourOne() => _session = LateGameSession.Played(Seconds);
+
+    [Benchmark]
+    public void HourTwo() => _session!.Host.RunFor(Seconds);
+
+    [IterationCleanup]
+    public void Cleanup()
+    {
+        Console.WriteLine(_session!.Describe());
+        _session.Dispose();
+        _session = null;
     }
 }

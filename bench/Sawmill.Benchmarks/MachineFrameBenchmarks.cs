@@ -1,11 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Sawmill.LateGame;
-using Sawmill.Engine;
-using Sawmill.Engine.Hosting;
-using Sawmill.Engine.Logging;
-using Sawmill.Engine.Storage;
 using Sawmill.Game.Core;
 using Sawmill.Game.Production;
+using Sawmill.LateGame;
 
 namespace Sawmill.Benchmarks;
 
@@ -13,33 +9,20 @@ namespace Sawmill.Benchmarks;
 /// The late-game frame: world 0 with all 20 modules open and the most lumberjacks and loaders every hire point takes
 /// (5 lumberjacks, 17 storage loaders and 10 loaders per machine in each unit), after ten minutes of play, when logs
 /// run through all twelve machines and the pools have grown to what the line needs.
-/// Goals: under 0.15 ms of simulation and 0 bytes allocated per steady-state frame.
+/// Goals: under 0.1 ms and 0 bytes allocated per frame between autosaves.
 /// </summary>
-[MemoryDiagnoser]
-public class MachineFrameBenchmarks
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
+[InvocationCount(600)]
+public class MachineFrameBenchmarks : LateGameFrames
 {
-    private Runtime _runtime = null!;
-    private HeadlessHost _host = null!;
+    protected override double PlayedSeconds => 600;
 
-    [GlobalSetup]
-    public void Setup()
+    protected override void Check()
     {
-        var log = EngineLog.CreateSilent();
-        var store = new PreferenceStore(null, log.Console);
-        LateGameWorld.BuyEverythingAtMaximum(store);
-        (_runtime, _host) = LateGameWorld.Start(store, log);
-        _host.RunFor(600);
-
         var pools = ParticleManager.Instance ?? throw new InvalidOperationException("No pool manager in world 0.");
         if (pools.plankMachineList.Working == 0 && pools.cleanMachineList.Working == 0)
             throw new InvalidOperationException("No log is in a machine after ten minutes.");
         if (LoaderManagement.Instance is not { } loaders || loaders.activeWorkers.Count < LateGameWorld.Units * (LateGameWorld.MaxStorageLoaders + (3 * LateGameWorld.MaxMachineLoaders)))
             throw new InvalidOperationException("Not every loader is at work.");
     }
-
-    [Benchmark]
-    public void WorldFrame() => _host.RunFrame();
-
-    [GlobalCleanup]
-    public void Cleanup() => _runtime.Quit();
 }

@@ -56,12 +56,36 @@ internal static class LateGameWorld
         }
     }
 
+    /// <summary>
+    /// Writes a data folder that opens on the late-game world: its <c>preferences.json</c> holds what
+    /// <see cref="BuyEverythingAtMaximum"/> sets, and nothing else.
+    /// </summary>
+    /// <returns>The preference file written.</returns>
+    /// <exception cref="IOException">The folder already holds a preference file (it is left as it is), or the file could not be written.</exception>
+    public static string WriteDataFolder(string directory)
+    {
+        Directory.CreateDirectory(directory);
+        string path = Path.Combine(directory, PreferenceStore.FileName);
+        // Someone's own save is never overwritten by a fixture.
+        if (File.Exists(path) || File.Exists(path + ".bak"))
+            throw new IOException($"{directory} already holds a preference file; give a new or empty folder.");
+
+        var store = new PreferenceStore(path);
+        BuyEverythingAtMaximum(store);
+        if (!store.Save())
+            throw new IOException($"Could not write {path}.");
+        return path;
+    }
+
     /// <summary>A game on <paramref name="store"/> with world 0 loaded and one second played, on a fixed clock and seed.</summary>
-    public static (Runtime Runtime, HeadlessHost Host) Start(PreferenceStore store, EngineLog log)
+    /// <param name="store">The store the game plays on.</param>
+    /// <param name="log">The game's log.</param>
+    /// <param name="autosaveSeconds">Simulated seconds between the host's autosaves, as the program has them; 0 for none.</param>
+    public static (Runtime Runtime, HeadlessHost Host) Start(PreferenceStore store, EngineLog log, double autosaveSeconds = 0)
     {
         var runtime = new Runtime(store, log, new ManualWallClock(new DateTimeOffset(2026, 12, 27, 9, 0, 0, TimeSpan.Zero)), new RandomSource(7));
         SawmillGame.Configure(runtime);
-        var host = new HeadlessHost(runtime);
+        var host = new HeadlessHost(runtime, autosaveSeconds: autosaveSeconds);
         runtime.Scenes.Load(WorldScene.SceneName(0));
         host.RunFor(1);
         return (runtime, host);

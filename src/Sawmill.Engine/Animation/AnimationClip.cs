@@ -36,6 +36,10 @@ public sealed class AnimationClip
 
     public IReadOnlyList<PoseTrack> Tracks => _tracks;
 
+    internal List<AnimationEvent> EventList => _events;
+
+    internal List<PoseTrack> TrackList => _tracks;
+
     /// <summary>
     /// Called by the animator every frame this clip plays, after its events and transitions, with the animated
     /// object and the clip time in seconds. Give it a method or a lambda made once, not one per frame.

@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Timing;
 
@@ -18,6 +20,10 @@ namespace Sawmill.Engine.Animation;
 /// or as the default), so nothing fires at time 0 on entering or restarting a state. A looping clip fires each event
 /// once per loop, also for several loops passed in one long frame; an event at 0 (or at the end) fires at each wrap.
 /// A clip that does not loop holds its last pose and fires nothing more after its end.</para>
+/// <para>Pose tracks are bound to their children once per clip (again only when a target is destroyed). A track
+/// whose value is what its target already holds, written by this animator and untouched since, is not written again
+/// while the target's world pose waits to be worked out anyway; transitions are tested again only when a parameter,
+/// the state or the plan changed, or when one waits for an exit time. Neither changes what is shown or when.</para>
 /// <para>When an event handler changes the state (<see cref="Play"/>, or disables the animator), the rest of that
 /// state's events for the frame are dropped. A disabled animator (or one on an inactive object) keeps its state and
 /// time and goes on from there when enabled again.</para>
@@ -30,10 +36,19 @@ public sealed class Animator : Behaviour
     private long _stateTicks;
     private long _enteredFrame = -1;
     private int _stateSerial;
+    private int _valuesVersion;
+    private int _testedSerial = -1;
+    private int _testedValues;
+    private int _testedRevision;
     private float _speed = 1;
     private bool _attached;
+
+    // Kept from attaching: an object's game and transform never change, and every frame reads them.
+    private FrameClock? _clock;
+    private Transform? _root;
     private Dictionary<AnimationEvent, EventBinding>? _bindings;
-    private Dictionary<PoseTrack, Transform?>? _trackTargets;
+    private ClipBindings? _pose;
+    private List<ClipBindings>? _poses;
     private HashSet<string>? _warnedParameters;
 
     /// <summary>The plan played. Setting it puts every parameter back to its default and enters the default state.</summary>
@@ -44,9 +59,11 @@ public sealed class Animator : Behaviour
         {
             _controller = value;
             _values = [];
+            _valuesVersion++;
             _state = null;
             _bindings?.Clear();
-            _trackTargets?.Clear();
+            _pose = null;
+            _poses?.Clear();
             EnsureValues();
             if (_attached && value?.DefaultState is { } first)
                 Enter(first);
@@ -138,7 +155,12 @@ public sealed class Animator : Behaviour
 
     public bool IsTriggerSet(string name) => Get(Id(name, AnimatorParameterType.Trigger)) != 0;
 
-    protected internal override void OnAttached() => _attached = true;
+    protected internal override void OnAttached()
+    {
+        _attached = true;
+        _clock = Runtime.Clock;
+        _root = Transform;
+    }
 
     protected internal override void Awake()
     {
@@ -158,7 +180,7 @@ public sealed class Animator : Behaviour
             Enter(first);
         }
 
-        var clock = Runtime.Clock;
+        var clock = _clock!;
         if (_enteredFrame != clock.FrameCount)
             Advance(UseUnscaledTime ? clock.UnscaledDeltaTicks : clock.DeltaTicks);
         if (!IsActiveAndEnabled || _state is null)
@@ -172,7 +194,7 @@ public sealed class Animator : Behaviour
         _state = state;
         _stateTicks = 0;
         _stateSerial++;
-        _enteredFrame = Runtime.Clock.FrameCount;
+        _enteredFrame = (_clock ?? Runtime.Clock).FrameCount;
     }
 
     private void Advance(long frameTicks)
@@ -185,11 +207,11 @@ public sealed class Animator : Behaviour
         long to = from + step;
         _stateTicks = to;
         var clip = state.Clip;
-        if (clip is null || clip.Events.Count == 0)
+        if (clip is null || clip.EventList.Count == 0)
             return;
 
         int serial = _stateSerial;
-        var events = clip.Events;
+        var events = clip.EventList;
         long length = clip.LengthTicks;
         if (!clip.Loop)
         {
@@ -293,19 +315,27 @@ public sealed class Animator : Behaviour
 
     private void TakeTransition()
     {
+        var controller = _controller!;
+        var state = _state!;
+        // What held nothing last frame holds nothing now while the parameters, the state and the transitions are as
+        // they were, unless a transition waits for an exit time.
+        if (_testedSerial == _stateSerial && _testedValues == _valuesVersion && _testedRevision == controller.Revision
+            && !state.WaitsOnTime && !controller.AnyStateWaitsOnTime)
+            return;
+
         var values = _values;
-        var any = _controller!.AnyStateTransitions;
+        var any = controller.AnyStateList;
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
-            if ((t.To != _state || t.CanTransitionToSelf) && Holds(t, values))
+            if ((t.To != state || t.CanTransitionToSelf) && Holds(t, values))
             {
                 Take(t, values);
                 return;
             }
         }
 
-        var own = _state!.Transitions;
+        var own = state.TransitionList;
         for (int i = 0; i < own.Count; i++)
         {
             if (Holds(own[i], values))
@@ -314,13 +344,17 @@ public sealed class Animator : Behaviour
                 return;
             }
         }
+
+        _testedSerial = _stateSerial;
+        _testedValues = _valuesVersion;
+        _testedRevision = controller.Revision;
     }
 
     private bool Holds(AnimatorTransition t, float[] values)
     {
         if (t.ExitTime is { } exit && NormalizedTime < exit)
             return false;
-        var conditions = t.Conditions;
+        var conditions = t.ConditionList;
         for (int i = 0; i < conditions.Count; i++)
         {
             if (!conditions[i].Holds(values))
@@ -332,7 +366,8 @@ public sealed class Animator : Behaviour
 
     private void Take(AnimatorTransition t, float[] values)
     {
-        var conditions = t.Conditions;
+        _valuesVersion++;
+        var conditions = t.ConditionList;
         for (int i = 0; i < conditions.Count; i++)
         {
             if (conditions[i].Mode == ConditionMode.TriggerSet)
@@ -348,25 +383,36 @@ public sealed class Animator : Behaviour
         if (clip is null)
             return;
         float time = ClipTime;
-        var tracks = clip.Tracks;
+        var tracks = clip.TrackList;
+        var bindings = _pose is { } current && current.Clip == clip && current.Tracks.Length == tracks.Count ? current.Tracks : BindingsOf(clip);
+        var root = _root!;
         for (int i = 0; i < tracks.Count; i++)
         {
-            var target = TrackTarget(tracks[i]);
+            ref var binding = ref bindings[i];
+            var track = tracks[i];
+            var target = binding.Target;
+            if (!binding.Resolved || (target is not null && !IsBound(target, root)))
+                target = Bind(track, ref binding);
             if (target is null)
                 continue;
-            var value = tracks[i].Sample(time);
-            switch (tracks[i].Channel)
+            var value = track.Sample(time, ref binding.Segment);
+            var channel = track.Channel;
+            if (binding.Holds(target, channel, value))
+                continue;
+            switch (channel)
             {
                 case PoseChannel.LocalPosition:
                     target.LocalPosition = value;
                     break;
                 case PoseChannel.LocalEulerAngles:
-                    target.LocalEulerAngles = value;
+                    target.LocalRotation = PoseRotation.FromEuler(value);
                     break;
                 default:
                     target.LocalScale = value;
                     break;
             }
+
+            binding.Wrote(target, channel, value);
         }
 
         if (clip.Pose is { } pose)
@@ -382,15 +428,58 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private Transform? TrackTarget(PoseTrack track)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private TrackBinding[] BindingsOf(AnimationClip clip)
     {
-        _trackTargets ??= new Dictionary<PoseTrack, Transform?>();
-        if (_trackTargets.TryGetValue(track, out var target) && (target is null || !target.SceneObject.IsDestroyed))
-            return target;
-        target = track.Path.Length == 0 ? Transform : Transform.Find(track.Path);
+        _poses ??= new List<ClipBindings>();
+        ClipBindings? found = null;
+        foreach (var candidate in _poses)
+        {
+            if (candidate.Clip == clip)
+            {
+                found = candidate;
+                break;
+            }
+        }
+
+        if (found is null)
+        {
+            found = new ClipBindings(clip);
+            _poses.Add(found);
+        }
+        else if (found.Tracks.Length != clip.TrackList.Count)
+        {
+            // Tracks added to the clip since: the new ones bind when first played.
+            var grown = found.Tracks;
+            Array.Resize(ref grown, clip.TrackList.Count);
+            found.Tracks = grown;
+        }
+
+        _pose = found;
+        return found.Tracks;
+    }
+
+    /// <summary>Whether a bound target is still there to pose: not destroyed.</summary>
+    /// <remarks>Destroying an object takes it, or the destroyed part above it, out of its parent, so a target still
+    /// below the animated object is alive; that walk stays on transforms the pose touches anyway.</remarks>
+    private static bool IsBound(Transform target, Transform root)
+    {
+        for (var t = target; t is not null; t = t.Parent)
+        {
+            if (t == root)
+                return true;
+        }
+
+        return !target.SceneObject.IsDestroyed;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private Transform? Bind(PoseTrack track, ref TrackBinding binding)
+    {
+        var target = track.Path.Length == 0 ? Transform : Transform.Find(track.Path);
         if (target is null)
             Runtime.Log.Console.Warning($"Animator on '{Name}': no child '{track.Path}' for a pose track of clip '{_state?.Clip?.Name}'.");
-        _trackTargets[track] = target;
+        binding = new TrackBinding { Target = target, Resolved = true };
         return target;
     }
 
@@ -400,6 +489,7 @@ public sealed class Animator : Behaviour
         if (parameters is null || _values.Length == parameters.Count)
             return;
         int had = _values.Length;
+        _valuesVersion++;
         Array.Resize(ref _values, parameters.Count);
         for (int i = had; i < parameters.Count; i++)
             _values[i] = parameters[i].DefaultValue;
@@ -429,6 +519,7 @@ public sealed class Animator : Behaviour
             return;
         EnsureValues();
         _values[id] = value;
+        _valuesVersion++;
     }
 
     private float Get(int id)
@@ -447,5 +538,59 @@ public sealed class Animator : Behaviour
         string message = $"Animator on '{(_attached ? Name : "?")}': parameter '{name}' ignored, {why} in controller '{_controller?.Name ?? "(none)"}'.";
         if (_attached)
             Runtime.Log.Console.Warning(message);
+    }
+
+    /// <summary>What this animator bound for one clip: one entry per pose track, in the clip's order.</summary>
+    private sealed class ClipBindings(AnimationClip clip)
+    {
+        public AnimationClip Clip { get; } = clip;
+
+        public TrackBinding[] Tracks = new TrackBinding[clip.TrackList.Count];
+    }
+
+    /// <summary>
+    /// A pose track's target and the value last written to it. Writing the same value again to a transform whose world
+    /// pose is already marked for recomputing changes nothing, so that write is left out.
+    /// </summary>
+    private struct TrackBinding
+    {
+        public Transform? Target;
+        public bool Resolved;
+
+        /// <summary>Where the track's key search starts.</summary>
+        public int Segment;
+        private bool _written;
+        private Vector3 _value;
+        private Quaternion _rotation;
+
+        /// <summary>Whether <paramref name="target"/> already holds what writing <paramref name="value"/> would give it.</summary>
+        public readonly bool Holds(Transform target, PoseChannel channel, Vector3 value)
+        {
+            if (!_written || !target.IsWorldDirty || !SameBits(value, _value))
+                return false;
+            return channel switch
+            {
+                PoseChannel.LocalPosition => SameBits(target.LocalPosition, _value),
+                PoseChannel.LocalEulerAngles => SameBits(target.LocalRotation, _rotation),
+                _ => SameBits(target.LocalScale, _value),
+            };
+        }
+
+        public void Wrote(Transform target, PoseChannel channel, Vector3 value)
+        {
+            _written = true;
+            _value = value;
+            if (channel == PoseChannel.LocalEulerAngles)
+                _rotation = target.LocalRotation;
+        }
+
+        // Bit for bit, so that -0 and 0 (or two NaNs) count as what they are.
+        private static bool SameBits(Vector3 a, Vector3 b) =>
+            BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+            && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+            && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+        private static bool SameBits(Quaternion a, Quaternion b) =>
+            SameBits(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z)) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
     }
 }

@@ -25,6 +25,14 @@ public sealed class AnimatorController
     /// <summary>Transitions tested from whatever state plays, before that state's own.</summary>
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
 
+    internal List<AnimatorTransition> AnyStateList => _anyState;
+
+    /// <summary>Counts changes to the transitions, so an animator knows when what it tested last may hold differently.</summary>
+    internal int Revision { get; private set; }
+
+    /// <summary>Whether an any-state transition waits for an exit time.</summary>
+    internal bool AnyStateWaitsOnTime { get; private set; }
+
     /// <summary>The state an animator enters first; the first state added unless set.</summary>
     public AnimatorState? DefaultState
     {
@@ -44,7 +52,18 @@ public sealed class AnimatorController
 
     public int AddTrigger(string name) => AddParameter(name, AnimatorParameterType.Trigger, 0);
 
-    public AnimatorParameter? FindParameter(string name) => _byName.GetValueOrDefault(name);
+    public AnimatorParameter? FindParameter(string name)
+    {
+        // Callers pass the same constant names frame after frame: the very string is found before any hashing.
+        var parameters = _parameters;
+        for (int i = 0; i < parameters.Count && i < 16; i++)
+        {
+            if (ReferenceEquals(parameters[i].Name, name))
+                return parameters[i];
+        }
+
+        return _byName.GetValueOrDefault(name);
+    }
 
     /// <summary>The id of the named parameter, or -1.</summary>
     public int ParameterId(string name) => _byName.TryGetValue(name, out var p) ? p.Id : -1;
@@ -76,7 +95,19 @@ public sealed class AnimatorController
         CheckOwn(target);
         var transition = new AnimatorTransition(this, null, target);
         _anyState.Add(transition);
+        Changed();
         return transition;
+    }
+
+    internal void Changed() => Revision++;
+
+    internal void Timed(AnimatorState? from)
+    {
+        if (from is null)
+            AnyStateWaitsOnTime = true;
+        else
+            from.WaitsOnTime = true;
+        Changed();
     }
 
     internal void CheckOwn(AnimatorState state)

@@ -28,12 +28,18 @@ public sealed class AnimatorState
     /// <summary>Transitions out of this state, tested in the order added (after the any-state ones).</summary>
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 
+    internal List<AnimatorTransition> TransitionList => _transitions;
+
+    /// <summary>Whether a transition out of this state waits for an exit time, so holds or not as time passes.</summary>
+    internal bool WaitsOnTime { get; set; }
+
     /// <summary>Adds a transition from this state to <paramref name="target"/>; with no conditions it is taken at once.</summary>
     public AnimatorTransition TransitionTo(AnimatorState target)
     {
         _controller.CheckOwn(target);
         var transition = new AnimatorTransition(_controller, this, target);
         _transitions.Add(transition);
+        _controller.Changed();
         return transition;
     }
 

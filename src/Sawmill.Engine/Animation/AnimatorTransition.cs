@@ -9,6 +9,7 @@ public sealed class AnimatorTransition
 {
     private readonly AnimatorController _controller;
     private readonly List<TransitionCondition> _conditions = new();
+    private bool _canTransitionToSelf;
 
     internal AnimatorTransition(AnimatorController controller, AnimatorState? from, AnimatorState to)
     {
@@ -26,9 +27,19 @@ public sealed class AnimatorTransition
     public float? ExitTime { get; private set; }
 
     /// <summary>For a transition from any state: whether it may restart <see cref="To"/> while it already plays (false by default).</summary>
-    public bool CanTransitionToSelf { get; set; }
+    public bool CanTransitionToSelf
+    {
+        get => _canTransitionToSelf;
+        set
+        {
+            _canTransitionToSelf = value;
+            _controller.Changed();
+        }
+    }
 
     public IReadOnlyList<TransitionCondition> Conditions => _conditions;
+
+    internal List<TransitionCondition> ConditionList => _conditions;
 
     public AnimatorTransition WhenBool(string parameter, bool value) =>
         Add(parameter, AnimatorParameterType.Bool, value ? ConditionMode.IsTrue : ConditionMode.IsFalse, 0);
@@ -47,6 +58,7 @@ public sealed class AnimatorTransition
     {
         ArgumentOutOfRangeException.ThrowIfNegative(normalizedTime);
         ExitTime = normalizedTime;
+        _controller.Timed(From);
         return this;
     }
 
@@ -57,6 +69,7 @@ public sealed class AnimatorTransition
         if (p.Type != type)
             throw new ArgumentException($"Parameter '{parameter}' of '{_controller.Name}' is a {p.Type}, not a {type}.", nameof(parameter));
         _conditions.Add(new TransitionCondition(p.Id, mode, threshold));
+        _controller.Changed();
         return this;
     }
 }

@@ -39,18 +39,35 @@ public sealed class PoseTrack
     /// <summary>The value at <paramref name="time"/> seconds of clip time.</summary>
     public Vector3 Sample(float time)
     {
-        if (time <= _keys[0].Time)
-            return _keys[0].Value;
-        for (int i = 1; i < _keys.Length; i++)
+        int segment = 0;
+        return Sample(time, ref segment);
+    }
+
+    /// <summary>
+    /// The value at <paramref name="time"/>, starting the search for its pair of keys at <paramref name="segment"/>
+    /// (the later key of the pair found last time, kept by the caller), which is updated.
+    /// </summary>
+    internal Vector3 Sample(float time, ref int segment)
+    {
+        var keys = _keys;
+        if (time <= keys[0].Time)
+            return keys[0].Value;
+        int i = segment;
+        // The pair holds when time lies after its first key and at or before its second, as the first pair a search
+        // from the start would find; otherwise search from the start.
+        if ((uint)i >= (uint)keys.Length || i == 0 || time > keys[i].Time || time <= keys[i - 1].Time)
         {
-            if (time > _keys[i].Time)
-                continue;
-            var a = _keys[i - 1];
-            var b = _keys[i];
-            float span = b.Time - a.Time;
-            return span <= 0 ? b.Value : Vector3.Lerp(a.Value, b.Value, (time - a.Time) / span);
+            i = 1;
+            while (i < keys.Length && time > keys[i].Time)
+                i++;
+            if (i == keys.Length)
+                return keys[^1].Value;
+            segment = i;
         }
 
-        return _keys[^1].Value;
+        var a = keys[i - 1];
+        var b = keys[i];
+        float span = b.Time - a.Time;
+        return span <= 0 ? b.Value : Vector3.Lerp(a.Value, b.Value, (time - a.Time) / span);
     }
 }

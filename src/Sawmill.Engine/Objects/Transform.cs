@@ -17,6 +17,9 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
 
     private bool _worldDirty = true;
+
+    // Children whose world pose is worked out, so a move marks only those, and none when all are dirty already.
+    private int _cleanChildren;
     private Vector3 _position;
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
@@ -83,7 +86,7 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            _localRotation = Unit(value);
             MarkDirty();
         }
     }
@@ -261,7 +264,11 @@ public sealed class Transform
         if (Parent is null)
             SceneObject.Scene?.RemoveRoot(SceneObject);
         else
+        {
             Parent._children.Remove(this);
+            if (!_worldDirty)
+                Parent._cleanChildren--;
+        }
 
         Parent = parent;
         if (parent is null)
@@ -269,6 +276,8 @@ public sealed class Transform
         else
         {
             parent._children.Add(this);
+            if (!_worldDirty)
+                parent._cleanChildren++;
             SceneObject.MoveToScene(parent.SceneObject.Scene);
         }
 
@@ -337,10 +346,19 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
-        Parent?._children.Remove(this);
+        if (Parent is not null)
+        {
+            Parent._children.Remove(this);
+            if (!_worldDirty)
+                Parent._cleanChildren--;
+        }
+
         Parent = null;
         SceneObject.UpdateActiveInHierarchy();
     }
+
+    /// <summary>Whether the world pose waits to be worked out again (a local value here or above changed since).</summary>
+    internal bool IsWorldDirty => _worldDirty;
 
     /// <summary>Works out the world pose now, so that the next change is told to the watcher.</summary>
     internal void MakeClean() => Refresh();
@@ -354,14 +372,20 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        // A dirty transform's descendants are dirty too (a refresh cleans a transform's ancestors first, and a child
-        // is marked when it joins), so there is nothing below to mark, and the watchers have heard already.
+        // Everything below a dirty transform is dirty too: Refresh cleans the ancestors first, a transform turning
+        // dirty marks all below it, and one parented anew is marked.
         if (_worldDirty)
             return;
+
         _worldDirty = true;
+        if (Parent is not null)
+            Parent._cleanChildren--;
         Watcher?.OnMoved(this);
-        for (int i = 0; i < _children.Count; i++)
-            _children[i].MarkDirty();
+        if (_cleanChildren == 0)
+            return;
+        var children = _children;
+        for (int i = 0; i < children.Count && _cleanChildren > 0; i++)
+            children[i].MarkDirty();
     }
 
     private void Refresh()
@@ -380,10 +404,16 @@ public sealed class Transform
             _rotation = Quaternion.Normalize(Parent._rotation * _localRotation);
             _lossyScale = Parent._lossyScale * _localScale;
             _position = Parent._position + Vector3.Transform(_localPosition * Parent._lossyScale, Parent._rotation);
+            Parent._cleanChildren++;
         }
 
         _worldDirty = false;
     }
+
+    /// <summary><see cref="Quaternion.Normalize"/>, bit for bit, without its square root and division when the length is 1.</summary>
+    /// <remarks>A squared length of exactly 1 has a square root of exactly 1, and dividing by 1 changes no bits; rotations
+    /// made from angles mostly come out that way.</remarks>
+    internal static Quaternion Unit(Quaternion value) => value.LengthSquared() == 1f ? value : Quaternion.Normalize(value);
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>
         new(b.X == 0 ? 0 : a.X / b.X, b.Y == 0 ? 0 : a.Y / b.Y, b.Z == 0 ? 0 : a.Z / b.Z);

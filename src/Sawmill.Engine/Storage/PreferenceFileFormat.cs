@@ -25,6 +25,16 @@ internal static class PreferenceFileFormat
     private static readonly JsonEncodedText s_floatTag = JsonEncodedText.Encode("f");
     private static readonly JsonEncodedText s_stringTag = JsonEncodedText.Encode("s");
 
+    /// <summary>What comes before the first entry: <c>{"version":1,"values":{</c>.</summary>
+    public static ReadOnlySpan<byte> Head => "{\"version\":1,\"values\":{"u8;
+
+    /// <summary>What comes after the last entry.</summary>
+    public static ReadOnlySpan<byte> Tail => "}}"u8;
+
+    /// <summary>What comes between two entries.</summary>
+    public static byte Separator => (byte)',';
+
+    /// <summary>Writes the whole file in one go.</summary>
     public static void Write(Utf8JsonWriter writer, OrderedDictionary<string, PreferenceValue> values)
     {
         writer.WriteStartObject();
@@ -34,33 +44,49 @@ internal static class PreferenceFileFormat
         for (int i = 0; i < values.Count; i++)
         {
             var (key, value) = values.GetAt(i);
-
-            writer.WriteStartObject(key);
-
-            switch (value.Kind)
-            {
-                case PreferenceKind.Int:
-                    writer.WriteString(s_typeName, s_intTag);
-                    writer.WriteNumber(s_valueName, value.Int);
-                    break;
-
-                case PreferenceKind.Float:
-                    writer.WriteString(s_typeName, s_floatTag);
-                    WriteFloat(writer, value.Float);
-                    break;
-
-                default:
-                    writer.WriteString(s_typeName, s_stringTag);
-                    writer.WriteString(s_valueName, value.Text);
-                    break;
-            }
-
-            writer.WriteEndObject();
+            WriteMember(writer, key, value);
         }
 
         writer.WriteEndObject();
         writer.WriteEndObject();
         writer.Flush();
+    }
+
+    /// <summary>
+    /// Writes one entry as an object of its own, <c>{"key":{"t":"i","v":3}}</c>: the file's text of the entry is
+    /// that without its first and last byte, the same bytes <see cref="Write"/> puts between the separators.
+    /// </summary>
+    public static void WriteEntry(Utf8JsonWriter writer, string key, PreferenceValue value)
+    {
+        writer.WriteStartObject();
+        WriteMember(writer, key, value);
+        writer.WriteEndObject();
+        writer.Flush();
+    }
+
+    private static void WriteMember(Utf8JsonWriter writer, string key, PreferenceValue value)
+    {
+        writer.WriteStartObject(key);
+
+        switch (value.Kind)
+        {
+            case PreferenceKind.Int:
+                writer.WriteString(s_typeName, s_intTag);
+                writer.WriteNumber(s_valueName, value.Int);
+                break;
+
+            case PreferenceKind.Float:
+                writer.WriteString(s_typeName, s_floatTag);
+                WriteFloat(writer, value.Float);
+                break;
+
+            default:
+                writer.WriteString(s_typeName, s_stringTag);
+                writer.WriteString(s_valueName, value.Text);
+                break;
+        }
+
+        writer.WriteEndObject();
     }
 
     /// <summary>Parses a whole file.</summary>

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Sawmill.Engine.Logging;
@@ -43,8 +44,21 @@ public sealed class PreferenceStore
     private readonly PreferenceDisk _disk;
     private readonly OrderedDictionary<string, PreferenceValue> _values;
 
-    private ArrayBufferWriter<byte>? _buffer;
-    private Utf8JsonWriter? _writer;
+    // The file's text of each entry, at the entry's index: written once and kept until the value changes, so a save
+    // rewrites only what changed since the last one. Null for an entry not written yet.
+    private readonly List<EntryText?> _texts;
+
+    // The whole file as the last save wrote it, and the one entry written last; both kept, so that a save in steady
+    // state allocates nothing.
+    private byte[]? _content;
+    private ArrayBufferWriter<byte>? _entryBuffer;
+    private Utf8JsonWriter? _entryWriter;
+
+    // The names a save uses, worked out once.
+    private readonly string? _temporaryPath;
+    private readonly string? _backupPath;
+    private readonly string? _backupStagingPath;
+    private readonly string? _directory;
 
     // Whether the file at FilePath is one this store read or wrote; only such a file may become the backup.
     private bool _fileIsGood;
@@ -65,6 +79,17 @@ public sealed class PreferenceStore
         _disk = disk;
         FilePath = filePath is null ? null : Path.GetFullPath(filePath);
         _values = FilePath is null ? new OrderedDictionary<string, PreferenceValue>(StringComparer.Ordinal) : Load(FilePath);
+        _texts = new List<EntryText?>(_values.Count);
+        for (int i = 0; i < _values.Count; i++)
+            _texts.Add(null);
+
+        if (FilePath is not null)
+        {
+            _temporaryPath = FilePath + ".tmp";
+            _backupPath = BackupPath(FilePath);
+            _backupStagingPath = _backupPath + ".tmp";
+            _directory = Path.GetDirectoryName(FilePath)!;
+        }
     }
 
     /// <summary>Opens <c>&lt;dataDirectory&gt;/preferences.json</c>.</summary>
@@ -135,8 +160,12 @@ public sealed class PreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
 
-        if (_values.Remove(key))
-            IsDirty = true;
+        if (!_values.TryGetValue(key, out _, out int index))
+            return;
+
+        _values.RemoveAt(index);
+        _texts.RemoveAt(index);
+        IsDirty = true;
     }
 
     /// <summary>Removes every key.</summary>
@@ -146,6 +175,7 @@ public sealed class PreferenceStore
             return;
 
         _values.Clear();
+        _texts.Clear();
         IsDirty = true;
     }
 
@@ -195,37 +225,81 @@ public sealed class PreferenceStore
                 return;
 
             _values.SetAt(index, value);
+            if (_texts[index] is { } text)
+                text.IsCurrent = false;
         }
         else
         {
             _values.Add(key, value);
+            _texts.Add(null);
         }
 
         IsDirty = true;
     }
 
+    /// <summary>The file's content: the entries' kept texts, with only the entries changed since they were written written anew.</summary>
     private ReadOnlySpan<byte> Serialize()
     {
-        // Both are kept between saves, so a save in steady state allocates nothing for the content itself.
-        if (_buffer is null)
+        var head = PreferenceFileFormat.Head;
+        var tail = PreferenceFileFormat.Tail;
+        int count = _values.Count;
+        int length = head.Length + tail.Length + Math.Max(0, count - 1);
+        for (int i = 0; i < count; i++)
         {
-            _buffer = new ArrayBufferWriter<byte>(16 * 1024);
-            _writer = new Utf8JsonWriter(_buffer, s_writerOptions);
+            var text = _texts[i];
+            if (text is not { IsCurrent: true })
+                _texts[i] = text = WriteEntry(i, text);
+            length += text.Length;
+        }
+
+        if (_content is null || _content.Length < length)
+            _content = new byte[(int)Math.Min(Array.MaxLength, BitOperations.RoundUpToPowerOf2((uint)Math.Max(length, 16 * 1024)))];
+
+        var content = _content.AsSpan(0, length);
+        head.CopyTo(content);
+        int at = head.Length;
+        for (int i = 0; i < count; i++)
+        {
+            if (i > 0)
+                content[at++] = PreferenceFileFormat.Separator;
+
+            var text = _texts[i]!.Span;
+            text.CopyTo(content[at..]);
+            at += text.Length;
+        }
+
+        tail.CopyTo(content[at..]);
+        return content;
+    }
+
+    /// <summary>Writes the file's text of the entry at <paramref name="index"/>, into <paramref name="text"/>'s room when it has enough.</summary>
+    private EntryText WriteEntry(int index, EntryText? text)
+    {
+        if (_entryBuffer is null)
+        {
+            _entryBuffer = new ArrayBufferWriter<byte>(256);
+            _entryWriter = new Utf8JsonWriter(_entryBuffer, s_writerOptions);
         }
         else
         {
-            _buffer.ResetWrittenCount();
-            _writer!.Reset(_buffer);
+            _entryBuffer.ResetWrittenCount();
+            _entryWriter!.Reset(_entryBuffer);
         }
 
-        PreferenceFileFormat.Write(_writer!, _values);
-        return _buffer.WrittenSpan;
+        var (key, value) = _values.GetAt(index);
+        PreferenceFileFormat.WriteEntry(_entryWriter!, key, value);
+        // The entry was written as an object of its own; its braces are not part of the file's text of it.
+        var written = _entryBuffer.WrittenSpan[1..^1];
+
+        text ??= new EntryText();
+        text.Set(written);
+        return text;
     }
 
     private bool Commit(string path, ReadOnlySpan<byte> content)
     {
-        string temporary = path + ".tmp";
-        string directory = Path.GetDirectoryName(path)!;
+        string temporary = _temporaryPath!;
+        string directory = _directory!;
         Directory.CreateDirectory(directory);
 
         try
@@ -266,8 +340,8 @@ public sealed class PreferenceStore
     /// <returns>False when the test hook stopped the save.</returns>
     private bool KeepAsBackup(string path)
     {
-        string backup = BackupPath(path);
-        string staging = backup + ".tmp";
+        string backup = _backupPath!;
+        string staging = _backupStagingPath!;
 
         // Left over from a save that was cut short.
         ClearFolderOutOfTheWay(staging);
@@ -433,6 +507,31 @@ public sealed class PreferenceStore
     }
 
     private static string BackupPath(string path) => path + ".bak";
+
+    /// <summary>The file's text of one entry, in room that is reused when the entry changes.</summary>
+    private sealed class EntryText
+    {
+        private byte[] _bytes = [];
+        private int _length;
+
+        /// <summary>Whether the text is that of the entry's value now.</summary>
+        public bool IsCurrent { get; set; }
+
+        public int Length => _length;
+
+        public ReadOnlySpan<byte> Span => _bytes.AsSpan(0, _length);
+
+        public void Set(ReadOnlySpan<byte> text)
+        {
+            // Room to grow, so that a value that grows a little each save does not need new room each time.
+            if (text.Length > _bytes.Length)
+                _bytes = new byte[(int)Math.Min(Array.MaxLength, BitOperations.RoundUpToPowerOf2((uint)text.Length))];
+
+            text.CopyTo(_bytes);
+            _length = text.Length;
+            IsCurrent = true;
+        }
+    }
 
     private enum FileState
     {

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Sawmill.Engine.Objects;
+using Sawmill.Engine.Tests.Support;
+
+namespace Sawmill.Engine.Tests.Objects;
+
+public class TransformWorldPoseTests
+{
+    // World poses are cached; whatever the order of local changes, re-parenting and reads, a read gives what the
+    // local values up the hierarchy give now.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void CachedWorldPoseFollowsEveryChangeAboveIt(int seed)
+    {
+        var game = new TestGame();
+        var random = new Random(seed);
+        var nodes = new List<Transform>();
+        for (int i = 0; i < 12; i++)
+            nodes.Add(game.Create("Node" + i, i == 0 || random.Next(4) == 0 ? null : nodes[random.Next(i)]).Transform);
+
+        for (int step = 0; step < 4000; step++)
+        {
+            var node = nodes[random.Next(nodes.Count)];
+            switch (random.Next(6))
+            {
+                case 0:
+                    node.LocalPosition = new Vector3(Value(random), Value(random), Value(random));
+                    break;
+                case 1:
+                    node.LocalEulerAngles = new Vector3(Value(random) * 90, Value(random) * 90, Value(random) * 90);
+                    break;
+                case 2:
+                    node.LocalScale = new Vector3(1 + (Value(random) / 4), 1 + (Value(random) / 4), 1 + (Value(random) / 4));
+                    break;
+                case 3:
+                    var parent = random.Next(4) == 0 ? null : nodes[random.Next(nodes.Count)];
+                    if (parent is null || !parent.IsChildOf(node))
+                        node.SetParent(parent, keepWorldPose: random.Next(2) == 0);
+                    break;
+                default:
+                    var (position, rotation, scale) = FromLocals(node);
+                    Assert.Equal(position, node.Position);
+                    Assert.Equal(rotation, node.Rotation);
+                    Assert.Equal(scale, node.LossyScale);
+                    break;
+            }
+        }
+    }
+
+    // The setter leaves out the division for rotations already of length 1; what it stores must be Normalize's bits,
+    // for rotations made from angles, products of them, values a few bits off unit length and values far from it.
+    [Fact]
+    public void LocalRotationStoresNormalizedBits()
+    {
+        var game = new TestGame();
+        var t = game.Create("Node").Transform;
+        var random = new Random(5);
+        var candidates = new List<Quaternion> { Quaternion.Identity, new(0, 0, 0, -1), new(-0f, 0, -0f, 1), new(0, 0, 0, 2), new(1, 1, 1, 1) };
+        for (int i = 0; i < 20000; i++)
+        {
+            var q = EulerAngles.ToQuaternion(new Vector3(Value(random) * 180, Value(random) * 180, Value(random) * 180));
+            candidates.Add(q);
+            candidates.Add(q * EulerAngles.ToQuaternion(new Vector3(Value(random) * 30, 0, Value(random) * 30)));
+            candidates.Add(new Quaternion(BitNudge(q.X, random), BitNudge(q.Y, random), BitNudge(q.Z, random), BitNudge(q.W, random)));
+            candidates.Add(new Quaternion(Value(random), Value(random), Value(random), Value(random)) * 3);
+        }
+
+        foreach (var q in candidates)
+        {
+            t.LocalRotation = q;
+            var expected = Quaternion.Normalize(q);
+            var stored = t.LocalRotation;
+            Assert.True(
+                BitConverter.SingleToInt32Bits(stored.X) == BitConverter.SingleToInt32Bits(expected.X)
+                && BitConverter.SingleToInt32Bits(stored.Y) == BitConverter.SingleToInt32Bits(expected.Y)
+                && BitConverter.SingleToInt32Bits(stored.Z) == BitConverter.SingleToInt32Bits(expected.Z)
+                && BitConverter.SingleToInt32Bits(stored.W) == BitConverter.SingleToInt32Bits(expected.W),
+                $"{q} stored as {stored}, Normalize gives {expected}");
+        }
+    }
+
+    private static float BitNudge(float value, Random random) =>
+        BitConverter.Int32BitsToSingle(BitConverter.SingleToInt32Bits(value) + random.Next(-3, 4));
+
+    private static float Value(Random random) => (float)((random.NextDouble() * 2) - 1);
+
+    // The world pose worked out from scratch, in the order the transform itself composes it.
+    private static (Vector3 Position, Quaternion Rotation, Vector3 Scale) FromLocals(Transform t)
+    {
+        if (t.Parent is null)
+            return (t.LocalPosition, t.LocalRotation, t.LocalScale);
+        var (position, rotation, scale) = FromLocals(t.Parent);
+        return (position + Vector3.Transform(t.LocalPosition * scale, rotation), Quaternion.Normalize(rotation * t.LocalRotation), scale * t.LocalScale);
+    }
+}
