@@ -105,12 +105,15 @@ internal sealed class BroadPhaseGrid
         }
     }
 
+    /// <summary>Cell entries held (an entry over several cells counts once for each).</summary>
+    public int CellEntries => _entries;
+
     /// <summary>
     /// Adds every entry in a cell the ray passes through within <paramref name="maxDistance"/> metres, once. False,
-    /// having added nothing, when the ray would cross more cells than there are entries: walking every collider is
-    /// cheaper then.
+    /// having added nothing, when the ray would cross more than <paramref name="mostCrossings"/> cells: walking every
+    /// collider is cheaper then.
     /// </summary>
-    public bool GatherAlongRay(Vector3 origin, Vector3 direction, float maxDistance, int stamp, int[] stamps, List<int> into)
+    public bool GatherAlongRay(Vector3 origin, Vector3 direction, float maxDistance, long mostCrossings, int stamp, int[] stamps, List<int> into)
     {
         if (_members == 0)
             return true;
@@ -171,7 +174,7 @@ internal sealed class BroadPhaseGrid
             }
         }
 
-        if (crossings > _entries + 64)
+        if (crossings > mostCrossings)
             return false;
         while (true)
         {

@@ -14,7 +14,7 @@ namespace Sawmill.Engine.Physics;
 /// <para>Colliders join the running game's <see cref="PhysicsWorld"/> when added; their order of addition is the order
 /// pairs and events are processed in.</para>
 /// </remarks>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformWatcher
 {
     private PhysicsWorld? _world;
     private bool _isTrigger;
@@ -82,6 +82,9 @@ public abstract class Collider : Component
     internal bool Shaped;
     internal ColliderGroup Group;
     internal int GroupIndex = -1;
+
+    /// <summary>In the grid of solid colliders without a body (as of when it was placed).</summary>
+    internal bool Inert;
     internal WorldShape StepShape;
     internal WorldShape CurrentShape;
     internal Vector3 CurrentMin;
@@ -121,4 +124,9 @@ public abstract class Collider : Component
     protected internal override void OnDetached() => _world?.Unregister(this);
 
     internal override void OnActiveInHierarchyChanged() => _world?.NoteMembership(this);
+
+    // Heard while the collider is the only one on its transform.
+    void ITransformWatcher.OnMoved(Transform transform) => _world?.NoteMoved(transform);
+
+    void ITransformWatcher.OnReparented(Transform transform) => _world?.NoteReparented(transform);
 }

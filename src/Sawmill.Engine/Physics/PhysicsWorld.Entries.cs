@@ -73,10 +73,13 @@ public sealed partial class PhysicsWorld
 
     private void JoinGroup(Collider c, ColliderGroup group, in CellRange cells)
     {
-        if (c.GroupIndex >= 0 && c.Group == group)
+        // Solid colliders without a body pair with nothing like themselves: they go in a grid of their own, which only
+        // the others look into.
+        bool inert = group == ColliderGroup.Grid && IsInert(c);
+        if (c.GroupIndex >= 0 && c.Group == group && c.Inert == inert)
         {
             if (group == ColliderGroup.Grid)
-                _grid.Move(c.Entry, cells);
+                (inert ? _inertGrid : _grid).Move(c.Entry, cells);
             return;
         }
 
@@ -86,7 +89,8 @@ public sealed partial class PhysicsWorld
         {
             case ColliderGroup.Grid:
                 c.GroupIndex = 0;
-                _grid.Add(c.Entry, cells);
+                c.Inert = inert;
+                (inert ? _inertGrid : _grid).Add(c.Entry, cells);
                 break;
             case ColliderGroup.Plane:
                 c.GroupIndex = _planes.Count;
@@ -106,7 +110,7 @@ public sealed partial class PhysicsWorld
         switch (c.Group)
         {
             case ColliderGroup.Grid:
-                _grid.Remove(c.Entry);
+                (c.Inert ? _inertGrid : _grid).Remove(c.Entry);
                 break;
             case ColliderGroup.Plane:
                 RemoveAt(_planes, c.GroupIndex, static (x, i) => x.GroupIndex = i);
@@ -142,8 +146,17 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _wide.Count; i++)
             _gathered.Add(_wide[i].Entry);
         _entryStamp[c.Entry] = stamp;
-        _grid.Gather(BroadPhaseGrid.Cells(_entryMin[c.Entry], _entryMax[c.Entry]), stamp, _entryStamp, _gathered);
+        var cells = BroadPhaseGrid.Cells(_entryMin[c.Entry], _entryMax[c.Entry]);
+        _grid.Gather(cells, stamp, _entryStamp, _gathered);
+        if (!c.Inert)
+            _inertGrid.Gather(cells, stamp, _entryStamp, _gathered);
     }
+
+    /// <summary>Whether the collider is in one of the two grids.</summary>
+    private bool InGrid(int entry) => _grid.IsMember(entry) || _inertGrid.IsMember(entry);
+
+    /// <summary>Solid and without a body: such a collider pairs only with triggers and bodies' colliders.</summary>
+    private static bool IsInert(Collider c) => !c.IsTrigger && c.Body is null;
 
     /// <summary>A stamp no entry carries yet; after two billion of them, every entry's is cleared and they start over.</summary>
     private int NextStamp()

@@ -112,8 +112,12 @@ public sealed partial class PhysicsWorld
         _gathered.Clear();
         int stamp = NextStamp();
         long rayStamp = ++_rayStamp;
-        if (FullRecompute || !_grid.GatherAlongRay(origin, direction, maxDistance, stamp, _entryStamp, _gathered))
+        long mostCrossings = (long)_grid.CellEntries + _inertGrid.CellEntries + 64;
+        if (FullRecompute
+            || !_grid.GatherAlongRay(origin, direction, maxDistance, mostCrossings, stamp, _entryStamp, _gathered)
+            || !_inertGrid.GatherAlongRay(origin, direction, maxDistance, mostCrossings, stamp, _entryStamp, _gathered))
         {
+            _gathered.Clear();
             for (int i = 0; i < _inPlay.Count; i++)
                 AddRayCandidate(_inPlay[i], rayStamp);
         }

@@ -79,6 +79,13 @@ public sealed partial class PhysicsWorld
         {
             var t = _moved[i];
             t.MoveNoted = false;
+            if (t.Watcher is Collider only)
+            {
+                if (!only.IsDestroyed && only.InPlay)
+                    MarkChanged(only, forced: false, rebind: false);
+                continue;
+            }
+
             var components = t.SceneObject.ComponentList;
             // The transform knows how many colliders it has: the walk stops at the last.
             int left = t.WatchCount;
@@ -349,8 +356,16 @@ public sealed partial class PhysicsWorld
     private void WakeNeighbours()
     {
         _candidateCount = 0;
-        // When much of the grid changed, one sweep over it all beats looking around each change.
-        bool sweep = !FullRecompute && (Sweeps ?? (_primaryChanged >= 64 && _primaryChanged * 4 >= _inPlay.Count));
+        // When much of the grid changed, one sweep over it all beats looking around each change. Changed solid
+        // colliders without a body look only among the few others, which costs them little, so they do not count.
+        int looking = 0;
+        for (int i = 0; i < _primaryChanged && looking < 64; i++)
+        {
+            if (!IsInert(_changed[i]))
+                looking++;
+        }
+
+        bool sweep = !FullRecompute && (Sweeps ?? (looking >= 64 && _primaryChanged * 4 >= _inPlay.Count));
         if (sweep)
             SweepGrid();
         for (int i = 0; i < _primaryChanged; i++)
@@ -459,7 +474,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _sweepCount; i++)
         {
             int entry = _sweepEntries[i];
-            if (!_grid.IsMember(entry) || _entryStamp[entry] == seen)
+            if (!InGrid(entry) || _entryStamp[entry] == seen)
                 continue;
             _entryStamp[entry] = seen;
             _sweepEntries[count++] = entry;
@@ -467,7 +482,7 @@ public sealed partial class PhysicsWorld
 
         for (int entry = 0; entry < _entryCount; entry++)
         {
-            if (!_grid.IsMember(entry) || _entryStamp[entry] == seen)
+            if (!InGrid(entry) || _entryStamp[entry] == seen)
                 continue;
             if (count == _sweepEntries.Length)
             {

@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, ITransformWatcher
     private readonly List<Collider> _planes = new();
     private readonly List<Collider> _wide = new();
     private readonly BroadPhaseGrid _grid = new();
+    private readonly BroadPhaseGrid _inertGrid = new();
     private readonly List<PhysicsBody> _bodiesInPlay = new();
 
     // Bodies the next step moves, in registration order once sorted.
@@ -124,7 +125,12 @@ public sealed partial class PhysicsWorld : IFrameSystem, ITransformWatcher
         StepCount++;
     }
 
-    void ITransformWatcher.OnMoved(Transform transform)
+    void ITransformWatcher.OnMoved(Transform transform) => NoteMoved(transform);
+
+    void ITransformWatcher.OnReparented(Transform transform) => NoteReparented(transform);
+
+    /// <summary>The transform of a collider may have moved: its colliders are looked at again at the next step.</summary>
+    internal void NoteMoved(Transform transform)
     {
         if (transform.MoveNoted)
             return;
@@ -132,7 +138,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, ITransformWatcher
         _moved.Add(transform);
     }
 
-    void ITransformWatcher.OnReparented(Transform transform)
+    internal void NoteReparented(Transform transform)
     {
         // The colliders' bodies may be others now.
         var components = transform.SceneObject.ComponentList;
@@ -148,8 +154,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, ITransformWatcher
         collider.Serial = _nextColliderSerial++;
         _colliderCount++;
         var t = collider.Transform;
-        t.Watcher = this;
+        // A transform with one collider tells that collider, so a move leads to it without a walk over the components.
         t.WatchCount++;
+        t.Watcher = t.WatchCount == 1 ? collider : this;
         NoteMembership(collider);
     }
 
