@@ -60,7 +60,10 @@ internal static class LateGameWindowBenchmark
             return Screenshot(runtime, screenshot, output);
 
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        double threadBefore = ThisThreadProcessorMilliseconds();
         var result = RenderBenchmark.Run(runtime, frames, "Sawmill late-game benchmark", WarmUpFrames);
+        // The drawing thread's own time: where the software renderer shades vertices and sets up triangles.
+        double threadPerFrame = (ThisThreadProcessorMilliseconds() - threadBefore) / (frames + WarmUpFrames);
         // Every thread's time, the renderer's own among them: less shaken than wall time on a busy machine.
         double cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / (frames + WarmUpFrames);
         if (result is null)
@@ -81,12 +84,13 @@ internal static class LateGameWindowBenchmark
             result.MaxMilliseconds));
         output.WriteLine(string.Format(
             CultureInfo.InvariantCulture,
-            "late-game-window: mean per frame: tick {0:0.00} ms, scene {1:0.00} ms, interface {2:0.00} ms, present {3:0.00} ms; processor time {4:0.00} ms (all threads)",
+            "late-game-window: mean per frame: tick {0:0.00} ms, scene {1:0.00} ms, interface {2:0.00} ms, present {3:0.00} ms; processor time {4:0.00} ms (all threads), {5:0.00} ms (drawing thread)",
             parts.Tick,
             parts.Scene,
             parts.Interface,
             parts.Present,
-            cpuPerFrame));
+            cpuPerFrame,
+            threadPerFrame));
         return 0;
     }
 
@@ -102,5 +106,32 @@ internal static class LateGameWindowBenchmark
         int result = window.Run();
         output.WriteLine(window.ScreenshotSaved ? "late-game-window: screenshot saved to " + file : "late-game-window: no screenshot was saved.");
         return result;
+    }
+
+    /// <summary>Processor time of the calling thread so far, or NaN where the system cannot tell.</summary>
+    private static double ThisThreadProcessorMilliseconds()
+    {
+        const int threadClock = 3;
+        try
+        {
+            return ClockGetTime(threadClock, out var t) == 0 ? (t.Seconds * 1000.0) + (t.Nanoseconds / 1e6) : double.NaN;
+        }
+        catch (DllNotFoundException)
+        {
+            return double.NaN;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return double.NaN;
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    private readonly struct TimeSpec
+    {
+        public readonly long Seconds;
+        public readonly long Nanoseconds;
     }
 }

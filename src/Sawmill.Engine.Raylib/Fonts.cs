@@ -199,7 +199,7 @@ public static partial class Fonts
     private static void SmoothMipmaps(ref Texture2D texture)
     {
         Rl.GenTextureMipmaps(ref texture);
-        Rl.SetTextureFilter(texture, TextureFilter.Trilinear);
+        SampleNearestMip(texture);
     }
 
     private static int[] Codepoints()

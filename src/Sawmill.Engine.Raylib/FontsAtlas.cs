@@ -157,9 +157,20 @@ public static partial class Fonts
             return false;
         }
 
-        Rl.SetTextureFilter(s_atlas, TextureFilter.Trilinear);
+        SampleNearestMip(s_atlas);
         WhiteTexel = baked.WhiteTexel;
         return true;
+    }
+
+    /// <summary>
+    /// Bilinear from the one mipmap level nearest the drawn size, instead of blending two: as sharp (the levels are a
+    /// factor of two apart, and text is drawn near a level's size), at half the texel reads per pixel, and every
+    /// interface pixel reads this atlas (shapes through its white texel).
+    /// </summary>
+    private static void SampleNearestMip(Texture2D texture)
+    {
+        Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST);
     }
 
     /// <summary>Makes a one-channel texture read as white with its channel as alpha, through OpenGL's own texture swizzle.</summary>

@@ -72,8 +72,8 @@ internal static class LitShaderSource
 
         out vec3 fragPosition;
         out vec3 fragNormal;
+        // Colour and emission in one: these surfaces are opaque, so the alpha slot is free.
         flat out vec4 fragColor;
-        flat out float fragEmission;
 
         void main()
         {
@@ -82,8 +82,7 @@ internal static class LitShaderSource
             vec3 squaredScale = vec3(dot(axes[0], axes[0]), dot(axes[1], axes[1]), dot(axes[2], axes[2]));
             fragNormal = axes * (vertexNormal / max(squaredScale, vec3(1e-10)));
             fragPosition = world.xyz;
-            fragColor = instanceColor;
-            fragEmission = instanceSurface.x;
+            fragColor = vec4(instanceColor.rgb, instanceSurface.x);
             gl_Position = viewProjection * world;
         }
         """;
@@ -94,7 +93,6 @@ internal static class LitShaderSource
         in vec3 fragPosition;
         in vec3 fragNormal;
         flat in vec4 fragColor;
-        flat in float fragEmission;
 
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -114,12 +112,12 @@ internal static class LitShaderSource
                 n = -n;
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             float sun = max(dot(n, -sunDirection), 0.0);
-            vec3 rgb = mix(color * (ambient + sunColor * sun * 0.62), color, clamp(fragEmission, 0.0, 1.0));
+            vec3 rgb = mix(color * (ambient + sunColor * sun * 0.62), color, clamp(fragColor.a, 0.0, 1.0));
 
             if (fogRange.y > fogRange.x)
                 rgb = mix(rgb, fogColor, clamp((distance(viewPosition, fragPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0));
 
-            finalColor = vec4(rgb, fragColor.a);
+            finalColor = vec4(rgb, 1.0);
         }
         """;
 

@@ -9,17 +9,24 @@ namespace Sawmill.Engine.Raylib;
 internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
     private readonly Mesh[] _meshes;
+    private readonly Mesh[] _welded;
     private readonly Vector2[] _heightRanges;
 
     public PrimitiveMeshes()
     {
         var shapes = Enum.GetValues<PrimitiveShape>();
         _meshes = new Mesh[shapes.Length * PrimitiveGeometry.DetailLevels];
+        _welded = new Mesh[_meshes.Length];
         _heightRanges = new Vector2[shapes.Length];
         foreach (var shape in shapes)
         {
             for (int detail = 0; detail < PrimitiveGeometry.DetailLevels; detail++)
-                _meshes[Index(shape, detail)] = Upload(PrimitiveGeometry.Build(shape, detail));
+            {
+                var data = PrimitiveGeometry.Build(shape, detail);
+                _meshes[Index(shape, detail)] = Upload(data);
+                _welded[Index(shape, detail)] = Upload(PrimitiveGeometry.Weld(data));
+            }
+
             float half = PrimitiveShapes.HalfExtents(shape).Y;
             _heightRanges[(int)shape] = half > 0 ? new(-half, half) : new(-0.5f, 0.5f);
         }
@@ -32,12 +39,17 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
 
     public ref readonly Mesh this[int index] => ref _meshes[index];
 
+    /// <summary>The mesh of a slot with its shared corners made one, for the shaders that read only position and normal.</summary>
+    public ref readonly Mesh Welded(int index) => ref _welded[index];
+
     /// <summary>Lowest and highest local height of the shape, for the dissolve's bottom-to-top fraction.</summary>
     public Vector2 HeightRange(int index) => _heightRanges[index / PrimitiveGeometry.DetailLevels];
 
     public void Dispose()
     {
         foreach (var mesh in _meshes)
+            Rl.UnloadMesh(mesh);
+        foreach (var mesh in _welded)
             Rl.UnloadMesh(mesh);
     }
 

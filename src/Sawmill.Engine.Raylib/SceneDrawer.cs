@@ -36,7 +36,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// pixels the light cannot be told from lighting each pixel, and the renderer carries one colour per vertex instead
     /// of a position and a normal.
     /// </summary>
-    private const float SmallBelowPixels = 6f;
+    private const float SmallBelowPixels = 10f;
 
     private readonly LitShader _shader = new();
     private readonly LitShader _plainShader = new(LitShaderKind.Plain);
@@ -63,8 +63,16 @@ internal sealed unsafe class SceneDrawer : IDisposable
         for (int i = 0; i < _meshes.Count; i++)
         {
             ref readonly var mesh = ref _meshes[i];
+            // The plain and per-vertex lit shaders read only position and normal: they draw the welded mesh.
+            ref readonly var welded = ref _meshes.Welded(i);
             for (int kind = 0; kind < OpaqueKinds; kind++)
-                _opaque[(i * OpaqueKinds) + kind] = new InstanceBatch(mesh.VaoId, mesh.TriangleCount * 3);
+            {
+                bool plain = kind is 0 or TwoSidedKind or SmallKind;
+                _opaque[(i * OpaqueKinds) + kind] = plain
+                    ? new InstanceBatch(welded.VaoId, welded.TriangleCount * 3)
+                    : new InstanceBatch(mesh.VaoId, mesh.TriangleCount * 3);
+            }
+
             _blendedBatches[i] = new InstanceBatch(mesh.VaoId, mesh.TriangleCount * 3);
         }
 

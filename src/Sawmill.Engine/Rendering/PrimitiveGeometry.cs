@@ -63,6 +63,48 @@ internal static class PrimitiveGeometry
         return b.ToMeshData();
     }
 
+    /// <summary>
+    /// The same triangles with each corner that shares a position and a normal with another made one vertex: the
+    /// seam, the poles and a sphere's doubled equator. For shaders that read neither texture coordinates nor the
+    /// vertex order, which then light each shared corner once instead of once per copy.
+    /// </summary>
+    public static MeshData Weld(MeshData mesh)
+    {
+        var firstOf = new Dictionary<(Vector3, Vector3), ushort>();
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var remap = new ushort[mesh.Positions.Length];
+        for (int i = 0; i < remap.Length; i++)
+        {
+            var key = (Rounded(mesh.Positions[i]), Rounded(mesh.Normals[i]));
+            if (!firstOf.TryGetValue(key, out ushort at))
+            {
+                at = (ushort)positions.Count;
+                firstOf.Add(key, at);
+                positions.Add(mesh.Positions[i]);
+                normals.Add(mesh.Normals[i]);
+            }
+
+            remap[i] = at;
+        }
+
+        var indices = new List<ushort>(mesh.Indices.Length);
+        for (int t = 0; t + 2 < mesh.Indices.Length; t += 3)
+        {
+            ushort a = remap[mesh.Indices[t]], b = remap[mesh.Indices[t + 1]], c = remap[mesh.Indices[t + 2]];
+            if (a == b || b == c || a == c)
+                continue;
+            indices.Add(a);
+            indices.Add(b);
+            indices.Add(c);
+        }
+
+        return new MeshData(positions.ToArray(), normals.ToArray(), new Vector2[positions.Count], indices.ToArray());
+
+        // Corners a rounding error apart (cos and sin of a full turn) are the same corner.
+        static Vector3 Rounded(Vector3 v) => new(MathF.Round(v.X, 4) + 0f, MathF.Round(v.Y, 4) + 0f, MathF.Round(v.Z, 4) + 0f);
+    }
+
     private static void AddBox(Builder b)
     {
         var x = Vector3.UnitX * 0.5f;
@@ -152,24 +194,27 @@ internal static class PrimitiveGeometry
             }
         }
 
+        /// <summary>
+        /// A flat round cap: a fan from its first rim corner, two triangles fewer than a fan from the centre and the
+        /// same surface, since texture coordinates and height run straight across a flat face either way.
+        /// </summary>
         public void Disc(float y, float radius, bool up)
         {
             var normal = up ? Vector3.UnitY : -Vector3.UnitY;
-            int centre = Vertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
-            for (int i = 0; i <= _segments; i++)
+            int first = _positions.Count;
+            for (int i = 0; i < _segments; i++)
             {
                 float theta = MathF.Tau * i / _segments;
                 float c = MathF.Cos(theta), s = MathF.Sin(theta);
                 Vertex(new Vector3(c * radius, y, s * radius), normal, new Vector2(0.5f + 0.5f * c, 0.5f + 0.5f * s));
             }
 
-            for (int i = 0; i < _segments; i++)
+            for (int i = 1; i + 1 < _segments; i++)
             {
-                int a = centre + 1 + i;
                 if (up)
-                    Triangle(centre, a + 1, a);
+                    Triangle(first, first + i + 1, first + i);
                 else
-                    Triangle(centre, a, a + 1);
+                    Triangle(first, first + i, first + i + 1);
             }
         }
 

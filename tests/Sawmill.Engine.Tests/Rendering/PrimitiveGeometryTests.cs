@@ -61,4 +61,40 @@ public class PrimitiveGeometryTests
         Assert.Equal(half.Y, max.Y, 2);
         Assert.Equal(half.Z, max.Z, 2);
     }
+
+    [Theory]
+    [MemberData(nameof(ShapesAtEveryDetail))]
+    public void WeldingKeepsEveryTriangleAndSharesOnlyCornersThatMatch(PrimitiveShape shape, int detail)
+    {
+        var mesh = PrimitiveGeometry.Build(shape, detail);
+        var welded = PrimitiveGeometry.Weld(mesh);
+
+        // Triangle for triangle the same corners, positions and normals, in the same winding.
+        Assert.Equal(mesh.Indices.Length, welded.Indices.Length);
+        for (int i = 0; i < mesh.Indices.Length; i++)
+        {
+            int from = mesh.Indices[i], to = welded.Indices[i];
+            Assert.True(Vector3.Distance(mesh.Positions[from], welded.Positions[to]) < 1e-3f, $"{shape} corner {i} moved");
+            Assert.True(Vector3.Distance(mesh.Normals[from], welded.Normals[to]) < 1e-3f, $"{shape} corner {i} turned");
+        }
+
+        // No two vertices left that could have been one.
+        for (int a = 0; a < welded.Positions.Length; a++)
+        {
+            for (int b = a + 1; b < welded.Positions.Length; b++)
+            {
+                bool same = Vector3.Distance(welded.Positions[a], welded.Positions[b]) < 1e-3f
+                    && Vector3.Distance(welded.Normals[a], welded.Normals[b]) < 1e-3f;
+                Assert.False(same, $"{shape} vertices {a} and {b} are one corner");
+            }
+        }
+    }
+
+    [Fact]
+    public void WeldingMakesASpheresPolesAndSeamOneCornerEach()
+    {
+        // 8 segments and 4 rings: a pole, three rings of eight, a pole.
+        var welded = PrimitiveGeometry.Weld(PrimitiveGeometry.Build(PrimitiveShape.Sphere, 3));
+        Assert.Equal(2 + (3 * 8), welded.Positions.Length);
+    }
 }
