@@ -11,35 +11,22 @@ namespace Sawmill.Engine.Rendering;
 /// </remarks>
 public sealed class WorldText : Behaviour, IRegistryEntry
 {
-    // Either a string or, set from characters, the start of a buffer kept from one setting to the next; then the
-    // string is made only when asked for.
-    private string? _text = string.Empty;
-    private char[] _chars = [];
-    private int _charCount;
+    private TextChars _text;
 
     public string Text
     {
-        get => _text ??= new string(_chars, 0, _charCount);
-        set => _text = value ?? string.Empty;
+        get => _text.String;
+        set => _text.SetString(value ?? string.Empty);
     }
 
     /// <summary>The characters shown, without making a string of them.</summary>
-    public ReadOnlySpan<char> Chars => _text is null ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
+    public ReadOnlySpan<char> Chars => _text.Span;
 
     /// <summary>
     /// Sets the text from characters (an amount formatted into a buffer, say), copied into a buffer the label keeps:
     /// no string is made unless <see cref="Text"/> is read.
     /// </summary>
-    public void SetText(ReadOnlySpan<char> chars)
-    {
-        if (chars.SequenceEqual(Chars))
-            return;
-        if (_chars.Length < chars.Length)
-            _chars = new char[Math.Max(chars.Length, _chars.Length * 2)];
-        chars.CopyTo(_chars);
-        _charCount = chars.Length;
-        _text = null;
-    }
+    public void SetText(ReadOnlySpan<char> chars) => _text.SetChars(chars);
 
     /// <summary>Text colour, RGBA 0..1.</summary>
     public Vector4 Color { get; set; } = Vector4.One;

@@ -11,11 +11,7 @@ public sealed class Text : Graphic
 {
     private readonly TextMarkup _markup = new();
     private readonly TextLayout _layout = new();
-    // The source is either a string or, set from characters, the start of a buffer kept from one setting to the next;
-    // then the string is made only when asked for.
-    private string? _value = string.Empty;
-    private char[] _source = [];
-    private int _sourceLength;
+    private TextChars _source;
     private bool _richText = true;
     private bool _parsed;
     private LayoutKey _layoutKey;
@@ -25,26 +21,20 @@ public sealed class Text : Graphic
     /// <summary>The source string, markup included.</summary>
     public string Value
     {
-        get => _value ??= new string(_source, 0, _sourceLength);
+        get => _source.String;
         set
         {
             value ??= string.Empty;
-            if (ReferenceEquals(value, _value))
-                return;
-            if (value.AsSpan().SequenceEqual(Source))
-            {
-                // The same text: keep the string, so reading it makes none.
-                _value = value;
-                return;
-            }
-
-            _value = value;
-            _parsed = false;
+            // The same text keeps its parse; taking the string means reading it makes none.
+            bool same = value.AsSpan().SequenceEqual(Source);
+            _source.SetString(value);
+            if (!same)
+                _parsed = false;
         }
     }
 
     /// <summary>The source characters, markup included, without making a string of them.</summary>
-    public ReadOnlySpan<char> Source => _value is null ? _source.AsSpan(0, _sourceLength) : _value.AsSpan();
+    public ReadOnlySpan<char> Source => _source.Span;
 
     /// <summary>
     /// Sets the source from characters (a number formatted into a buffer, say), copied into a buffer the text keeps:
@@ -52,13 +42,8 @@ public sealed class Text : Graphic
     /// </summary>
     public void SetValue(ReadOnlySpan<char> source)
     {
-        if (source.SequenceEqual(Source))
+        if (!_source.SetChars(source))
             return;
-        if (_source.Length < source.Length)
-            _source = new char[Math.Max(source.Length, _source.Length * 2)];
-        source.CopyTo(_source);
-        _sourceLength = source.Length;
-        _value = null;
         _parsed = false;
     }
 
