@@ -86,6 +86,9 @@ public abstract class Collider : Component, ITransformWatcher
     /// <summary>In the grid of solid colliders without a body (as of when it was placed).</summary>
     internal bool Inert;
     internal WorldShape StepShape;
+
+    /// <summary>Whether a push moved the collider off its step shape: then the current shape and bounds are these.</summary>
+    internal bool CurrentApart;
     internal WorldShape CurrentShape;
     internal Vector3 CurrentMin;
     internal Vector3 CurrentMax;

@@ -59,12 +59,18 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        var min = Vector3.Min(_entryMin[c.Entry], c.CurrentMin);
-        var max = Vector3.Max(_entryMax[c.Entry], c.CurrentMax);
+        var min = _entryMin[c.Entry];
+        var max = _entryMax[c.Entry];
         // Non-finite bounds go to the wide; a sum is non-finite if any of them is.
-        bool finite = float.IsFinite(_entryMin[c.Entry].X + _entryMin[c.Entry].Y + _entryMin[c.Entry].Z
-            + _entryMax[c.Entry].X + _entryMax[c.Entry].Y + _entryMax[c.Entry].Z
-            + c.CurrentMin.X + c.CurrentMin.Y + c.CurrentMin.Z + c.CurrentMax.X + c.CurrentMax.Y + c.CurrentMax.Z);
+        float sum = min.X + min.Y + min.Z + max.X + max.Y + max.Z;
+        if (c.CurrentApart)
+        {
+            sum += c.CurrentMin.X + c.CurrentMin.Y + c.CurrentMin.Z + c.CurrentMax.X + c.CurrentMax.Y + c.CurrentMax.Z;
+            min = Vector3.Min(min, c.CurrentMin);
+            max = Vector3.Max(max, c.CurrentMax);
+        }
+
+        bool finite = float.IsFinite(sum);
         if (finite && BroadPhaseGrid.TryCover(min, max, out var cells))
             JoinGroup(c, ColliderGroup.Grid, cells);
         else
@@ -79,7 +85,12 @@ public sealed partial class PhysicsWorld
         if (c.GroupIndex >= 0 && c.Group == group && c.Inert == inert)
         {
             if (group == ColliderGroup.Grid)
+            {
                 (inert ? _inertGrid : _grid).Move(c.Entry, cells);
+                if (!inert)
+                    _grid.SetBounds(c.Entry, _entryMin[c.Entry], _entryMax[c.Entry]);
+            }
+
             return;
         }
 
@@ -91,6 +102,8 @@ public sealed partial class PhysicsWorld
                 c.GroupIndex = 0;
                 c.Inert = inert;
                 (inert ? _inertGrid : _grid).Add(c.Entry, cells);
+                if (!inert)
+                    _grid.SetBounds(c.Entry, _entryMin[c.Entry], _entryMax[c.Entry]);
                 break;
             case ColliderGroup.Plane:
                 c.GroupIndex = _planes.Count;
@@ -125,9 +138,10 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// The entries of the colliders other than planes whose bounds may overlap the collider's, into the gather list;
-    /// the planes are looked at apart.
+    /// the planes are looked at apart, and with <paramref name="skipGrid"/> the grid of the others too (its members
+    /// being few enough to test each).
     /// </summary>
-    private void Gather(Collider c)
+    private void Gather(Collider c, bool skipGrid)
     {
         _gathered.Clear();
         if (c.Group != ColliderGroup.Grid || FullRecompute)
@@ -146,8 +160,11 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _wide.Count; i++)
             _gathered.Add(_wide[i].Entry);
         _entryStamp[c.Entry] = stamp;
+        if (skipGrid && c.Inert)
+            return;
         var cells = BroadPhaseGrid.Cells(_entryMin[c.Entry], _entryMax[c.Entry]);
-        _grid.Gather(cells, stamp, _entryStamp, _gathered);
+        if (!skipGrid)
+            _grid.Gather(cells, stamp, _entryStamp, _gathered);
         if (!c.Inert)
             _inertGrid.Gather(cells, stamp, _entryStamp, _gathered);
     }

@@ -168,6 +168,6 @@ public sealed partial class PhysicsWorld
     /// <summary>The collider's shape at its transform now: the one kept, unless it may have changed since (a moving body's was not kept).</summary>
     private static WorldShape ShapeNow(Collider collider) =>
         collider.InPlay && collider.Shaped && !collider.Transform.MoveNoted && !collider.SettingsQueued && !MovesWithBody(collider)
-            ? collider.CurrentShape
+            ? collider.CurrentApart ? collider.CurrentShape : collider.StepShape
             : collider.ComputeWorldShape();
 }

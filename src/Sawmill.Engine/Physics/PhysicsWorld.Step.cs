@@ -6,6 +6,9 @@ namespace Sawmill.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     // Per-step state and scratch, grown as needed and reused.
+    // Up to this many in the grid of the others, a collider tests each of them rather than walking its cells.
+    private const int FewGridMembers = 64;
+
     private long _stepNumber;
     private float _dt;
     private float _shapedSkin = float.NaN;
@@ -332,15 +335,14 @@ public sealed partial class PhysicsWorld
     private void Shape(Collider c, in WorldShape shape)
     {
         c.StepShape = shape;
-        c.CurrentShape = shape;
+        // The current shape is the step's until a push moves the collider (most never are).
+        c.CurrentApart = false;
         if (shape.Kind != ShapeKind.Plane)
         {
             var margin = new Vector3(_shapedSkin);
             shape.GetBounds(out var min, out var max);
             _entryMin[c.Entry] = min - margin;
             _entryMax[c.Entry] = max + margin;
-            c.CurrentMin = min - margin;
-            c.CurrentMax = max + margin;
         }
 
         c.Shaped = true;
@@ -412,16 +414,31 @@ public sealed partial class PhysicsWorld
     /// <summary>Adds the collider's candidate pairs; with <paramref name="wake"/>, wakes the sleeping bodies among them.</summary>
     private void LookAround(Collider c, bool wake)
     {
-        Gather(c);
+        // Most of what moves in a busy scene is solid without a body, and pairs only with the few others: testing
+        // each of those beats walking the cells.
+        bool fewOthers = c.Group == ColliderGroup.Grid && !FullRecompute && _grid.MemberCount <= FewGridMembers;
+        Gather(c, skipGrid: fewOthers);
+        if (fewOthers)
+        {
+            var min = _entryMin[c.Entry];
+            var max = _entryMax[c.Entry];
+            int blocks = (_grid.MemberCount + 7) >> 3;
+            for (int block = 0; block < blocks; block++)
+            {
+                for (uint mask = _grid.TouchMask(block, min, max); mask != 0; mask &= mask - 1)
+                {
+                    int entry = _grid.MemberAt((block << 3) + BitOperations.TrailingZeroCount(mask));
+                    if (entry != c.Entry)
+                        Consider(c, _entryCollider[entry]!, wake);
+                }
+            }
+        }
+
         for (int g = 0; g < _gathered.Count; g++)
         {
             int entry = _gathered[g];
-            if (!MayTouch(c, entry))
-                continue;
-            var other = _entryCollider[entry]!;
-            AddCandidate(c, other);
-            if (wake && other.Body is { IsKinematic: false, Awake: false } sleeper)
-                WakeLate(sleeper);
+            if (MayTouch(c, entry))
+                Consider(c, _entryCollider[entry]!, wake);
         }
 
         if (c.Group == ColliderGroup.Plane)
@@ -435,6 +452,13 @@ public sealed partial class PhysicsWorld
             if (wake && plane.Body is { IsKinematic: false, Awake: false } sleeper)
                 WakeLate(sleeper);
         }
+    }
+
+    private void Consider(Collider c, Collider other, bool wake)
+    {
+        AddCandidate(c, other);
+        if (wake && other.Body is { IsKinematic: false, Awake: false } sleeper)
+            WakeLate(sleeper);
     }
 
     /// <summary>A grid collider's candidates among the planes and the too-large, the sweep having found those in the grid.</summary>
@@ -802,6 +826,7 @@ public sealed partial class PhysicsWorld
     {
         var shape = c.ComputeWorldShape();
         c.CurrentShape = shape;
+        c.CurrentApart = true;
         if (shape.Kind != ShapeKind.Plane)
         {
             var margin = new Vector3(_shapedSkin);

@@ -136,6 +136,17 @@ internal static class ShapeTests
             return true;
         }
 
+        // Nothing of the segment comes nearer the box than the segment's own bounds do: when those are clearly out of
+        // reach (beyond what rounding could make up), the search for the nearest point would find a miss too.
+        var lowest = Vector3.Max(Vector3.Max(Vector3.Min(p, q) - h, -h - Vector3.Max(p, q)), Vector3.Zero);
+        float reach = capsule.Radius + skin;
+        float slack = 1e-5f * (MaxAbs(p) + MaxAbs(q) + MaxAbs(h)) + 1e-6f;
+        if (lowest.LengthSquared() > (reach + slack) * (reach + slack) && reach >= 0)
+        {
+            contact = default;
+            return false;
+        }
+
         float t = ClosestParameterToBox(p, q, h);
         var onSegment = p + (q - p) * t;
         var inBox = Vector3.Clamp(onSegment, -h, h);
@@ -224,6 +235,12 @@ internal static class ShapeTests
         if (GapSquared(q, h) < bestGap)
             return 1;
         return best;
+    }
+
+    private static float MaxAbs(Vector3 v)
+    {
+        var a = Vector3.Abs(v);
+        return MathF.Max(a.X, MathF.Max(a.Y, a.Z));
     }
 
     private static float GapSquared(Vector3 point, Vector3 h) => (point - Vector3.Clamp(point, -h, h)).LengthSquared();
