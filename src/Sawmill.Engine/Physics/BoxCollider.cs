@@ -30,6 +30,8 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    internal override float LocalReach => Center.Length() + (Vector3.Abs(Size) * 0.5f).Length();
+
     internal override WorldShape ComputeWorldShape()
     {
         var t = Transform;

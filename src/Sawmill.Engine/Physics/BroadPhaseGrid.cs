@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.Intrinsics;
 
 namespace Sawmill.Engine.Physics;
 
@@ -35,18 +34,10 @@ internal sealed class BroadPhaseGrid
     private bool[] _isMember = new bool[64];
     private int _entries;
     private int _members;
-
-    // The members in a list, each with its place in it, and their bounds packed in blocks of eight for the few-member
-    // test (see TouchMask); the blocks past the last member hold bounds that meet nothing.
-    private int[] _memberList = new int[64];
-    private int[] _memberPlace = new int[64];
-    private float[] _boundsMinX = EmptyBlock(-1);
-    private float[] _boundsMinY = EmptyBlock(-1);
-    private float[] _boundsMinZ = EmptyBlock(-1);
-    private float[] _boundsMaxX = EmptyBlock(1);
-    private float[] _boundsMaxY = EmptyBlock(1);
-    private float[] _boundsMaxZ = EmptyBlock(1);
     private CellRange _occupied = CellRange.Empty;
+
+    /// <summary>The members with their step bounds, for tests against few of them (see <see cref="BoundsBlocks"/>).</summary>
+    public BoundsBlocks Members { get; } = new();
 
     /// <summary>The cells a collider with these bounds is entered over; false when it belongs outside the grid.</summary>
     public static bool TryCover(Vector3 min, Vector3 max, out CellRange cells)
@@ -77,59 +68,12 @@ internal sealed class BroadPhaseGrid
         {
             Array.Resize(ref _cells, Math.Max(entry + 1, _cells.Length * 2));
             Array.Resize(ref _isMember, _cells.Length);
-            Array.Resize(ref _memberPlace, _cells.Length);
-        }
-
-        if (_members == _memberList.Length)
-            Array.Resize(ref _memberList, _members * 2);
-        if (_members == _boundsMinX.Length)
-        {
-            Grow(ref _boundsMinX, -1);
-            Grow(ref _boundsMinY, -1);
-            Grow(ref _boundsMinZ, -1);
-            Grow(ref _boundsMaxX, 1);
-            Grow(ref _boundsMaxY, 1);
-            Grow(ref _boundsMaxZ, 1);
         }
 
         _isMember[entry] = true;
-        _memberPlace[entry] = _members;
-        _memberList[_members++] = entry;
+        _members++;
+        Members.Add(entry);
         Enter(entry, cells);
-    }
-
-    /// <summary>How many entries are in the grid.</summary>
-    public int MemberCount => _members;
-
-    /// <summary>The entry of the member at a place in the member list (0 to <see cref="MemberCount"/> - 1).</summary>
-    public int MemberAt(int place) => _memberList[place];
-
-    /// <summary>Keeps a member's bounds for <see cref="TouchMask"/>.</summary>
-    public void SetBounds(int entry, Vector3 min, Vector3 max)
-    {
-        int place = _memberPlace[entry];
-        _boundsMinX[place] = min.X;
-        _boundsMinY[place] = min.Y;
-        _boundsMinZ[place] = min.Z;
-        _boundsMaxX[place] = max.X;
-        _boundsMaxY[place] = max.Y;
-        _boundsMaxZ[place] = max.Z;
-    }
-
-    /// <summary>
-    /// Which of the eight members from <paramref name="block"/> × 8 have bounds that overlap the box (bounds touching
-    /// count), as bits; the same test as one box against another, eight at a time.
-    /// </summary>
-    public uint TouchMask(int block, Vector3 min, Vector3 max)
-    {
-        int at = block * 8;
-        var misses = Vector256.GreaterThan(Vector256.Create(_boundsMinX, at), Vector256.Create(max.X))
-            | Vector256.LessThan(Vector256.Create(_boundsMaxX, at), Vector256.Create(min.X))
-            | Vector256.GreaterThan(Vector256.Create(_boundsMinY, at), Vector256.Create(max.Y))
-            | Vector256.LessThan(Vector256.Create(_boundsMaxY, at), Vector256.Create(min.Y))
-            | Vector256.GreaterThan(Vector256.Create(_boundsMinZ, at), Vector256.Create(max.Z))
-            | Vector256.LessThan(Vector256.Create(_boundsMaxZ, at), Vector256.Create(min.Z));
-        return ~misses.ExtractMostSignificantBits() & 0xFFu;
     }
 
     /// <summary>Whether the entry is in the grid.</summary>
@@ -148,23 +92,7 @@ internal sealed class BroadPhaseGrid
     {
         Leave(entry);
         _isMember[entry] = false;
-        int place = _memberPlace[entry];
-        int last = _members - 1;
-        if (place != last)
-        {
-            int moved = _memberList[last];
-            _memberList[place] = moved;
-            _memberPlace[moved] = place;
-            _boundsMinX[place] = _boundsMinX[last];
-            _boundsMinY[place] = _boundsMinY[last];
-            _boundsMinZ[place] = _boundsMinZ[last];
-            _boundsMaxX[place] = _boundsMaxX[last];
-            _boundsMaxY[place] = _boundsMaxY[last];
-            _boundsMaxZ[place] = _boundsMaxZ[last];
-        }
-
-        _boundsMinX[last] = _boundsMinY[last] = _boundsMinZ[last] = float.PositiveInfinity;
-        _boundsMaxX[last] = _boundsMaxY[last] = _boundsMaxZ[last] = float.NegativeInfinity;
+        Members.Remove(entry);
         if (--_members == 0)
             _occupied = CellRange.Empty;
     }
@@ -264,21 +192,6 @@ internal sealed class BroadPhaseGrid
                 return true;
             next[axis] += delta[axis];
         }
-    }
-
-    // Bounds that overlap nothing: the minimum at +infinity (sign -1) or the maximum at -infinity (sign 1).
-    private static float[] EmptyBlock(int sign)
-    {
-        var values = new float[64];
-        Array.Fill(values, sign < 0 ? float.PositiveInfinity : float.NegativeInfinity);
-        return values;
-    }
-
-    private static void Grow(ref float[] values, int sign)
-    {
-        int size = values.Length;
-        Array.Resize(ref values, size * 2);
-        Array.Fill(values, sign < 0 ? float.PositiveInfinity : float.NegativeInfinity, size, size);
     }
 
     private static bool Within(Vector3 v) =>

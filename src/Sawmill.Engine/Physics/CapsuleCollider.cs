@@ -53,6 +53,8 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    internal override float LocalReach => Center.Length() + MathF.Max(MathF.Abs(Height) * 0.5f, MathF.Abs(Radius));
+
     internal override WorldShape ComputeWorldShape()
     {
         var t = Transform;

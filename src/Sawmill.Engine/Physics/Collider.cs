@@ -113,13 +113,35 @@ public abstract class Collider : Component, ITransformWatcher
     internal bool MembershipQueued;
     internal bool SettingsQueued;
 
+    /// <summary>
+    /// Moved while far from everything it could pair with, its step shape and grid cells left as they were (see the
+    /// world's deferred colliders); its shape is taken again as soon as anything that could pair with it comes near.
+    /// </summary>
+    internal bool Stale;
+
+    /// <summary><see cref="LocalReach"/> as of the last setting, and the object's transform, kept at hand for the step.</summary>
+    internal float Reach = float.NaN;
+    internal Transform OwnTransform = null!;
+
     internal abstract WorldShape ComputeWorldShape();
 
+    /// <summary>
+    /// How far, before scale, the shape reaches from the object's origin at most, whatever the rotation; NaN for a
+    /// shape that has no such bound.
+    /// </summary>
+    internal virtual float LocalReach => float.NaN;
+
     /// <summary>A shape setting changed: the world takes the shape afresh at the next step.</summary>
-    private protected void SettingsChanged() => _world?.NoteSettings(this);
+    private protected void SettingsChanged()
+    {
+        Reach = LocalReach;
+        _world?.NoteSettings(this);
+    }
 
     protected internal override void OnAttached()
     {
+        OwnTransform = Transform;
+        Reach = LocalReach;
         _world = Runtime.Physics;
         _world.Register(this);
     }

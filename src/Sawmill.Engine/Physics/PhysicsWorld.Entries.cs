@@ -42,6 +42,8 @@ public sealed partial class PhysicsWorld
 
     private void CloseEntry(Collider c)
     {
+        if (c.Stale)
+            Unstale(c);
         LeaveGroup(c);
         _entryCollider[c.Entry] = null;
         if (_freeEntryCount == _freeEntries.Length)
@@ -88,7 +90,7 @@ public sealed partial class PhysicsWorld
             {
                 (inert ? _inertGrid : _grid).Move(c.Entry, cells);
                 if (!inert)
-                    _grid.SetBounds(c.Entry, _entryMin[c.Entry], _entryMax[c.Entry]);
+                    _grid.Members.Set(c.Entry, _entryMin[c.Entry], _entryMax[c.Entry]);
             }
 
             return;
@@ -103,7 +105,7 @@ public sealed partial class PhysicsWorld
                 c.Inert = inert;
                 (inert ? _inertGrid : _grid).Add(c.Entry, cells);
                 if (!inert)
-                    _grid.SetBounds(c.Entry, _entryMin[c.Entry], _entryMax[c.Entry]);
+                    _grid.Members.Set(c.Entry, _entryMin[c.Entry], _entryMax[c.Entry]);
                 break;
             case ColliderGroup.Plane:
                 c.GroupIndex = _planes.Count;

@@ -146,6 +146,9 @@ public sealed partial class PhysicsWorld
                 AddRayCandidate(body.Colliders[c], rayStamp);
         }
 
+        // Deferred colliders are not where the grid has them.
+        for (int i = 0; i < _deferred.Count; i++)
+            AddRayCandidate(_entryCollider[_deferred.EntryAt(i)]!, rayStamp);
         for (int i = 0; i < _moved.Count; i++)
         {
             var components = _moved[i].SceneObject.ComponentList;
@@ -167,7 +170,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>The collider's shape at its transform now: the one kept, unless it may have changed since (a moving body's was not kept).</summary>
     private static WorldShape ShapeNow(Collider collider) =>
-        collider.InPlay && collider.Shaped && !collider.Transform.MoveNoted && !collider.SettingsQueued && !MovesWithBody(collider)
+        collider.InPlay && collider.Shaped && !collider.Stale && !collider.Transform.MoveNoted && !collider.SettingsQueued && !MovesWithBody(collider)
             ? collider.CurrentApart ? collider.CurrentShape : collider.StepShape
             : collider.ComputeWorldShape();
 }

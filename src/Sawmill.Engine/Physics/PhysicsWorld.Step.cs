@@ -6,10 +6,20 @@ namespace Sawmill.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     // Per-step state and scratch, grown as needed and reused.
-    // Up to this many in the grid of the others, a collider tests each of them rather than walking its cells.
+    // Up to this many in the grid of the others, a collider tests each of them rather than walking its cells, and
+    // solid colliders without a body may be deferred.
     private const int FewGridMembers = 64;
 
+    // From this many changed colliders that look around, the step may sweep the grid instead.
+    private const int SweepLooking = 64;
+
+    // Solid colliders without a body that moved far from all they could pair with: their shapes wait (see TryDefer).
+    private readonly BoundsBlocks _deferred = new();
+    private readonly List<Collider> _deferrable = new();
+    private readonly List<int> _near = new();
+
     private long _stepNumber;
+    private int _warmth;
     private float _dt;
     private float _shapedSkin = float.NaN;
     private readonly List<Collider> _changed = new();
@@ -78,6 +88,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void TakeMoveNotes()
     {
+        Warm(_moved);
         for (int i = 0; i < _moved.Count; i++)
         {
             var t = _moved[i];
@@ -103,6 +114,24 @@ public sealed partial class PhysicsWorld
         }
 
         _moved.Clear();
+    }
+
+    /// <summary>
+    /// Reads a little of each transform, its watcher and pose, in a loop of loads that do not wait on each other: after
+    /// a frame of other work these are seldom in cache, and missing them together costs much less than one by one.
+    /// </summary>
+    private void Warm(List<Transform> transforms)
+    {
+        int sum = 0;
+        for (int i = 0; i < transforms.Count; i++)
+        {
+            var t = transforms[i];
+            sum += t.WatchCount + (int)t.LocalPosition.X + (int)t.LocalScale.X;
+            if (t.Watcher is Collider c)
+                sum += c.Serial + c.PairCount + (int)c.Reach;
+        }
+
+        _warmth += sum;
     }
 
     private void SortAwake()
@@ -305,28 +334,143 @@ public sealed partial class PhysicsWorld
             t.Position += velocity * dt;
     }
 
-    /// <summary>Takes the shapes of the changed colliders; a collider moved to exactly where it was drops out.</summary>
+    /// <summary>
+    /// Takes the shapes of the changed colliders; a collider moved to exactly where it was drops out, and so does one
+    /// that moved far from everything it could pair with (deferred).
+    /// </summary>
     private void TakeShapes()
     {
         int write = 0;
+        int looking = 0;
+        bool mayDefer = !FullRecompute && Sweeps != true;
+        _deferrable.Clear();
         for (int i = 0; i < _changed.Count; i++)
         {
             var c = _changed[i];
             if (!c.InPlay)
                 continue;
-            var shape = c.ComputeWorldShape();
-            if (!c.ForcedChange && !MovesWithBody(c) && c.Shaped && SameBits(shape, c.StepShape))
+            if (mayDefer && !c.ForcedChange && c.Shaped && c.Inert && c.Group == ColliderGroup.Grid && c.PairCount == 0 && IsInert(c))
             {
-                c.ChangedStep = -1;
+                _deferrable.Add(c);
                 continue;
             }
 
-            Shape(c, shape);
+            if (!TakeShape(c))
+                continue;
             _changed[write++] = c;
+            if (!IsInert(c))
+                looking++;
         }
 
+        // The others stand where this step puts them now. Too many of them changed and the step sweeps the whole grid,
+        // which wants every shape taken.
+        bool defer = looking < SweepLooking && _grid.Members.Count <= FewGridMembers && NonePairing(_planes) && NonePairing(_wide);
+        for (int i = 0; i < _deferrable.Count; i++)
+        {
+            var c = _deferrable[i];
+            if (defer && TryDefer(c))
+                c.ChangedStep = -1;
+            else if (TakeShape(c))
+                _changed[write++] = c;
+        }
+
+        _deferrable.Clear();
         _changed.RemoveRange(write, _changed.Count - write);
         _primaryChanged = write;
+    }
+
+    /// <summary>Takes the collider's shape; false, leaving all as it was, when it moved to exactly where it was.</summary>
+    private bool TakeShape(Collider c)
+    {
+        var shape = c.ComputeWorldShape();
+        if (!c.ForcedChange && !c.Stale && !MovesWithBody(c) && c.Shaped && SameBits(shape, c.StepShape))
+        {
+            c.ChangedStep = -1;
+            return false;
+        }
+
+        Shape(c, shape);
+        return true;
+    }
+
+    private static bool NonePairing(List<Collider> colliders)
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            if (!IsInert(colliders[i]))
+                return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Defers a moved solid collider without a body (it pairs only with bodies' colliders and triggers, all in the grid
+    /// of the others) when a box round its origin that holds the shape wherever it turns meets none of them: then its
+    /// step would find nothing, and its shape is not needed until one of them comes near that box.
+    /// </summary>
+    private bool TryDefer(Collider c)
+    {
+        float reach = c.Reach;
+        if (!(reach >= 0))
+            return false;
+        var t = c.OwnTransform;
+        var scale = Vector3.Abs(t.LossyScale);
+        var position = t.Position;
+        reach *= MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        // Room for the rounding of the shape's own sums, and the contact offset its bounds are widened by.
+        var far = Vector3.Abs(position);
+        float slack = 1e-5f * (MathF.Max(far.X, MathF.Max(far.Y, far.Z)) + reach) + 1e-5f;
+        var extent = new Vector3(reach + MathF.Max(_shapedSkin, 0) + slack);
+        var min = position - extent;
+        var max = position + extent;
+        if (!float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z) || _grid.Members.AnyTouch(min, max))
+            return false;
+        if (!c.Stale)
+        {
+            c.Stale = true;
+            _deferred.Add(c.Entry);
+        }
+
+        _deferred.Set(c.Entry, min, max);
+        return true;
+    }
+
+    private void Unstale(Collider c)
+    {
+        c.Stale = false;
+        _deferred.Remove(c.Entry);
+    }
+
+    /// <summary>Takes the shapes of the deferred colliders whose boxes the collider's bounds meet.</summary>
+    private void TakeDeferredShapesNear(Collider c)
+    {
+        var min = _entryMin[c.Entry];
+        var max = _entryMax[c.Entry];
+        int blocks = _deferred.BlockCount;
+        for (int block = 0; block < blocks; block++)
+        {
+            for (uint mask = _deferred.TouchMask(block, min, max); mask != 0; mask &= mask - 1)
+                _near.Add(_deferred.EntryAt((block << 3) + BitOperations.TrailingZeroCount(mask)));
+        }
+
+        for (int i = 0; i < _near.Count; i++)
+        {
+            var other = _entryCollider[_near[i]]!;
+            Shape(other, other.ComputeWorldShape());
+        }
+
+        _near.Clear();
+    }
+
+    /// <summary>Takes the shapes of all deferred colliders.</summary>
+    private void TakeDeferredShapes()
+    {
+        while (_deferred.Count > 0)
+        {
+            var c = _entryCollider[_deferred.EntryAt(_deferred.Count - 1)]!;
+            Shape(c, c.ComputeWorldShape());
+        }
     }
 
     private static bool MovesWithBody(Collider c) => c.Body is { IsKinematic: false, Awake: true };
@@ -334,6 +478,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Keeps the shape the step takes, which is also where the collider is until a push moves it.</summary>
     private void Shape(Collider c, in WorldShape shape)
     {
+        if (c.Stale)
+            Unstale(c);
         c.StepShape = shape;
         // The current shape is the step's until a push moves the collider (most never are).
         c.CurrentApart = false;
@@ -361,15 +507,19 @@ public sealed partial class PhysicsWorld
         // When much of the grid changed, one sweep over it all beats looking around each change. Changed solid
         // colliders without a body look only among the few others, which costs them little, so they do not count.
         int looking = 0;
-        for (int i = 0; i < _primaryChanged && looking < 64; i++)
+        for (int i = 0; i < _primaryChanged && looking < SweepLooking; i++)
         {
             if (!IsInert(_changed[i]))
                 looking++;
         }
 
-        bool sweep = !FullRecompute && (Sweeps ?? (looking >= 64 && _primaryChanged * 4 >= _inPlay.Count));
+        bool sweep = !FullRecompute && (Sweeps ?? (looking >= SweepLooking && _primaryChanged * 4 >= _inPlay.Count));
         if (sweep)
+        {
+            // None was deferred this step (see TakeShapes); those of earlier steps stand where they were then.
+            TakeDeferredShapes();
             SweepGrid();
+        }
         for (int i = 0; i < _primaryChanged; i++)
         {
             var c = _changed[i];
@@ -398,7 +548,7 @@ public sealed partial class PhysicsWorld
                 if (!collider.InPlay || collider.ChangedStep == _stepNumber)
                     continue;
                 var shape = collider.ComputeWorldShape();
-                if (SameBits(shape, collider.StepShape))
+                if (!collider.Stale && SameBits(shape, collider.StepShape))
                     continue;
                 collider.ChangedStep = _stepNumber;
                 collider.ForcedChange = true;
@@ -416,18 +566,27 @@ public sealed partial class PhysicsWorld
     {
         // Most of what moves in a busy scene is solid without a body, and pairs only with the few others: testing
         // each of those beats walking the cells.
-        bool fewOthers = c.Group == ColliderGroup.Grid && !FullRecompute && _grid.MemberCount <= FewGridMembers;
+        var members = _grid.Members;
+        bool fewOthers = c.Group == ColliderGroup.Grid && !FullRecompute && members.Count <= FewGridMembers;
+        if (_deferred.Count > 0)
+        {
+            if (c.Group != ColliderGroup.Grid)
+                TakeDeferredShapes();
+            else if (!c.Inert)
+                TakeDeferredShapesNear(c);
+        }
+
         Gather(c, skipGrid: fewOthers);
         if (fewOthers)
         {
             var min = _entryMin[c.Entry];
             var max = _entryMax[c.Entry];
-            int blocks = (_grid.MemberCount + 7) >> 3;
+            int blocks = members.BlockCount;
             for (int block = 0; block < blocks; block++)
             {
-                for (uint mask = _grid.TouchMask(block, min, max); mask != 0; mask &= mask - 1)
+                for (uint mask = members.TouchMask(block, min, max); mask != 0; mask &= mask - 1)
                 {
-                    int entry = _grid.MemberAt((block << 3) + BitOperations.TrailingZeroCount(mask));
+                    int entry = members.EntryAt((block << 3) + BitOperations.TrailingZeroCount(mask));
                     if (entry != c.Entry)
                         Consider(c, _entryCollider[entry]!, wake);
                 }
@@ -825,6 +984,12 @@ public sealed partial class PhysicsWorld
     private void TakeCurrentShape(Collider c)
     {
         var shape = c.ComputeWorldShape();
+        if (c.Stale)
+        {
+            Shape(c, shape);
+            return;
+        }
+
         c.CurrentShape = shape;
         c.CurrentApart = true;
         if (shape.Kind != ShapeKind.Plane)

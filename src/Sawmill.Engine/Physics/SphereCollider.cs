@@ -30,6 +30,8 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    internal override float LocalReach => Center.Length() + MathF.Abs(Radius);
+
     internal override WorldShape ComputeWorldShape()
     {
         var t = Transform;
