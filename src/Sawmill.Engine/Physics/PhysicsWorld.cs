@@ -89,6 +89,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, ITransformWatcher
     /// <summary>Bodies the next step moves; the rest are inactive or asleep and cost nothing.</summary>
     public int AwakeBodyCount => _awake.Count;
 
+    /// <summary>Solid colliders without a body whose shapes wait, moved far from all they could pair with. For tests.</summary>
+    internal int DeferredColliderCount => _deferred.Count;
+
     /// <summary>Bodies the last step moved, asleep ones it woke included.</summary>
     internal int MovedBodyCount { get; private set; }
 
