@@ -28,8 +28,13 @@ internal sealed class BroadPhaseGrid
     // Heights are shifted by this before they are cut into layers.
     private const float LayerShift = CellSize / 2;
 
-    private int[][] _buckets = new int[256][];
-    private int[] _counts = new int[256];
+    // Each bucket is a chain of nodes (entry, next) from one shared pool, so that filling a bucket for the first time, or
+    // more than before, allocates nothing once the pool has grown to what the scene needs.
+    private int[] _heads = EmptyHeads(256);
+    private int[] _nodeEntry = new int[256];
+    private int[] _nodeNext = new int[256];
+    private int _nodeCount;
+    private int _freeNode = -1;
     private CellRange[] _cells = new CellRange[64];
     private bool[] _isMember = new bool[64];
     private int _entries;
@@ -200,15 +205,13 @@ internal sealed class BroadPhaseGrid
     private static int Cell(float value) => (int)MathF.Floor(value * InverseCellSize);
 
     private int Bucket(int x, int y, int z) =>
-        (int)(((uint)x * 73856093u ^ (uint)y * 19349663u ^ (uint)z * 83492791u) & (uint)(_buckets.Length - 1));
+        (int)(((uint)x * 73856093u ^ (uint)y * 19349663u ^ (uint)z * 83492791u) & (uint)(_heads.Length - 1));
 
     private void GatherBucket(int bucket, int stamp, int[] stamps, List<int> into)
     {
-        var items = _buckets[bucket];
-        int count = _counts[bucket];
-        for (int i = 0; i < count; i++)
+        for (int node = _heads[bucket]; node >= 0; node = _nodeNext[node])
         {
-            int entry = items[i];
+            int entry = _nodeEntry[node];
             if (stamps[entry] == stamp)
                 continue;
             stamps[entry] = stamp;
@@ -229,8 +232,8 @@ internal sealed class BroadPhaseGrid
             }
         }
 
-        if (_entries > _buckets.Length * 2)
-            Rehash(_buckets.Length * 4);
+        if (_entries > _heads.Length * 2)
+            Rehash(_heads.Length * 4);
     }
 
     private void Leave(int entry)
@@ -250,41 +253,57 @@ internal sealed class BroadPhaseGrid
 
     private void Insert(int bucket, int entry)
     {
-        var items = _buckets[bucket];
-        int count = _counts[bucket];
-        if (items is null)
-            _buckets[bucket] = items = new int[4];
-        else if (count == items.Length)
+        int node = _freeNode;
+        if (node >= 0)
+            _freeNode = _nodeNext[node];
+        else
         {
-            Array.Resize(ref items, count * 2);
-            _buckets[bucket] = items;
+            if (_nodeCount == _nodeEntry.Length)
+            {
+                Array.Resize(ref _nodeEntry, _nodeCount * 2);
+                Array.Resize(ref _nodeNext, _nodeCount * 2);
+            }
+
+            node = _nodeCount++;
         }
 
-        items[count] = entry;
-        _counts[bucket] = count + 1;
+        _nodeEntry[node] = entry;
+        _nodeNext[node] = _heads[bucket];
+        _heads[bucket] = node;
         _entries++;
     }
 
     private void Delete(int bucket, int entry)
     {
-        var items = _buckets[bucket];
-        int count = _counts[bucket];
-        for (int i = 0; i < count; i++)
+        int previous = -1;
+        for (int node = _heads[bucket]; node >= 0; previous = node, node = _nodeNext[node])
         {
-            if (items[i] != entry)
+            if (_nodeEntry[node] != entry)
                 continue;
-            items[i] = items[count - 1];
-            _counts[bucket] = count - 1;
+            if (previous < 0)
+                _heads[bucket] = _nodeNext[node];
+            else
+                _nodeNext[previous] = _nodeNext[node];
+            _nodeNext[node] = _freeNode;
+            _freeNode = node;
             _entries--;
             return;
         }
     }
 
+    private static int[] EmptyHeads(int size)
+    {
+        var heads = new int[size];
+        Array.Fill(heads, -1);
+        return heads;
+    }
+
     private void Rehash(int size)
     {
         var old = _cells;
-        _buckets = new int[size][];
-        _counts = new int[size];
+        _heads = EmptyHeads(size);
+        _nodeCount = 0;
+        _freeNode = -1;
         _entries = 0;
         for (int entry = 0; entry < old.Length; entry++)
         {

@@ -101,7 +101,7 @@ public abstract class Collider : Component, ITransformWatcher
     internal int BodyIndex = -1;
 
     /// <summary>Slots of the world's touching pairs this collider is part of.</summary>
-    internal int[] PairSlots = Array.Empty<int>();
+    internal int[] PairSlots = new int[4];
     internal int PairCount;
 
     /// <summary>Step number in which the collider was found changed, and whether that must stand (not just a move).</summary>

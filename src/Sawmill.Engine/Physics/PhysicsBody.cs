@@ -122,7 +122,7 @@ public sealed class PhysicsBody : Component
     internal bool MembershipQueued;
 
     /// <summary>The colliders in play whose body this is.</summary>
-    internal Collider[] Colliders = Array.Empty<Collider>();
+    internal Collider[] Colliders = new Collider[4];
     internal int ColliderCount;
 
     /// <summary>The velocity pairs saw in the body's last awake step (after gravity, before pushing out).</summary>
