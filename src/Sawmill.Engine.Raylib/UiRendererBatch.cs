@@ -57,7 +57,13 @@ public static partial class UiRenderer
     private static void Reserve(int vertices, int indices, uint texture)
     {
         if (s_vertexCount + vertices > MaxBatchVertices)
+        {
+            // What follows keeps the cut and blending it was added under.
+            var (clipped, clip, additive) = (s_clipped, s_clip, s_additive);
             FlushBatch();
+            (s_clipped, s_clip, s_additive) = (clipped, clip, additive);
+        }
+
         if (s_vertices.Length < s_vertexCount + vertices)
             Array.Resize(ref s_vertices, Math.Max(s_vertexCount + vertices, s_vertices.Length * 2));
         if (s_indices.Length < s_indexCount + indices)
