@@ -184,7 +184,8 @@ public sealed partial class RaylibHost
             last = now;
             if (Options.RecordFrameTimes && Frames > 0)
                 _frameSeconds.Add(elapsed / (double)Stopwatch.Frequency);
-            Runtime.Tick(Frames == 0 ? 0 : elapsed * Ticks.PerSecond / Stopwatch.Frequency);
+            if (Frames > 0 || !Options.FirstFrameTicked)
+                Runtime.Tick(Frames == 0 ? 0 : elapsed * Ticks.PerSecond / Stopwatch.Frequency);
             Frames++;
             _autosave!.AfterFrame(Runtime.Clock.UnscaledDeltaTicks);
             long ticked = Stopwatch.GetTimestamp();
