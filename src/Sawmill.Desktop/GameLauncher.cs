@@ -105,6 +105,7 @@ public static class GameLauncher
     /// </summary>
     private static int RunWindowOpenedFirst(RaylibHostOptions windowOptions, string dataDirectory, IWallClock wallClock, bool verbose)
     {
+        RaylibHost.PrepareWindowLibrary();
         var log = EngineLog.CreateForDesktop(SawmillApp.Identity, dataDirectory, () => wallClock.UtcNow, verbose);
         var setUp = Task.Run(() =>
         {

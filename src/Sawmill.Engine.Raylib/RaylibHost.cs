@@ -116,9 +116,9 @@ public sealed partial class RaylibHost
             return false;
         }
 
+        PrepareWindowLibrary();
         NativeLog.AttachRaylib(log);
         Fonts.Prefetch(options.FontCacheFile, log);
-        PrepareWindowLibrary();
         // The graphics driver may print its own start-up notes to the error stream.
         NativeLog.Quieted(log, "graphics", () => Rl.InitWindow(options.Width, options.Height, options.Title));
         if (!Rl.IsWindowReady())
@@ -133,7 +133,7 @@ public sealed partial class RaylibHost
 
     /// <summary>
     /// Settings of the window library that keep its start short; call before the window is opened (the game's window
-    /// and the empty window both do).
+    /// and the empty window both do), best before starting other threads: it changes the process's environment.
     /// </summary>
     /// <remarks>
     /// On X11 the window library reads the locale's whole compose table (thousands of dead-key and compose-key
