@@ -157,7 +157,7 @@ public sealed partial class RaylibHost
     }
 
     /// <summary>Whether there is a display to open a window on (Linux needs DISPLAY or WAYLAND_DISPLAY).</summary>
-    internal static bool HasDisplay() =>
+    public static bool HasDisplay() =>
         !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
