@@ -137,7 +137,7 @@ public sealed partial class RaylibHost
     /// </summary>
     /// <remarks>
     /// On X11 the window library reads the locale's whole compose table (thousands of dead-key and compose-key
-    /// sequences) while it starts, a fifth of the time to the first frame. The game reads keys, never typed text, so
+    /// sequences) while it starts, about a sixth of the time to the first frame. The game reads keys, never typed text, so
     /// it points the table at an empty file, unless the player has chosen a table of their own.
     /// </remarks>
     public static void PrepareWindowLibrary()
