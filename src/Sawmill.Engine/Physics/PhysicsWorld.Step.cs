@@ -5,7 +5,6 @@ namespace Sawmill.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    // Per-step state and scratch, grown as needed and reused.
     // Up to this many in the grid of the others, a collider tests each of them rather than walking its cells, and
     // solid colliders without a body may be deferred.
     private const int FewGridMembers = 64;
@@ -18,6 +17,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _deferrable = new();
     private readonly List<int> _near = new();
 
+    // Per-step state and scratch, grown as needed and reused.
     private long _stepNumber;
     private int _warmth;
     private float _dt;

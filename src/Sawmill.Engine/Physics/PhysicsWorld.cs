@@ -24,7 +24,8 @@ namespace Sawmill.Engine.Physics;
 /// still run.</para>
 /// <para>The cost of a step follows what changes, not what exists: inactive colliders and bodies are not visited, a
 /// collider's shape is kept until its transform or a setting changes, and a body whose step would change nothing
-/// sleeps until something about it or touching it changes. None of this alters a result: a step gives exactly what
+/// sleeps until something about it or touching it changes; a solid collider without a body that moves far from every
+/// body's collider and trigger has its shape taken only once one comes near. None of this alters a result: a step gives exactly what
 /// working everything out afresh would.</para>
 /// </remarks>
 public sealed partial class PhysicsWorld : IFrameSystem, ITransformWatcher
