@@ -38,14 +38,25 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// </summary>
     private const float SmallBelowPixels = 10f;
 
+    /// <summary>
+    /// Opaque meshes at least this many pixels in bounding radius (the ground's layers, the sea) are drawn after the
+    /// rest, smallest first: the depth test then turns away the pixels of them that nearer things already cover
+    /// before they are shaded, instead of shading the stacked layers of ground once each.
+    /// </summary>
+    private const float BackdropFromPixels = 96f;
+
     private readonly LitShader _shader = new();
     private readonly LitShader _plainShader = new(LitShaderKind.Plain);
     private readonly LitShader _smallShader = new(LitShaderKind.VertexLit);
     private readonly LitShader _patternShader = new(LitShaderKind.Patterned);
     private readonly Texture2D _particleTexture;
     private readonly DepthComparer _farFirst = new();
+    private readonly SizeComparer _smallFirst = new();
     private readonly InstanceBatch[] _opaque;
+    private readonly InstanceBatch[] _backdropBatches;
     private readonly InstanceBatch[] _blendedBatches;
+    private DepthEntry[] _backdrop = new DepthEntry[16];
+    private BlendedRun[] _backdropRuns = new BlendedRun[16];
     private DepthEntry[] _blended = new DepthEntry[64];
     private BlendedRun[] _runs = new BlendedRun[16];
     private DepthEntry[] _texts = new DepthEntry[16];
@@ -59,6 +70,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         Font = font;
         _opaque = new InstanceBatch[_meshes.Count * OpaqueKinds];
+        _backdropBatches = new InstanceBatch[_opaque.Length];
         _blendedBatches = new InstanceBatch[_meshes.Count];
         for (int i = 0; i < _meshes.Count; i++)
         {
@@ -68,9 +80,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
             for (int kind = 0; kind < OpaqueKinds; kind++)
             {
                 bool plain = kind is 0 or TwoSidedKind or SmallKind;
-                _opaque[(i * OpaqueKinds) + kind] = plain
-                    ? new InstanceBatch(welded.VaoId, welded.TriangleCount * 3)
-                    : new InstanceBatch(mesh.VaoId, mesh.TriangleCount * 3);
+                var (vao, indices) = plain ? (welded.VaoId, welded.TriangleCount * 3) : (mesh.VaoId, mesh.TriangleCount * 3);
+                _opaque[(i * OpaqueKinds) + kind] = new InstanceBatch(vao, indices);
+                _backdropBatches[(i * OpaqueKinds) + kind] = new InstanceBatch(vao, indices);
             }
 
             _blendedBatches[i] = new InstanceBatch(mesh.VaoId, mesh.TriangleCount * 3);
@@ -121,6 +133,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         foreach (var batch in _opaque)
             batch.Dispose();
+        foreach (var batch in _backdropBatches)
+            batch.Dispose();
         foreach (var batch in _blendedBatches)
             batch.Dispose();
         Rl.UnloadTexture(_particleTexture);
@@ -135,11 +149,14 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         foreach (var batch in _opaque)
             batch.Clear();
+        foreach (var batch in _backdropBatches)
+            batch.Clear();
         foreach (var batch in _blendedBatches)
             batch.Clear();
 
         int drawn = 0;
         int blended = 0;
+        int backdrop = 0;
         var camera = view.Camera;
         // The camera stands still while the frame is drawn: its view is worked out once, not per renderer.
         var volume = camera is null ? default : new ViewVolume(camera, aspect);
@@ -169,11 +186,22 @@ internal sealed unsafe class SceneDrawer : IDisposable
             }
 
             int kind = (ShowsBackFaces(material) ? TwoSidedKind : 0) + KindOf(material);
-            if (kind == 0 && radius * pixelsPerUnit < SmallBelowPixels)
+            float pixels = radius * pixelsPerUnit;
+            drawn++;
+            if (pixels >= BackdropFromPixels)
+            {
+                if (backdrop == _backdrop.Length)
+                    Array.Resize(ref _backdrop, backdrop * 2);
+                _backdrop[backdrop++] = new DepthEntry(pixels, renderer, (mesh * OpaqueKinds) + kind);
+                continue;
+            }
+
+            if (kind == 0 && pixels < SmallBelowPixels)
                 kind = SmallKind;
             _opaque[(mesh * OpaqueKinds) + kind].Add(renderer.Transform.LocalToWorld, material);
-            drawn++;
         }
+
+        int backdropRuns = QueueBackdrop(backdrop);
 
         if (blended > 1)
             Array.Sort(_blended, 0, blended, _farFirst);
@@ -203,6 +231,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
         foreach (var batch in _opaque)
             batch.Upload();
+        foreach (var batch in _backdropBatches)
+            batch.Upload();
         foreach (var batch in _blendedBatches)
             batch.Upload();
 
@@ -221,6 +251,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
         DrawOpaque(_patternShader, PatternedKind, 2);
         _patternShader.End();
         GlFlush.Submit();
+        if (backdropRuns > 0)
+        {
+            DrawBackdrop(backdropRuns, light, in view);
+            GlFlush.Submit();
+        }
+
         _shader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
         DrawOpaque(_shader, FullKind, 2);
         for (int i = 0; i < runs; i++)
@@ -232,6 +268,61 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
 
         _shader.End();
+    }
+
+    /// <summary>Puts this frame's backdrop meshes in their batches smallest first; returns the number of runs to draw.</summary>
+    private int QueueBackdrop(int count)
+    {
+        if (count > 1)
+            Array.Sort(_backdrop, 0, count, _smallFirst);
+        int runs = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var entry = _backdrop[i];
+            _backdrop[i] = default;
+            var renderer = (MeshRenderer)entry.Item;
+            int index = _backdropBatches[entry.Mesh].Add(renderer.Transform.LocalToWorld, renderer.SharedMaterial);
+            if (runs > 0 && _backdropRuns[runs - 1].Mesh == entry.Mesh)
+            {
+                _backdropRuns[runs - 1].Count++;
+                continue;
+            }
+
+            if (runs == _backdropRuns.Length)
+                Array.Resize(ref _backdropRuns, runs * 2);
+            _backdropRuns[runs++] = new BlendedRun(entry.Mesh, index, 1, (entry.Mesh % OpaqueKinds) is TwoSidedKind or FullKind + 1 or PatternedKind + 1);
+        }
+
+        return runs;
+    }
+
+    /// <summary>Draws the queued backdrop runs in order, each with its kind's shader.</summary>
+    private void DrawBackdrop(int runs, FrameLight light, in ViewSetup view)
+    {
+        LitShader? bound = null;
+        for (int i = 0; i < runs; i++)
+        {
+            var run = _backdropRuns[i];
+            int mesh = run.Mesh / OpaqueKinds;
+            var shader = (run.Mesh % OpaqueKinds) switch
+            {
+                FullKind or FullKind + 1 => _shader,
+                PatternedKind or PatternedKind + 1 => _patternShader,
+                _ => _plainShader,
+            };
+            if (shader != bound)
+            {
+                bound?.End();
+                shader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
+                bound = shader;
+            }
+
+            SetCulling(!run.TwoSided);
+            shader.SetHeightRange(_meshes.HeightRange(mesh));
+            _backdropBatches[run.Mesh].Draw(run.First, run.Count);
+        }
+
+        bound?.End();
     }
 
     /// <summary>Draws the opaque batches of <paramref name="kinds"/> kinds from <paramref name="firstKind"/> with <paramref name="shader"/>; the second of two is the two-sided one.</summary>
@@ -479,5 +570,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private sealed class DepthComparer : IComparer<DepthEntry>
     {
         public int Compare(DepthEntry a, DepthEntry b) => b.Depth.CompareTo(a.Depth);
+    }
+
+    /// <summary>Orders backdrop entries, whose depth slot holds their size on screen, smallest first.</summary>
+    private sealed class SizeComparer : IComparer<DepthEntry>
+    {
+        public int Compare(DepthEntry a, DepthEntry b) => a.Depth.CompareTo(b.Depth);
     }
 }
