@@ -75,12 +75,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
         for (int i = 0; i < _meshes.Count; i++)
         {
             ref readonly var mesh = ref _meshes[i];
-            // The plain and per-vertex lit shaders read only position and normal: they draw the welded mesh.
-            ref readonly var welded = ref _meshes.Welded(i);
+            // The plain and per-vertex lit shaders read only position and normal: they draw the mesh of shared corners.
+            ref readonly var shared = ref _meshes.SharedCorners(i);
             for (int kind = 0; kind < OpaqueKinds; kind++)
             {
                 bool plain = kind is 0 or TwoSidedKind or SmallKind;
-                var (vao, indices) = plain ? (welded.VaoId, welded.TriangleCount * 3) : (mesh.VaoId, mesh.TriangleCount * 3);
+                var (vao, indices) = plain ? (shared.VaoId, shared.TriangleCount * 3) : (mesh.VaoId, mesh.TriangleCount * 3);
                 _opaque[(i * OpaqueKinds) + kind] = new InstanceBatch(vao, indices);
                 _backdropBatches[(i * OpaqueKinds) + kind] = new InstanceBatch(vao, indices);
             }

@@ -7,7 +7,7 @@ namespace Sawmill.Engine.Rendering;
 /// Faces wind counter-clockwise seen from outside. Texture V runs up the round shapes and along +Z on the box's top,
 /// so a box stretched along Z shows a scrolling pattern running down its length.
 /// </remarks>
-internal static class PrimitiveGeometry
+internal static partial class PrimitiveGeometry
 {
     /// <summary>Number of detail levels: 0 is the full mesh, each next one coarser, for things smaller on screen.</summary>
     public const int DetailLevels = 5;
@@ -23,7 +23,10 @@ internal static class PrimitiveGeometry
     /// </summary>
     public static int DetailFor(float pixels) => pixels >= 36f ? 0 : pixels >= 12f ? 1 : pixels >= 5f ? 2 : pixels >= 1.5f ? 3 : 4;
 
-    public static MeshData Build(PrimitiveShape shape, int detail = 0)
+    public static MeshData Build(PrimitiveShape shape, int detail = 0) => Build(shape, detail, caps: true);
+
+    /// <summary>The shape's triangles; without <paramref name="caps"/> a cylinder or cone leaves its flat ends open.</summary>
+    private static MeshData Build(PrimitiveShape shape, int detail, bool caps)
     {
         if ((uint)detail >= DetailLevels)
             throw new ArgumentOutOfRangeException(nameof(detail), detail, "Unknown detail level.");
@@ -39,14 +42,19 @@ internal static class PrimitiveGeometry
                 break;
             case PrimitiveShape.Cylinder:
                 b.Lathe([new(0.5f, 0.5f, Vector2.UnitX), new(-0.5f, 0.5f, Vector2.UnitX)], -0.5f, 0.5f);
-                b.Disc(0.5f, 0.5f, up: true);
-                b.Disc(-0.5f, 0.5f, up: false);
+                if (caps)
+                {
+                    b.Disc(0.5f, 0.5f, up: true);
+                    b.Disc(-0.5f, 0.5f, up: false);
+                }
+
                 break;
             case PrimitiveShape.Cone:
             {
                 var slope = Vector2.Normalize(new Vector2(1f, 0.5f));
                 b.Lathe([new(0.5f, 0f, slope), new(-0.5f, 0.5f, slope)], -0.5f, 0.5f);
-                b.Disc(-0.5f, 0.5f, up: false);
+                if (caps)
+                    b.Disc(-0.5f, 0.5f, up: false);
                 break;
             }
 
