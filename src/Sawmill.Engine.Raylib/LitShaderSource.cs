@@ -11,9 +11,6 @@ namespace Sawmill.Engine.Raylib;
 /// <para>Most surfaces use none of the cuts or the pattern: <see cref="PlainVertex"/> and <see cref="PlainFragment"/>
 /// light and fog them the same way with less to carry per vertex, and with no discard, so a software renderer tests
 /// depth before it shades and skips what is hidden.</para>
-/// <para>The plain and per-vertex lit stages draw meshes whose flat faces share corners with their neighbours
-/// (<see cref="Rendering.PrimitiveGeometry.SharedCorners"/>): a corner whose normal is twice as long as the others (its
-/// square above 2.5) lights every triangle it ends with its normal alone, through a flat output.</para>
 /// </remarks>
 internal static class LitShaderSource
 {
@@ -77,8 +74,6 @@ internal static class LitShaderSource
         out vec3 fragNormal;
         // Colour and emission in one: these surfaces are opaque, so the alpha slot is free.
         flat out vec4 fragColor;
-        // A flat face's normal, from the triangle's last corner when it is a flat face's (w 1).
-        flat out vec4 fragFace;
 
         void main()
         {
@@ -86,7 +81,6 @@ internal static class LitShaderSource
             mat3 axes = mat3(instanceModel);
             vec3 squaredScale = vec3(dot(axes[0], axes[0]), dot(axes[1], axes[1]), dot(axes[2], axes[2]));
             fragNormal = axes * (vertexNormal / max(squaredScale, vec3(1e-10)));
-            fragFace = vec4(normalize(fragNormal), dot(vertexNormal, vertexNormal) > 2.5 ? 1.0 : 0.0);
             fragPosition = world.xyz;
             fragColor = vec4(instanceColor.rgb, instanceSurface.x);
             gl_Position = viewProjection * world;
@@ -99,7 +93,6 @@ internal static class LitShaderSource
         in vec3 fragPosition;
         in vec3 fragNormal;
         flat in vec4 fragColor;
-        flat in vec4 fragFace;
 
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -114,7 +107,7 @@ internal static class LitShaderSource
         void main()
         {
             vec3 color = fragColor.rgb;
-            vec3 n = fragFace.w > 0.5 ? fragFace.xyz : normalize(fragNormal);
+            vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing)
                 n = -n;
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
@@ -147,8 +140,6 @@ internal static class LitShaderSource
         uniform vec2 fogRange;
 
         out vec4 fragColor;
-        // The same colour, taken whole from the triangle's last corner when that is a flat face's (alpha 1).
-        flat out vec4 fragFlat;
 
         void main()
         {
@@ -163,7 +154,6 @@ internal static class LitShaderSource
             if (fogRange.y > fogRange.x)
                 rgb = mix(rgb, fogColor, clamp((distance(viewPosition, world.xyz) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0));
             fragColor = vec4(rgb, instanceColor.a);
-            fragFlat = vec4(rgb, dot(vertexNormal, vertexNormal) > 2.5 ? 1.0 : 0.0);
             gl_Position = viewProjection * world;
         }
         """;
@@ -172,12 +162,11 @@ internal static class LitShaderSource
     public const string VertexLitFragment = """
         #version 330
         in vec4 fragColor;
-        flat in vec4 fragFlat;
         out vec4 finalColor;
 
         void main()
         {
-            finalColor = fragFlat.a > 0.5 ? vec4(fragFlat.rgb, fragColor.a) : fragColor;
+            finalColor = fragColor;
         }
         """;
 

@@ -9,21 +9,21 @@ namespace Sawmill.Engine.Raylib;
 internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
     private readonly Mesh[] _meshes;
-    private readonly Mesh[] _shared;
+    private readonly Mesh[] _welded;
     private readonly Vector2[] _heightRanges;
 
     public PrimitiveMeshes()
     {
         var shapes = Enum.GetValues<PrimitiveShape>();
         _meshes = new Mesh[shapes.Length * PrimitiveGeometry.DetailLevels];
-        _shared = new Mesh[_meshes.Length];
+        _welded = new Mesh[_meshes.Length];
         _heightRanges = new Vector2[shapes.Length];
         foreach (var shape in shapes)
         {
             for (int detail = 0; detail < PrimitiveGeometry.DetailLevels; detail++)
             {
                 _meshes[Index(shape, detail)] = Upload(PrimitiveGeometry.Build(shape, detail));
-                _shared[Index(shape, detail)] = Upload(PrimitiveGeometry.SharedCorners(shape, detail));
+                _welded[Index(shape, detail)] = Upload(PrimitiveGeometry.BuildWelded(shape, detail));
             }
 
             float half = PrimitiveShapes.HalfExtents(shape).Y;
@@ -39,10 +39,10 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     public ref readonly Mesh this[int index] => ref _meshes[index];
 
     /// <summary>
-    /// The mesh of a slot with its corners shared between faces (<see cref="PrimitiveGeometry.SharedCorners"/>), for
-    /// the shaders that read only position and normal and light flat faces from a triangle's last corner.
+    /// The mesh of a slot with its shared corners made one (<see cref="PrimitiveGeometry.BuildWelded"/>), for the shaders
+    /// that read only position and normal.
     /// </summary>
-    public ref readonly Mesh SharedCorners(int index) => ref _shared[index];
+    public ref readonly Mesh Welded(int index) => ref _welded[index];
 
     /// <summary>Lowest and highest local height of the shape, for the dissolve's bottom-to-top fraction.</summary>
     public Vector2 HeightRange(int index) => _heightRanges[index / PrimitiveGeometry.DetailLevels];
@@ -51,7 +51,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     {
         foreach (var mesh in _meshes)
             Rl.UnloadMesh(mesh);
-        foreach (var mesh in _shared)
+        foreach (var mesh in _welded)
             Rl.UnloadMesh(mesh);
     }
 

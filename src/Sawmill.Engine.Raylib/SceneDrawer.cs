@@ -40,8 +40,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     /// <summary>
     /// Opaque meshes at least this many pixels in bounding radius (the ground's layers, the sea) are drawn after the
-    /// rest, smallest first: the depth test then turns away the pixels of them that nearer things already cover
-    /// before they are shaded, instead of shading the stacked layers of ground once each.
+    /// rest of their shader's, smallest first: the depth test then turns away the pixels of them that nearer things
+    /// already cover before they are shaded, instead of shading the stacked layers of ground once each.
     /// </summary>
     private const float BackdropFromPixels = 96f;
 
@@ -75,12 +75,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
         for (int i = 0; i < _meshes.Count; i++)
         {
             ref readonly var mesh = ref _meshes[i];
-            // The plain and per-vertex lit shaders read only position and normal: they draw the mesh of shared corners.
-            ref readonly var shared = ref _meshes.SharedCorners(i);
+            // The plain and per-vertex lit shaders read only position and normal: they draw the welded mesh.
+            ref readonly var welded = ref _meshes.Welded(i);
             for (int kind = 0; kind < OpaqueKinds; kind++)
             {
                 bool plain = kind is 0 or TwoSidedKind or SmallKind;
-                var (vao, indices) = plain ? (shared.VaoId, shared.TriangleCount * 3) : (mesh.VaoId, mesh.TriangleCount * 3);
+                var (vao, indices) = plain ? (welded.VaoId, welded.TriangleCount * 3) : (mesh.VaoId, mesh.TriangleCount * 3);
                 _opaque[(i * OpaqueKinds) + kind] = new InstanceBatch(vao, indices);
                 _backdropBatches[(i * OpaqueKinds) + kind] = new InstanceBatch(vao, indices);
             }
@@ -241,6 +241,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         // rasterise it while this thread works out the next.
         _plainShader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
         DrawOpaque(_plainShader, 0, 2);
+        DrawBackdrop(_plainShader, 0, backdropRuns);
         _plainShader.End();
         GlFlush.Submit();
         _smallShader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
@@ -249,16 +250,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
         GlFlush.Submit();
         _patternShader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
         DrawOpaque(_patternShader, PatternedKind, 2);
+        DrawBackdrop(_patternShader, 1, backdropRuns);
         _patternShader.End();
         GlFlush.Submit();
-        if (backdropRuns > 0)
-        {
-            DrawBackdrop(backdropRuns, light, in view);
-            GlFlush.Submit();
-        }
-
         _shader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
         DrawOpaque(_shader, FullKind, 2);
+        DrawBackdrop(_shader, 2, backdropRuns);
         for (int i = 0; i < runs; i++)
         {
             var run = _runs[i];
@@ -296,33 +293,18 @@ internal sealed unsafe class SceneDrawer : IDisposable
         return runs;
     }
 
-    /// <summary>Draws the queued backdrop runs in order, each with its kind's shader.</summary>
-    private void DrawBackdrop(int runs, FrameLight light, in ViewSetup view)
+    /// <summary>Draws, in order, the queued backdrop runs that <paramref name="shader"/> (the <paramref name="order"/>th of <see cref="ShaderOrder"/>) draws; it is bound.</summary>
+    private void DrawBackdrop(LitShader shader, int order, int runs)
     {
-        LitShader? bound = null;
         for (int i = 0; i < runs; i++)
         {
             var run = _backdropRuns[i];
-            int mesh = run.Mesh / OpaqueKinds;
-            var shader = (run.Mesh % OpaqueKinds) switch
-            {
-                FullKind or FullKind + 1 => _shader,
-                PatternedKind or PatternedKind + 1 => _patternShader,
-                _ => _plainShader,
-            };
-            if (shader != bound)
-            {
-                bound?.End();
-                shader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
-                bound = shader;
-            }
-
+            if (ShaderOrder(run.Mesh % OpaqueKinds) != order)
+                continue;
             SetCulling(!run.TwoSided);
-            shader.SetHeightRange(_meshes.HeightRange(mesh));
+            shader.SetHeightRange(_meshes.HeightRange(run.Mesh / OpaqueKinds));
             _backdropBatches[run.Mesh].Draw(run.First, run.Count);
         }
-
-        bound?.End();
     }
 
     /// <summary>Draws the opaque batches of <paramref name="kinds"/> kinds from <paramref name="firstKind"/> with <paramref name="shader"/>; the second of two is the two-sided one.</summary>
@@ -572,9 +554,24 @@ internal sealed unsafe class SceneDrawer : IDisposable
         public int Compare(DepthEntry a, DepthEntry b) => b.Depth.CompareTo(a.Depth);
     }
 
-    /// <summary>Orders backdrop entries, whose depth slot holds their size on screen, smallest first.</summary>
+    /// <summary>Where an opaque kind's shader comes among the backdrop's: plain, patterned, cut.</summary>
+    private static int ShaderOrder(int kind) => kind switch
+    {
+        FullKind or FullKind + 1 => 2,
+        PatternedKind or PatternedKind + 1 => 1,
+        _ => 0,
+    };
+
+    /// <summary>
+    /// Orders backdrop entries (their depth slot holds their size on screen, their mesh slot their batch) by shader, so
+    /// that a shader's runs are whole, then smallest first.
+    /// </summary>
     private sealed class SizeComparer : IComparer<DepthEntry>
     {
-        public int Compare(DepthEntry a, DepthEntry b) => a.Depth.CompareTo(b.Depth);
+        public int Compare(DepthEntry a, DepthEntry b)
+        {
+            int order = ShaderOrder(a.Mesh % OpaqueKinds).CompareTo(ShaderOrder(b.Mesh % OpaqueKinds));
+            return order != 0 ? order : a.Depth.CompareTo(b.Depth);
+        }
     }
 }

@@ -23,10 +23,7 @@ internal static partial class PrimitiveGeometry
     /// </summary>
     public static int DetailFor(float pixels) => pixels >= 36f ? 0 : pixels >= 12f ? 1 : pixels >= 5f ? 2 : pixels >= 1.5f ? 3 : 4;
 
-    public static MeshData Build(PrimitiveShape shape, int detail = 0) => Build(shape, detail, caps: true);
-
-    /// <summary>The shape's triangles; without <paramref name="caps"/> a cylinder or cone leaves its flat ends open.</summary>
-    private static MeshData Build(PrimitiveShape shape, int detail, bool caps)
+    public static MeshData Build(PrimitiveShape shape, int detail = 0)
     {
         if ((uint)detail >= DetailLevels)
             throw new ArgumentOutOfRangeException(nameof(detail), detail, "Unknown detail level.");
@@ -42,19 +39,14 @@ internal static partial class PrimitiveGeometry
                 break;
             case PrimitiveShape.Cylinder:
                 b.Lathe([new(0.5f, 0.5f, Vector2.UnitX), new(-0.5f, 0.5f, Vector2.UnitX)], -0.5f, 0.5f);
-                if (caps)
-                {
-                    b.Disc(0.5f, 0.5f, up: true);
-                    b.Disc(-0.5f, 0.5f, up: false);
-                }
-
+                b.Disc(0.5f, 0.5f, up: true);
+                b.Disc(-0.5f, 0.5f, up: false);
                 break;
             case PrimitiveShape.Cone:
             {
                 var slope = Vector2.Normalize(new Vector2(1f, 0.5f));
                 b.Lathe([new(0.5f, 0f, slope), new(-0.5f, 0.5f, slope)], -0.5f, 0.5f);
-                if (caps)
-                    b.Disc(-0.5f, 0.5f, up: false);
+                b.Disc(-0.5f, 0.5f, up: false);
                 break;
             }
 

@@ -100,49 +100,38 @@ public class PrimitiveGeometryTests
 
     [Theory]
     [MemberData(nameof(ShapesAtEveryDetail))]
-    public void SharedCornersCoverTheSameSurfaceAndLightFlatFacesFromTheirLastCorner(PrimitiveShape shape, int detail)
+    public void WeldedShapesCoverTheSameSurfaceFacingOutward(PrimitiveShape shape, int detail)
     {
         var full = PrimitiveGeometry.Build(shape, detail);
-        var shared = PrimitiveGeometry.SharedCorners(shape, detail);
+        var welded = PrimitiveGeometry.BuildWelded(shape, detail);
 
-        // The same surface: as much of it, to the same bounds.
-        Assert.Equal(Area(full), Area(shared), 3);
+        // The same surface, to the same bounds; a sphere may be cut into other facets about as near the true one.
+        float area = Area(full);
+        Assert.True(MathF.Abs(Area(welded) - area) < area * (shape == PrimitiveShape.Sphere ? 0.06f : 1e-4f), $"{shape} covers {Area(welded)}, not {area}");
         var max = Vector3.Zero;
-        foreach (var p in shared.Positions)
+        foreach (var p in welded.Positions)
             max = Vector3.Max(max, Vector3.Abs(p));
         var half = PrimitiveShapes.HalfExtents(shape);
         Assert.True(Vector3.Distance(half, max) < 1e-3f, $"{shape} reaches {max}, not {half}");
 
-        for (int t = 0; t < shared.Indices.Length; t += 3)
+        for (int t = 0; t < welded.Indices.Length; t += 3)
         {
-            int a = shared.Indices[t], b = shared.Indices[t + 1], c = shared.Indices[t + 2];
-            var face = Vector3.Cross(shared.Positions[b] - shared.Positions[a], shared.Positions[c] - shared.Positions[a]);
+            int a = welded.Indices[t], b = welded.Indices[t + 1], c = welded.Indices[t + 2];
+            var face = Vector3.Cross(welded.Positions[b] - welded.Positions[a], welded.Positions[c] - welded.Positions[a]);
             Assert.True(face.LengthSquared() > 1e-12f, $"{shape} triangle {t / 3} is degenerate");
-            if (IsMarked(shared.Normals[c]))
-            {
-                // A flat triangle is lit by its last corner's normal alone: the face's own.
-                Assert.True(Vector3.Dot(Vector3.Normalize(face), shared.Normals[c] / PrimitiveGeometry.FlatMark) > 0.9999f, $"{shape} triangle {t / 3} is lit off its face");
-            }
-            else
-            {
-                // A smooth one blends its corners' normals, none of them a flat face's mark, and winds the way they point.
-                Assert.False(IsMarked(shared.Normals[a]) || IsMarked(shared.Normals[b]), $"{shape} triangle {t / 3} blends a flat face's normal");
-                Assert.True(Vector3.Dot(face, shared.Normals[a] + shared.Normals[b] + shared.Normals[c]) > 0, $"{shape} triangle {t / 3} winds inward");
-            }
+            Assert.True(Vector3.Dot(face, welded.Normals[a] + welded.Normals[b] + welded.Normals[c]) > 0, $"{shape} triangle {t / 3} winds inward");
         }
 
-        static bool IsMarked(Vector3 normal) => MathF.Abs(normal.Length() - PrimitiveGeometry.FlatMark) < 1e-3f;
+        foreach (var normal in welded.Normals)
+            Assert.Equal(1f, normal.Length(), 3);
     }
 
-    [Theory]
-    [InlineData(PrimitiveShape.Box, 0, 8)]
-    [InlineData(PrimitiveShape.Cylinder, 3, (2 * 8) + 2)]
-    [InlineData(PrimitiveShape.Cylinder, 0, (2 * 28) + 2)]
-    [InlineData(PrimitiveShape.Cone, 3, (2 * 8) + 1)]
-    public void FlatFacesShareTheCornersOfTheirNeighbours(PrimitiveShape shape, int detail, int corners)
+    [Fact]
+    public void ASmallWeldedSphereIsAnOctahedronSplitOnce()
     {
-        // A cone's tip keeps one corner per segment, each with its own slope.
-        Assert.Equal(corners, PrimitiveGeometry.SharedCorners(shape, detail).Positions.Length);
+        var welded = PrimitiveGeometry.BuildWelded(PrimitiveShape.Sphere, 3);
+        Assert.Equal(6 + 12, welded.Positions.Length);
+        Assert.Equal(8 * 4 * 3, welded.Indices.Length);
     }
 
     private static float Area(MeshData mesh)
