@@ -116,7 +116,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             float tanHalf = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
             var viewMatrix = Matrix4x4.CreateLookAt(view.Position, view.Position + view.Forward, view.Up);
             var viewProjection = viewMatrix * GlPerspective(tanHalf, aspect, view.NearClip, view.FarClip);
-            DrawMeshes(registry.MeshRenderers, in view, aspect, screenSize.Y * 0.5f / tanHalf, new FrameLight(viewProjection, runtime.RenderSettings));
+            DrawMeshes(runtime, registry.MeshRenderers, in view, aspect, screenSize.Y * 0.5f / tanHalf, new FrameLight(viewProjection, runtime.RenderSettings));
         }
 
         DrawParticles(registry.ParticleSystems, camera3D);
@@ -145,7 +145,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _meshes.Dispose();
     }
 
-    private void DrawMeshes(ReadOnlySpan<MeshRenderer> renderers, in ViewSetup view, float aspect, float pixelsPerUnitAtDepthOne, FrameLight light)
+    private void DrawMeshes(Runtime runtime, ReadOnlySpan<MeshRenderer> renderers, in ViewSetup view, float aspect, float pixelsPerUnitAtDepthOne, FrameLight light)
     {
         foreach (var batch in _opaque)
             batch.Clear();
@@ -160,6 +160,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var camera = view.Camera;
         // The camera stands still while the frame is drawn: its view is worked out once, not per renderer.
         var volume = camera is null ? default : new ViewVolume(camera, aspect);
+        long frame = runtime.Clock.FrameCount;
         foreach (var renderer in renderers)
         {
             if (!renderer.IsVisible)
@@ -167,7 +168,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             float radius = renderer.WorldBounds(out var centre, out var scale);
             bool inView = camera is null || volume.Contains(centre, radius);
             // Near the view wakes a culled animator, which poses before anything of it is read below.
-            if ((inView || (renderer.HasCullingAnimator && volume.Contains(centre, radius + Animator.ViewMargin))) && renderer.MarkSeen())
+            if ((inView || (renderer.HasCullingAnimator && volume.Contains(centre, radius + Animator.ViewMargin))) && renderer.MarkSeenIn(frame))
                 inView = camera is null || volume.Contains(centre, radius = renderer.WorldBounds(out centre, out scale));
             if (!inView)
                 continue;
@@ -198,7 +199,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
             if (kind == 0 && pixels < SmallBelowPixels)
                 kind = SmallKind;
-            _opaque[(mesh * OpaqueKinds) + kind].Add(renderer.Transform.LocalToWorld, material);
+            _opaque[(mesh * OpaqueKinds) + kind].Add(renderer.DrawTransform.LocalToWorld, material);
         }
 
         int backdropRuns = QueueBackdrop(backdrop);
@@ -213,7 +214,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             var renderer = (MeshRenderer)entry.Item;
             var material = renderer.SharedMaterial;
             var batch = _blendedBatches[entry.Mesh];
-            int index = batch.Add(renderer.Transform.LocalToWorld, material);
+            int index = batch.Add(renderer.DrawTransform.LocalToWorld, material);
             bool twoSided = ShowsBackFaces(material);
             if (runs > 0 && _runs[runs - 1].Mesh == entry.Mesh && _runs[runs - 1].TwoSided == twoSided)
             {
@@ -278,7 +279,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             var entry = _backdrop[i];
             _backdrop[i] = default;
             var renderer = (MeshRenderer)entry.Item;
-            int index = _backdropBatches[entry.Mesh].Add(renderer.Transform.LocalToWorld, renderer.SharedMaterial);
+            int index = _backdropBatches[entry.Mesh].Add(renderer.DrawTransform.LocalToWorld, renderer.SharedMaterial);
             if (runs > 0 && _backdropRuns[runs - 1].Mesh == entry.Mesh)
             {
                 _backdropRuns[runs - 1].Count++;
