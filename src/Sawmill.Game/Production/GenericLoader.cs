@@ -102,10 +102,15 @@ public sealed class GenericLoader : GenericBase
     }
 
     /// <summary>One frame of the state machine.</summary>
-    public override void CustomUpdate()
+    public override void CustomUpdate() => Step(Time.DeltaTime, IslandWalkSpeed);
+
+    /// <summary>One frame of the state machine, with the frame time and the island's walking speed given.</summary>
+    public override void Step(float deltaTime, float islandWalkSpeed)
     {
         if (!SceneObject.ActiveSelf)
             return;
+        _frameDelta = deltaTime;
+        _islandWalkSpeed = islandWalkSpeed;
         StepTurn();
         switch (lumberState)
         {
@@ -310,9 +315,9 @@ public sealed class GenericLoader : GenericBase
 
     private bool HasItsPlaces()
     {
-        if (lumberPath is null || !nextStorage.Exists())
+        if (lumberPath is null || !Alive(nextStorage))
             return false;
-        return isStorageLoader ? _cutLogs.Exists() : _previousStorage.Exists() && _queue.Exists();
+        return isStorageLoader ? Alive(_cutLogs) : Alive(_previousStorage) && Alive(_queue);
     }
 
     private void Retire()
@@ -441,7 +446,7 @@ public sealed class GenericLoader : GenericBase
     {
         if (_reachToTarget)
             return;
-        if (_currentTargetLog.OrNull() is not { } log || !log.SceneObject.ActiveSelf)
+        if (_currentTargetLog is not { } log || !Alive(log) || !log.SceneObject.ActiveSelf)
         {
             // The log went from the ground by another way: the reservation goes and the loader looks again.
             _currentTargetLog = null;
