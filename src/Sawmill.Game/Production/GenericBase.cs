@@ -81,10 +81,14 @@ public abstract class GenericBase : Behaviour
     /// <summary>The island's walking speed with the game's boost, for the step under way.</summary>
     protected float _islandWalkSpeed = IslandManagerScript.DefaultSpeed;
 
+    private Transform? _body;
     private Quaternion _turnFrom;
     private Quaternion _turnTo;
     private float _turnElapsed = TurnSeconds;
     private bool _hasWanderTarget;
+
+    /// <summary>The loader's own transform, kept at hand: the per-frame step moves it every frame.</summary>
+    protected Transform Body => _body ??= Transform;
 
     /// <summary>The loader's tier.</summary>
     public int UnitId => commonObjects?.unitId ?? 0;
@@ -145,11 +149,11 @@ public abstract class GenericBase : Behaviour
     public void RotateTowardsTarget(Vector3 target)
     {
         _tempRotation = target + s_lookNudge;
-        var direction = _tempRotation - Transform.Position;
+        var direction = _tempRotation - Body.Position;
         direction.Y = 0;
         if (direction.LengthSquared() < 1e-12f)
             return;
-        _turnFrom = Transform.Rotation;
+        _turnFrom = Body.Rotation;
         _turnTo = Transform.LookRotation(direction, Vector3.UnitY);
         _turnElapsed = 0;
     }
@@ -189,7 +193,7 @@ public abstract class GenericBase : Behaviour
             return;
         _turnElapsed += _frameDelta;
         float t = MathF.Min(1, _turnElapsed / TurnSeconds);
-        Transform.Rotation = Quaternion.Slerp(_turnFrom, _turnTo, t);
+        Body.Rotation = Quaternion.Slerp(_turnFrom, _turnTo, t);
     }
 
     /// <summary>Ends a turn under way where it is.</summary>
@@ -199,7 +203,8 @@ public abstract class GenericBase : Behaviour
     /// <returns>Whether the loader is now closer than <paramref name="reach"/>.</returns>
     protected bool MoveTowards(Vector3 target, float reach)
     {
-        var position = Transform.Position;
+        var body = Body;
+        var position = body.Position;
         var delta = target - position;
         float distance = delta.Length();
         if (distance < reach)
@@ -207,12 +212,12 @@ public abstract class GenericBase : Behaviour
         float step = _frameDelta * (_islandWalkSpeed * (commonObjects?.boosterFactor ?? 1));
         if (distance <= step)
         {
-            Transform.Position = target;
+            body.Position = target;
             return true;
         }
 
         if (step > 0)
-            Transform.Position = position + (delta * (step / distance));
+            body.Position = position + (delta * (step / distance));
         return distance - step < reach;
     }
 

@@ -107,7 +107,9 @@ public sealed class GenericLoader : GenericBase
     /// <summary>One frame of the state machine, with the frame time and the island's walking speed given.</summary>
     public override void Step(float deltaTime, float islandWalkSpeed)
     {
-        if (!SceneObject.ActiveSelf)
+        // Loaders live under the loader management's object, which is active while it drives them, so the
+        // behaviour's own enabled flag is the object's active flag, read without touching the object.
+        if (!IsActiveAndEnabled)
             return;
         _frameDelta = deltaTime;
         _islandWalkSpeed = islandWalkSpeed;
@@ -458,7 +460,7 @@ public sealed class GenericLoader : GenericBase
         }
 
         var at = log.Transform.Position;
-        if (!MoveTowards(new Vector3(at.X, WalkingHeight(Transform.Position.Y), at.Z), logStoppingDistance))
+        if (!MoveTowards(new Vector3(at.X, WalkingHeight(Body.Position.Y), at.Z), logStoppingDistance))
             return;
         RotateTowardsTarget(at);
         _reachToTarget = true;
