@@ -22,9 +22,8 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         {
             for (int detail = 0; detail < PrimitiveGeometry.DetailLevels; detail++)
             {
-                var data = PrimitiveGeometry.Build(shape, detail);
-                _meshes[Index(shape, detail)] = Upload(data);
-                _welded[Index(shape, detail)] = Upload(PrimitiveGeometry.Weld(data));
+                _meshes[Index(shape, detail)] = Upload(PrimitiveGeometry.Build(shape, detail));
+                _welded[Index(shape, detail)] = Upload(PrimitiveGeometry.BuildWelded(shape, detail));
             }
 
             float half = PrimitiveShapes.HalfExtents(shape).Y;
@@ -39,7 +38,10 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
 
     public ref readonly Mesh this[int index] => ref _meshes[index];
 
-    /// <summary>The mesh of a slot with its shared corners made one, for the shaders that read only position and normal.</summary>
+    /// <summary>
+    /// The mesh of a slot with its shared corners made one (<see cref="PrimitiveGeometry.BuildWelded"/>), for the shaders
+    /// that read only position and normal.
+    /// </summary>
     public ref readonly Mesh Welded(int index) => ref _welded[index];
 
     /// <summary>Lowest and highest local height of the shape, for the dissolve's bottom-to-top fraction.</summary>

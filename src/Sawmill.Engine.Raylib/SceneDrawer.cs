@@ -37,14 +37,25 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// </summary>
     private const float SmallBelowPixels = 10f;
 
+    /// <summary>
+    /// Opaque meshes at least this many pixels in bounding radius (the ground's layers, the sea) are drawn after the
+    /// rest of their shader's, smallest first: the depth test then turns away the pixels of them that nearer things
+    /// already cover before they are shaded, instead of shading the stacked layers of ground once each.
+    /// </summary>
+    private const float BackdropFromPixels = 96f;
+
     private readonly LitShader _shader = new();
     private readonly LitShader _plainShader = new(LitShaderKind.Plain);
     private readonly LitShader _smallShader = new(LitShaderKind.VertexLit);
     private readonly LitShader _patternShader = new(LitShaderKind.Patterned);
     private readonly Texture2D _particleTexture;
     private readonly DepthComparer _farFirst = new();
+    private readonly SizeComparer _smallFirst = new();
     private readonly InstanceBatch[] _opaque;
+    private readonly InstanceBatch[] _backdropBatches;
     private readonly InstanceBatch[] _blendedBatches;
+    private DepthEntry[] _backdrop = new DepthEntry[16];
+    private BlendedRun[] _backdropRuns = new BlendedRun[16];
     private DepthEntry[] _blended = new DepthEntry[64];
     private BlendedRun[] _runs = new BlendedRun[16];
     private DepthEntry[] _texts = new DepthEntry[16];
@@ -60,6 +71,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         Font = font;
         _opaque = new InstanceBatch[_meshes.Count * OpaqueKinds];
+        _backdropBatches = new InstanceBatch[_opaque.Length];
         _blendedBatches = new InstanceBatch[_meshes.Count];
         for (int i = 0; i < _meshes.Count; i++)
         {
@@ -69,9 +81,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
             for (int kind = 0; kind < OpaqueKinds; kind++)
             {
                 bool plain = kind is 0 or TwoSidedKind or SmallKind;
-                _opaque[(i * OpaqueKinds) + kind] = plain
-                    ? new InstanceBatch(welded.VaoId, welded.TriangleCount * 3)
-                    : new InstanceBatch(mesh.VaoId, mesh.TriangleCount * 3);
+                var (vao, indices) = plain ? (welded.VaoId, welded.TriangleCount * 3) : (mesh.VaoId, mesh.TriangleCount * 3);
+                _opaque[(i * OpaqueKinds) + kind] = new InstanceBatch(vao, indices);
+                _backdropBatches[(i * OpaqueKinds) + kind] = new InstanceBatch(vao, indices);
             }
 
             _blendedBatches[i] = new InstanceBatch(mesh.VaoId, mesh.TriangleCount * 3);
@@ -105,7 +117,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             float tanHalf = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
             var viewMatrix = Matrix4x4.CreateLookAt(view.Position, view.Position + view.Forward, view.Up);
             var viewProjection = viewMatrix * GlPerspective(tanHalf, aspect, view.NearClip, view.FarClip);
-            DrawMeshes(registry.MeshRenderers, in view, aspect, screenSize.Y * 0.5f / tanHalf, new FrameLight(viewProjection, runtime.RenderSettings));
+            DrawMeshes(runtime, registry.MeshRenderers, in view, aspect, screenSize.Y * 0.5f / tanHalf, new FrameLight(viewProjection, runtime.RenderSettings));
         }
 
         DrawParticles(registry.ParticleSystems, camera3D);
@@ -122,6 +134,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         foreach (var batch in _opaque)
             batch.Dispose();
+        foreach (var batch in _backdropBatches)
+            batch.Dispose();
         foreach (var batch in _blendedBatches)
             batch.Dispose();
         Rl.UnloadTexture(_particleTexture);
@@ -132,18 +146,22 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _meshes.Dispose();
     }
 
-    private void DrawMeshes(ReadOnlySpan<MeshRenderer> renderers, in ViewSetup view, float aspect, float pixelsPerUnitAtDepthOne, FrameLight light)
+    private void DrawMeshes(Runtime runtime, ReadOnlySpan<MeshRenderer> renderers, in ViewSetup view, float aspect, float pixelsPerUnitAtDepthOne, FrameLight light)
     {
         foreach (var batch in _opaque)
+            batch.Clear();
+        foreach (var batch in _backdropBatches)
             batch.Clear();
         foreach (var batch in _blendedBatches)
             batch.Clear();
 
         int drawn = 0;
         int blended = 0;
+        int backdrop = 0;
         var camera = view.Camera;
         // The camera stands still while the frame is drawn: its view is worked out once, not per renderer.
         var volume = camera is null ? default : new ViewVolume(camera, aspect);
+        long frame = runtime.Clock.FrameCount;
         foreach (var renderer in renderers)
         {
             if (!renderer.IsVisible)
@@ -151,7 +169,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             float radius = renderer.WorldBounds(out var centre, out var scale);
             bool inView = camera is null || volume.Contains(centre, radius);
             // Near the view wakes a culled animator, which poses before anything of it is read below.
-            if ((inView || (renderer.HasCullingAnimator && volume.Contains(centre, radius + Animator.ViewMargin))) && renderer.MarkSeen())
+            if ((inView || (renderer.HasCullingAnimator && volume.Contains(centre, radius + Animator.ViewMargin))) && renderer.MarkSeenIn(frame))
                 inView = camera is null || volume.Contains(centre, radius = renderer.WorldBounds(out centre, out scale));
             if (!inView)
                 continue;
@@ -170,11 +188,22 @@ internal sealed unsafe class SceneDrawer : IDisposable
             }
 
             int kind = (ShowsBackFaces(material) ? TwoSidedKind : 0) + KindOf(material);
-            if (kind == 0 && radius * pixelsPerUnit < SmallBelowPixels)
-                kind = SmallKind;
-            _opaque[(mesh * OpaqueKinds) + kind].Add(renderer.Transform.LocalToWorld, material);
+            float pixels = radius * pixelsPerUnit;
             drawn++;
+            if (pixels >= BackdropFromPixels)
+            {
+                if (backdrop == _backdrop.Length)
+                    Array.Resize(ref _backdrop, backdrop * 2);
+                _backdrop[backdrop++] = new DepthEntry(pixels, renderer, (mesh * OpaqueKinds) + kind);
+                continue;
+            }
+
+            if (kind == 0 && pixels < SmallBelowPixels)
+                kind = SmallKind;
+            _opaque[(mesh * OpaqueKinds) + kind].Add(renderer.DrawTransform.LocalToWorld, material);
         }
+
+        int backdropRuns = QueueBackdrop(backdrop);
 
         if (blended > 1)
             Array.Sort(_blended, 0, blended, _farFirst);
@@ -186,7 +215,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             var renderer = (MeshRenderer)entry.Item;
             var material = renderer.SharedMaterial;
             var batch = _blendedBatches[entry.Mesh];
-            int index = batch.Add(renderer.Transform.LocalToWorld, material);
+            int index = batch.Add(renderer.DrawTransform.LocalToWorld, material);
             bool twoSided = ShowsBackFaces(material);
             if (runs > 0 && _runs[runs - 1].Mesh == entry.Mesh && _runs[runs - 1].TwoSided == twoSided)
             {
@@ -204,6 +233,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
         foreach (var batch in _opaque)
             batch.Upload();
+        foreach (var batch in _backdropBatches)
+            batch.Upload();
         foreach (var batch in _blendedBatches)
             batch.Upload();
 
@@ -212,6 +243,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         // rasterise it while this thread works out the next.
         _plainShader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
         DrawOpaque(_plainShader, 0, 2);
+        DrawBackdrop(_plainShader, 0, backdropRuns);
         _plainShader.End();
         GlFlush.Submit();
         _smallShader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
@@ -220,10 +252,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
         GlFlush.Submit();
         _patternShader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
         DrawOpaque(_patternShader, PatternedKind, 2);
+        DrawBackdrop(_patternShader, 1, backdropRuns);
         _patternShader.End();
         GlFlush.Submit();
         _shader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
         DrawOpaque(_shader, FullKind, 2);
+        DrawBackdrop(_shader, 2, backdropRuns);
         for (int i = 0; i < runs; i++)
         {
             var run = _runs[i];
@@ -233,6 +267,46 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
 
         _shader.End();
+    }
+
+    /// <summary>Puts this frame's backdrop meshes in their batches smallest first; returns the number of runs to draw.</summary>
+    private int QueueBackdrop(int count)
+    {
+        if (count > 1)
+            Array.Sort(_backdrop, 0, count, _smallFirst);
+        int runs = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var entry = _backdrop[i];
+            _backdrop[i] = default;
+            var renderer = (MeshRenderer)entry.Item;
+            int index = _backdropBatches[entry.Mesh].Add(renderer.DrawTransform.LocalToWorld, renderer.SharedMaterial);
+            if (runs > 0 && _backdropRuns[runs - 1].Mesh == entry.Mesh)
+            {
+                _backdropRuns[runs - 1].Count++;
+                continue;
+            }
+
+            if (runs == _backdropRuns.Length)
+                Array.Resize(ref _backdropRuns, runs * 2);
+            _backdropRuns[runs++] = new BlendedRun(entry.Mesh, index, 1, (entry.Mesh % OpaqueKinds) is TwoSidedKind or FullKind + 1 or PatternedKind + 1);
+        }
+
+        return runs;
+    }
+
+    /// <summary>Draws, in order, the queued backdrop runs that <paramref name="shader"/> (the <paramref name="order"/>th of <see cref="ShaderOrder"/>) draws; it is bound.</summary>
+    private void DrawBackdrop(LitShader shader, int order, int runs)
+    {
+        for (int i = 0; i < runs; i++)
+        {
+            var run = _backdropRuns[i];
+            if (ShaderOrder(run.Mesh % OpaqueKinds) != order)
+                continue;
+            SetCulling(!run.TwoSided);
+            shader.SetHeightRange(_meshes.HeightRange(run.Mesh / OpaqueKinds));
+            _backdropBatches[run.Mesh].Draw(run.First, run.Count);
+        }
     }
 
     /// <summary>Draws the opaque batches of <paramref name="kinds"/> kinds from <paramref name="firstKind"/> with <paramref name="shader"/>; the second of two is the two-sided one.</summary>
@@ -489,5 +563,26 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private sealed class DepthComparer : IComparer<DepthEntry>
     {
         public int Compare(DepthEntry a, DepthEntry b) => b.Depth.CompareTo(a.Depth);
+    }
+
+    /// <summary>Where an opaque kind's shader comes among the backdrop's: plain, patterned, cut.</summary>
+    private static int ShaderOrder(int kind) => kind switch
+    {
+        FullKind or FullKind + 1 => 2,
+        PatternedKind or PatternedKind + 1 => 1,
+        _ => 0,
+    };
+
+    /// <summary>
+    /// Orders backdrop entries (their depth slot holds their size on screen, their mesh slot their batch) by shader, so
+    /// that a shader's runs are whole, then smallest first.
+    /// </summary>
+    private sealed class SizeComparer : IComparer<DepthEntry>
+    {
+        public int Compare(DepthEntry a, DepthEntry b)
+        {
+            int order = ShaderOrder(a.Mesh % OpaqueKinds).CompareTo(ShaderOrder(b.Mesh % OpaqueKinds));
+            return order != 0 ? order : a.Depth.CompareTo(b.Depth);
+        }
     }
 }

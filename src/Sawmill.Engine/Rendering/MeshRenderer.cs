@@ -1,10 +1,13 @@
 using System.Numerics;
+using Sawmill.Engine.Objects;
 
 namespace Sawmill.Engine.Rendering;
 
 /// <summary>Draws one of the built-in meshes (<see cref="PrimitiveShape"/>) with its object's position, rotation and scale.</summary>
 public sealed class MeshRenderer : Renderer, IRegistryEntry
 {
+    private Transform? _drawTransform;
+
     /// <summary>The mesh drawn, in local units before the object's scale.</summary>
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
 
@@ -12,17 +15,27 @@ public sealed class MeshRenderer : Renderer, IRegistryEntry
 
     public override float WorldBoundingRadius => WorldBounds(out _, out _);
 
+    /// <summary>
+    /// The object's transform, kept from when the renderer was last enabled (a component never changes objects): the
+    /// scene drawer reads it for every renderer each frame, one object sooner than through the scene object.
+    /// </summary>
+    internal Transform DrawTransform => _drawTransform ?? Transform;
+
     /// <summary>The bounding sphere's radius, with its centre and the object's world scale, read in one go for drawing.</summary>
     internal float WorldBounds(out Vector3 centre, out Vector3 scale)
     {
-        var transform = Transform;
+        var transform = DrawTransform;
         centre = transform.Position;
         scale = Vector3.Abs(transform.LossyScale);
         float largest = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
         return PrimitiveShapes.BoundingRadius(Shape) * largest;
     }
 
-    protected internal override void OnEnable() => Runtime.RenderRegistry.Add(this);
+    protected internal override void OnEnable()
+    {
+        _drawTransform = Transform;
+        Runtime.RenderRegistry.Add(this);
+    }
 
     protected internal override void OnDisable() => Runtime.RenderRegistry.Remove(this);
 }

@@ -7,7 +7,7 @@ namespace Sawmill.Engine.Rendering;
 /// Faces wind counter-clockwise seen from outside. Texture V runs up the round shapes and along +Z on the box's top,
 /// so a box stretched along Z shows a scrolling pattern running down its length.
 /// </remarks>
-internal static class PrimitiveGeometry
+internal static partial class PrimitiveGeometry
 {
     /// <summary>Number of detail levels: 0 is the full mesh, each next one coarser, for things smaller on screen.</summary>
     public const int DetailLevels = 5;

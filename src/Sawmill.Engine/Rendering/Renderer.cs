@@ -91,9 +91,11 @@ public abstract class Renderer : Behaviour
     /// its pose up now.
     /// </summary>
     /// <returns>True when that moved limbs, so the renderer's world bounds are to be read again.</returns>
-    public bool MarkSeen()
+    public bool MarkSeen() => MarkSeenIn(Runtime.Clock.FrameCount);
+
+    /// <summary><see cref="MarkSeen"/> in <paramref name="frame"/>, for a drawer that reads the frame count once for all its renderers.</summary>
+    internal bool MarkSeenIn(long frame)
     {
-        long frame = Runtime.Clock.FrameCount;
         LastSeenFrame = frame;
         return PoseOwner is { } owner && owner.Seen(frame);
     }

@@ -61,8 +61,10 @@ public sealed class AutoMoveAndRotateIdle : Behaviour
             m_LastRealTime = now;
         }
 
-        if (!isStopTranslate)
-            Transform.Translate(moveUnitsPerSecond.value * dt, moveUnitsPerSecond.space);
+        // A part with no slide stays put: going to the world position and back would only wear its place away.
+        var slide = moveUnitsPerSecond.value;
+        if (!isStopTranslate && slide != Vector3.Zero)
+            Transform.Translate(slide * dt, moveUnitsPerSecond.space);
         int boostFactor = GameManager.Instance?.boostFactor ?? 1;
         var turn = rotateDegreesPerSecond.value * (_speedInc * boosterIndex * boostFactor * dt);
         if (turn != Vector3.Zero)

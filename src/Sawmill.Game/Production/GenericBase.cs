@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Sawmill.Engine.Objects;
 using Sawmill.Game.Island;
@@ -74,10 +75,20 @@ public abstract class GenericBase : Behaviour
     /// <summary>The last look-at point.</summary>
     protected Vector3 _tempRotation;
 
+    /// <summary>The frame time of the step under way.</summary>
+    protected float _frameDelta;
+
+    /// <summary>The island's walking speed with the game's boost, for the step under way.</summary>
+    protected float _islandWalkSpeed = IslandManagerScript.DefaultSpeed;
+
+    private Transform? _body;
     private Quaternion _turnFrom;
     private Quaternion _turnTo;
     private float _turnElapsed = TurnSeconds;
     private bool _hasWanderTarget;
+
+    /// <summary>The loader's own transform, kept at hand: the per-frame step moves it every frame.</summary>
+    protected Transform Body => _body ??= Transform;
 
     /// <summary>The loader's tier.</summary>
     public int UnitId => commonObjects?.unitId ?? 0;
@@ -86,13 +97,21 @@ public abstract class GenericBase : Behaviour
     public bool IsTurning => _turnElapsed < TurnSeconds;
 
     /// <summary>The walking speed now, in units per second.</summary>
-    public float WalkSpeed =>
-        (IslandManagerScript.Instance?.GetSpeedWithBoost ?? IslandManagerScript.DefaultSpeed) * (commonObjects?.boosterFactor ?? 1);
+    public float WalkSpeed => IslandWalkSpeed * (commonObjects?.boosterFactor ?? 1);
+
+    /// <summary>The island's walking speed with the game's boost, before a loader's tap factor.</summary>
+    public static float IslandWalkSpeed => IslandManagerScript.Instance?.GetSpeedWithBoost ?? IslandManagerScript.DefaultSpeed;
 
     /// <summary>One frame of the loader; the base does nothing.</summary>
     public virtual void CustomUpdate()
     {
     }
+
+    /// <summary>
+    /// One frame of the loader with the frame time and the island's walking speed given: the loader management reads
+    /// them once for all its loaders. The base runs <see cref="CustomUpdate"/>.
+    /// </summary>
+    public virtual void Step(float deltaTime, float islandWalkSpeed) => CustomUpdate();
 
     /// <summary>The hand-over at the head of the queue; the base does nothing.</summary>
     public virtual void DoWork()
@@ -130,11 +149,11 @@ public abstract class GenericBase : Behaviour
     public void RotateTowardsTarget(Vector3 target)
     {
         _tempRotation = target + s_lookNudge;
-        var direction = _tempRotation - Transform.Position;
+        var direction = _tempRotation - Body.Position;
         direction.Y = 0;
         if (direction.LengthSquared() < 1e-12f)
             return;
-        _turnFrom = Transform.Rotation;
+        _turnFrom = Body.Rotation;
         _turnTo = Transform.LookRotation(direction, Vector3.UnitY);
         _turnElapsed = 0;
     }
@@ -149,7 +168,7 @@ public abstract class GenericBase : Behaviour
         commonObjects?.PlayIdle();
         if (_waitTime > 0)
         {
-            _waitTime -= Time.DeltaTime;
+            _waitTime -= _frameDelta;
             return;
         }
 
@@ -172,9 +191,9 @@ public abstract class GenericBase : Behaviour
     {
         if (_turnElapsed >= TurnSeconds)
             return;
-        _turnElapsed += Time.DeltaTime;
+        _turnElapsed += _frameDelta;
         float t = MathF.Min(1, _turnElapsed / TurnSeconds);
-        Transform.Rotation = Quaternion.Slerp(_turnFrom, _turnTo, t);
+        Body.Rotation = Quaternion.Slerp(_turnFrom, _turnTo, t);
     }
 
     /// <summary>Ends a turn under way where it is.</summary>
@@ -184,26 +203,36 @@ public abstract class GenericBase : Behaviour
     /// <returns>Whether the loader is now closer than <paramref name="reach"/>.</returns>
     protected bool MoveTowards(Vector3 target, float reach)
     {
-        var position = Transform.Position;
+        var body = Body;
+        var position = body.Position;
         var delta = target - position;
         float distance = delta.Length();
         if (distance < reach)
             return true;
-        float step = Time.DeltaTime * WalkSpeed;
+        float step = _frameDelta * (_islandWalkSpeed * (commonObjects?.boosterFactor ?? 1));
         if (distance <= step)
         {
-            Transform.Position = target;
+            body.Position = target;
             return true;
         }
 
         if (step > 0)
-            Transform.Position = position + (delta * (step / distance));
+            body.Position = position + (delta * (step / distance));
         return distance - step < reach;
     }
 
     /// <summary>The walking height of the loader's path; <paramref name="fallback"/> when the path has none.</summary>
     protected float WalkingHeight(float fallback) =>
-        lumberPath?.lumberHeight.OrNull() is { } height ? height.Position.Y : fallback;
+        lumberPath?.lumberHeight is { } height && Alive(height) ? height.Position.Y : fallback;
+
+    /// <summary>
+    /// Whether an object of the loader's own game is there: only destruction takes such an object away, so this
+    /// answers as <c>Exists</c> does without asking which game is running, which the per-frame step does often.
+    /// </summary>
+    protected static bool Alive([NotNullWhen(true)] EngineObject? value) => value is not null && !value.IsDestroyed;
+
+    /// <inheritdoc cref="Alive(EngineObject)"/>
+    protected static bool Alive([NotNullWhen(true)] Transform? value) => value is not null && !value.SceneObject.IsDestroyed;
 
     /// <summary>Draws the next wander target.</summary>
     protected void DrawWanderTarget()

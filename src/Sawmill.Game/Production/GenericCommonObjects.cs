@@ -206,9 +206,13 @@ public sealed class GenericCommonObjects : Behaviour, IPressHandler
 
     private void Set(string first, bool firstValue, string second, bool secondValue)
     {
-        if (Animator.OrNull() is not { } animator)
+        if (Animator is not { IsDestroyed: false } animator)
             return;
-        animator.SetBool(first, firstValue);
-        animator.SetBool(second, secondValue);
+        // A flag already at its value is left alone: setting it again changes nothing but makes the animator test
+        // its transitions anew, and walking loaders ask for the same look every frame.
+        if (animator.GetBool(first) != firstValue)
+            animator.SetBool(first, firstValue);
+        if (animator.GetBool(second) != secondValue)
+            animator.SetBool(second, secondValue);
     }
 }

@@ -102,10 +102,17 @@ public sealed class GenericLoader : GenericBase
     }
 
     /// <summary>One frame of the state machine.</summary>
-    public override void CustomUpdate()
+    public override void CustomUpdate() => Step(Time.DeltaTime, IslandWalkSpeed);
+
+    /// <summary>One frame of the state machine, with the frame time and the island's walking speed given.</summary>
+    public override void Step(float deltaTime, float islandWalkSpeed)
     {
-        if (!SceneObject.ActiveSelf)
+        // Loaders live under the loader management's object, which is active while it drives them, so the
+        // behaviour's own enabled flag is the object's active flag, read without touching the object.
+        if (!IsActiveAndEnabled)
             return;
+        _frameDelta = deltaTime;
+        _islandWalkSpeed = islandWalkSpeed;
         StepTurn();
         switch (lumberState)
         {
@@ -310,9 +317,9 @@ public sealed class GenericLoader : GenericBase
 
     private bool HasItsPlaces()
     {
-        if (lumberPath is null || !nextStorage.Exists())
+        if (lumberPath is null || !Alive(nextStorage))
             return false;
-        return isStorageLoader ? _cutLogs.Exists() : _previousStorage.Exists() && _queue.Exists();
+        return isStorageLoader ? Alive(_cutLogs) : Alive(_previousStorage) && Alive(_queue);
     }
 
     private void Retire()
@@ -441,7 +448,7 @@ public sealed class GenericLoader : GenericBase
     {
         if (_reachToTarget)
             return;
-        if (_currentTargetLog.OrNull() is not { } log || !log.SceneObject.ActiveSelf)
+        if (_currentTargetLog is not { } log || !Alive(log) || !log.SceneObject.ActiveSelf)
         {
             // The log went from the ground by another way: the reservation goes and the loader looks again.
             _currentTargetLog = null;
@@ -453,7 +460,7 @@ public sealed class GenericLoader : GenericBase
         }
 
         var at = log.Transform.Position;
-        if (!MoveTowards(new Vector3(at.X, WalkingHeight(Transform.Position.Y), at.Z), logStoppingDistance))
+        if (!MoveTowards(new Vector3(at.X, WalkingHeight(Body.Position.Y), at.Z), logStoppingDistance))
             return;
         RotateTowardsTarget(at);
         _reachToTarget = true;

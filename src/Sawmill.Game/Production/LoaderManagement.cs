@@ -14,7 +14,8 @@ namespace Sawmill.Game.Production;
 /// <remarks>
 /// <para>One per world scene, reached through <see cref="Instance"/>. A loader is made once and stays listed in
 /// <see cref="activeWorkers"/> for the scene's life; after every other per-frame update each one gets its
-/// <see cref="GenericBase.CustomUpdate"/>, in creation order. A loader whose step fails is logged and sent to the
+/// <see cref="GenericBase.CustomUpdate"/> (through <see cref="GenericBase.Step"/>, with the frame time and walking
+/// speed read once for all), in creation order. A loader whose step fails is logged and sent to the
 /// idle loaders, so one broken loader never fails every frame.</para>
 /// <para>Loader management proper is a feature of the setting <c>resource_management</c>: at 1 the panel asset
 /// "LoaderManageCanvas" is loaded (its absence is logged and play goes on without a panel), the focus points are
@@ -335,6 +336,9 @@ public sealed class LoaderManagement : Behaviour
 
     protected override void LateUpdate()
     {
+        // The frame time and the walking speed are the same for every loader of the frame: read once.
+        float deltaTime = Time.DeltaTime;
+        float walkSpeed = GenericBase.IslandWalkSpeed;
         var workers = activeWorkers;
         for (int i = 0; i < workers.Count; i++)
         {
@@ -343,7 +347,7 @@ public sealed class LoaderManagement : Behaviour
                 continue;
             try
             {
-                loader.CustomUpdate();
+                loader.Step(deltaTime, walkSpeed);
             }
             catch (Exception e)
             {

@@ -97,4 +97,52 @@ public class PrimitiveGeometryTests
         var welded = PrimitiveGeometry.Weld(PrimitiveGeometry.Build(PrimitiveShape.Sphere, 3));
         Assert.Equal(2 + (3 * 8), welded.Positions.Length);
     }
+
+    [Theory]
+    [MemberData(nameof(ShapesAtEveryDetail))]
+    public void WeldedShapesCoverTheSameSurfaceFacingOutward(PrimitiveShape shape, int detail)
+    {
+        var full = PrimitiveGeometry.Build(shape, detail);
+        var welded = PrimitiveGeometry.BuildWelded(shape, detail);
+
+        // The same surface, to the same bounds; a sphere may be cut into other facets about as near the true one.
+        float area = Area(full);
+        Assert.True(MathF.Abs(Area(welded) - area) < area * (shape == PrimitiveShape.Sphere ? 0.06f : 1e-4f), $"{shape} covers {Area(welded)}, not {area}");
+        var max = Vector3.Zero;
+        foreach (var p in welded.Positions)
+            max = Vector3.Max(max, Vector3.Abs(p));
+        var half = PrimitiveShapes.HalfExtents(shape);
+        Assert.True(Vector3.Distance(half, max) < 1e-3f, $"{shape} reaches {max}, not {half}");
+
+        for (int t = 0; t < welded.Indices.Length; t += 3)
+        {
+            int a = welded.Indices[t], b = welded.Indices[t + 1], c = welded.Indices[t + 2];
+            var face = Vector3.Cross(welded.Positions[b] - welded.Positions[a], welded.Positions[c] - welded.Positions[a]);
+            Assert.True(face.LengthSquared() > 1e-12f, $"{shape} triangle {t / 3} is degenerate");
+            Assert.True(Vector3.Dot(face, welded.Normals[a] + welded.Normals[b] + welded.Normals[c]) > 0, $"{shape} triangle {t / 3} winds inward");
+        }
+
+        foreach (var normal in welded.Normals)
+            Assert.Equal(1f, normal.Length(), 3);
+    }
+
+    [Fact]
+    public void ASmallWeldedSphereIsAnOctahedronSplitOnce()
+    {
+        var welded = PrimitiveGeometry.BuildWelded(PrimitiveShape.Sphere, 3);
+        Assert.Equal(6 + 12, welded.Positions.Length);
+        Assert.Equal(8 * 4 * 3, welded.Indices.Length);
+    }
+
+    private static float Area(MeshData mesh)
+    {
+        float area = 0;
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var a = mesh.Positions[mesh.Indices[t]];
+            area += 0.5f * Vector3.Cross(mesh.Positions[mesh.Indices[t + 1]] - a, mesh.Positions[mesh.Indices[t + 2]] - a).Length();
+        }
+
+        return area;
+    }
 }

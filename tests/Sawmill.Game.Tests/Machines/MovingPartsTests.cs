@@ -83,6 +83,26 @@ public class MovingPartsTests
     }
 
     [Fact]
+    public void APartThatOnlyTurnsKeepsItsPlaceInATurnedMachine()
+    {
+        var game = new PartsGame();
+        var machine = game.Create("Machine");
+        machine.Transform.Position = new Vector3(3.3f, 0.7f, -2.1f);
+        machine.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.52f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+        var gear = game.Create("Gear", machine.Transform).Add(new AutoMoveAndRotateIdle());
+        gear.rotateDegreesPerSecond.value = new Vector3(60, 0, 0);
+        var place = new Vector3(-0.38f, 0.27006105f, -0.8f);
+        gear.Transform.LocalPosition = place;
+        game.Frame();
+        EventManagerScript.OnSpeedPressed(1f);
+
+        game.Seconds(60);
+
+        Assert.NotEqual(Quaternion.Identity, gear.Transform.LocalRotation);
+        Assert.Equal(place, gear.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void BeltSegmentsEnterOneBySpawnDelayApartAndFollowTheMachineSpeed()
     {
         var game = new PartsGame();
