@@ -493,37 +493,32 @@ public sealed class Animator : Behaviour
             return;
         float time = ClipTime;
         var tracks = clip.TrackList;
-        var bindings = _pose is { } current && current.Clip == clip && current.Tracks.Length == tracks.Count ? current.Tracks : BindingsOf(clip);
-        var root = _root!;
-        for (int i = 0; i < tracks.Count; i++)
+        var bound = _pose is { } current && current.Clip == clip && current.Tracks.Length == tracks.Count ? current : BindingsOf(clip);
+        var bindings = bound.Tracks;
+        // Out of view only the kept tracks are visited, once every track has found its target.
+        if (culled && bound.Kept is { } kept)
         {
-            ref var binding = ref bindings[i];
-            var track = tracks[i];
-            if (culled && binding.Resolved && !binding.Kept)
-                continue;
-            var target = binding.Target;
-            if (!binding.Resolved || (target is not null && !IsBound(target, root)))
-                target = Bind(track, ref binding);
-            if (target is null || (culled && !binding.Kept))
-                continue;
-            var value = track.Sample(time, ref binding.Segment);
-            var channel = track.Channel;
-            if (binding.Holds(target, channel, value))
-                continue;
-            switch (channel)
+            for (int k = 0; k < kept.Length; k++)
             {
-                case PoseChannel.LocalPosition:
-                    target.LocalPosition = value;
-                    break;
-                case PoseChannel.LocalEulerAngles:
-                    target.LocalRotation = PoseRotation.FromEuler(value);
-                    break;
-                default:
-                    target.LocalScale = value;
-                    break;
+                int i = kept[k];
+                ApplyTrack(tracks[i], ref bindings[i], bound, time, culled: true);
+            }
+        }
+        else
+        {
+            bool unresolved = false;
+            for (int i = 0; i < tracks.Count; i++)
+            {
+                ref var binding = ref bindings[i];
+                if (!binding.Resolved)
+                    unresolved = true;
+                else if (culled && !binding.Kept)
+                    continue;
+                ApplyTrack(tracks[i], ref binding, bound, time, culled);
             }
 
-            binding.Wrote(target, channel, value);
+            if (!unresolved && bound.Kept is null)
+                bound.Kept = KeptTracks(bindings);
         }
 
         if (clip.Pose is { } pose && !culled)
@@ -539,8 +534,60 @@ public sealed class Animator : Behaviour
         }
     }
 
+    private void ApplyTrack(PoseTrack track, ref TrackBinding binding, ClipBindings pose, float time, bool culled)
+    {
+        var target = binding.Target;
+        if (!binding.Resolved || (target is not null && !IsBound(target, _root!)))
+        {
+            target = Bind(track, ref binding);
+            // What is kept may have changed with the target.
+            pose.Kept = null;
+        }
+
+        if (target is null || (culled && !binding.Kept))
+            return;
+        var value = track.Sample(time, ref binding.Segment);
+        var channel = track.Channel;
+        if (binding.Holds(target, channel, value))
+            return;
+        switch (channel)
+        {
+            case PoseChannel.LocalPosition:
+                target.LocalPosition = value;
+                break;
+            case PoseChannel.LocalEulerAngles:
+                target.LocalRotation = PoseRotation.FromEuler(value);
+                break;
+            default:
+                target.LocalScale = value;
+                break;
+        }
+
+        binding.Wrote(target, channel, value);
+    }
+
+    private static int[] KeptTracks(TrackBinding[] bindings)
+    {
+        int count = 0;
+        for (int i = 0; i < bindings.Length; i++)
+        {
+            if (bindings[i].Kept)
+                count++;
+        }
+
+        var kept = count == 0 ? [] : new int[count];
+        count = 0;
+        for (int i = 0; i < bindings.Length; i++)
+        {
+            if (bindings[i].Kept)
+                kept[count++] = i;
+        }
+
+        return kept;
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private TrackBinding[] BindingsOf(AnimationClip clip)
+    private ClipBindings BindingsOf(AnimationClip clip)
     {
         _poses ??= new List<ClipBindings>();
         ClipBindings? found = null;
@@ -564,10 +611,11 @@ public sealed class Animator : Behaviour
             var grown = found.Tracks;
             Array.Resize(ref grown, clip.TrackList.Count);
             found.Tracks = grown;
+            found.Kept = null;
         }
 
         _pose = found;
-        return found.Tracks;
+        return found;
     }
 
     /// <summary>Whether a bound target is still there to pose: not destroyed.</summary>
@@ -674,6 +722,9 @@ public sealed class Animator : Behaviour
         public AnimationClip Clip { get; } = clip;
 
         public TrackBinding[] Tracks = new TrackBinding[clip.TrackList.Count];
+
+        /// <summary>Indices of the tracks posed while culled; null until every track has bound.</summary>
+        public int[]? Kept;
     }
 
     /// <summary>
