@@ -99,6 +99,37 @@ public class AnimatorCullingTests
         Near(s_rest, rig.Arm.LocalEulerAngles);
     }
 
+    // What is kept is learnt per clip: after a switch to a clip that moves other bones, and back, only the bones above
+    // the kept one move while culled.
+    [Fact]
+    public void KeptBoneIsPosedWhileCulledInEveryClipPlayed()
+    {
+        var rig = Make(AnimatorCullingMode.CullWhenNotInView);
+        var controller = rig.Animator.Controller!;
+        controller.AddState("Wave", new AnimationClip("Wave", 1, loop: true)
+            .AddTrack(new PoseTrack("Body/Arm", PoseChannel.LocalEulerAngles, new PoseKey(0, Vector3.Zero), new PoseKey(1, new Vector3(0, 60, 0))))
+            .AddTrack(new PoseTrack("Body", PoseChannel.LocalPosition, new PoseKey(0, Vector3.Zero), new PoseKey(1, new Vector3(0, 2, 0)))));
+        rig.Animator.KeepPosed(rig.Hand);
+        rig.Game.Frame(5);
+
+        foreach (var state in new[] { "Wave", "Swing", "Wave" })
+        {
+            var armBefore = rig.Arm.LocalEulerAngles;
+            var bodyTurn = rig.Body.LocalEulerAngles;
+            Assert.True(rig.Animator.Play(state));
+            rig.Game.Frame(6);
+
+            Assert.True(rig.Animator.IsCulled);
+            Assert.Equal(armBefore, rig.Arm.LocalEulerAngles);
+            if (state == "Wave")
+                Near(new Vector3(0, rig.Animator.ClipTime * 2, 0), rig.Body.LocalPosition);
+            else
+                Near(new Vector3(rig.Animator.ClipTime * 20, 0, 0), rig.Body.LocalEulerAngles);
+            if (state == "Wave")
+                Assert.Equal(bodyTurn, rig.Body.LocalEulerAngles);
+        }
+    }
+
     // Back to always animating, a culled animator poses on its next frame again.
     [Fact]
     public void AnimatorSetBackToAlwaysPosesAgain()
