@@ -694,6 +694,9 @@ public sealed class Animator : Behaviour
         if (id < 0)
             return;
         EnsureValues();
+        // Setting what is there already leaves the transitions as they were: they need not be tested again.
+        if (BitConverter.SingleToInt32Bits(_values[id]) == BitConverter.SingleToInt32Bits(value))
+            return;
         _values[id] = value;
         _valuesVersion++;
     }
