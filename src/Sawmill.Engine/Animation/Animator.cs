@@ -62,12 +62,19 @@ public sealed class Animator : Behaviour
     private long _seenFrame = long.MinValue;
     private bool _poseBehind;
 
+    // The kept pose of the last culled LateUpdate, not written yet: the targets hold this animator in
+    // Transform.PendingPose and have it written before anything reads or writes them.
+    private AnimationClip? _pendingClip;
+    private float _pendingTime;
+    private readonly List<Transform> _pendingTargets = new();
+
     /// <summary>The plan played. Setting it puts every parameter back to its default and enters the default state.</summary>
     public AnimatorController? Controller
     {
         get => _controller;
         set
         {
+            WritePendingPose();
             _controller = value;
             _values = [];
             _valuesVersion++;
@@ -199,6 +206,7 @@ public sealed class Animator : Behaviour
         _keptBones ??= new List<Transform>();
         if (_keptBones.Contains(bone))
             return;
+        WritePendingPose();
         _keptBones.Add(bone);
         // Bound tracks learn which of them are kept when they bind again.
         _pose = null;
@@ -488,6 +496,8 @@ public sealed class Animator : Behaviour
     private void ApplyPose(bool culled)
     {
         _poseBehind = culled;
+        // This pose takes the place of one still waiting.
+        DropPendingPose();
         var clip = _state!.Clip;
         if (clip is null)
             return;
@@ -495,13 +505,25 @@ public sealed class Animator : Behaviour
         var tracks = clip.TrackList;
         var bound = _pose is { } current && current.Clip == clip && current.Tracks.Length == tracks.Count ? current : BindingsOf(clip);
         var bindings = bound.Tracks;
-        // Out of view only the kept tracks are visited, once every track has found its target.
+        // Out of view only the kept tracks are visited, once every track has found its target. Their values wait until
+        // something reads or writes a target; the targets are marked now, as writing them would, so that what is told
+        // of moves, and when, stays the same.
         if (culled && bound.Kept is { } kept)
         {
             for (int k = 0; k < kept.Length; k++)
             {
                 int i = kept[k];
-                ApplyTrack(tracks[i], ref bindings[i], bound, time, culled: true);
+                if (KeptTarget(tracks[i], ref bindings[i], bound) is not { } target)
+                    continue;
+                target.MarkMoved();
+                target.PendingPose = this;
+                _pendingTargets.Add(target);
+            }
+
+            if (_pendingTargets.Count > 0)
+            {
+                _pendingClip = clip;
+                _pendingTime = time;
             }
         }
         else
@@ -534,6 +556,47 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>Writes the kept pose the last culled LateUpdate left waiting, as it would have been written then.</summary>
+    internal void WritePendingPose()
+    {
+        var clip = _pendingClip;
+        if (clip is null)
+            return;
+        DropPendingPose();
+        var tracks = clip.TrackList;
+        var bound = _pose is { } current && current.Clip == clip && current.Tracks.Length == tracks.Count ? current : BindingsOf(clip);
+        var bindings = bound.Tracks;
+        for (int i = 0; i < bindings.Length; i++)
+        {
+            ref var binding = ref bindings[i];
+            if (binding.Kept && binding.Target is { } target)
+                Write(tracks[i], ref binding, target, _pendingTime);
+        }
+    }
+
+    private void DropPendingPose()
+    {
+        if (_pendingClip is null)
+            return;
+        _pendingClip = null;
+        foreach (var target in _pendingTargets)
+            target.PendingPose = null;
+        _pendingTargets.Clear();
+    }
+
+    /// <summary>The target of a kept track, bound again if it was destroyed; null when there is none or it is not kept.</summary>
+    private Transform? KeptTarget(PoseTrack track, ref TrackBinding binding, ClipBindings pose)
+    {
+        var target = binding.Target;
+        if (!binding.Resolved || (target is not null && !IsBound(target, _root!)))
+        {
+            target = Bind(track, ref binding);
+            pose.Kept = null;
+        }
+
+        return target is not null && binding.Kept ? target : null;
+    }
+
     private void ApplyTrack(PoseTrack track, ref TrackBinding binding, ClipBindings pose, float time, bool culled)
     {
         var target = binding.Target;
@@ -546,6 +609,11 @@ public sealed class Animator : Behaviour
 
         if (target is null || (culled && !binding.Kept))
             return;
+        Write(track, ref binding, target, time);
+    }
+
+    private static void Write(PoseTrack track, ref TrackBinding binding, Transform target, float time)
+    {
         var value = track.Sample(time, ref binding.Segment);
         var channel = track.Channel;
         if (binding.Holds(target, channel, value))

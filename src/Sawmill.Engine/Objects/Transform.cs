@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sawmill.Engine.Animation;
 
 namespace Sawmill.Engine.Objects;
 
@@ -50,6 +51,12 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// The culled animator whose last pose of this transform is not written yet; it writes it before anything reads or
+    /// writes this transform's pose.
+    /// </summary>
+    internal Animator? PendingPose;
+
     /// <summary>How many of the watcher's components on this object want to hear of moves.</summary>
     internal int WatchCount;
 
@@ -99,9 +106,15 @@ public sealed class Transform
 
     public Vector3 LocalPosition
     {
-        get => _localPosition;
+        get
+        {
+            TakePendingPose();
+            return _localPosition;
+        }
+
         set
         {
+            TakePendingPose();
             _localPosition = value;
             MarkDirty();
         }
@@ -109,9 +122,15 @@ public sealed class Transform
 
     public Quaternion LocalRotation
     {
-        get => _localRotation;
+        get
+        {
+            TakePendingPose();
+            return _localRotation;
+        }
+
         set
         {
+            TakePendingPose();
             _localRotation = Unit(value);
             MarkDirty();
         }
@@ -119,9 +138,15 @@ public sealed class Transform
 
     public Vector3 LocalScale
     {
-        get => _localScale;
+        get
+        {
+            TakePendingPose();
+            return _localScale;
+        }
+
         set
         {
+            TakePendingPose();
             _localScale = value;
             MarkDirty();
         }
@@ -130,7 +155,7 @@ public sealed class Transform
     /// <summary>Local rotation as Euler angles in degrees.</summary>
     public Vector3 LocalEulerAngles
     {
-        get => EulerAngles.FromQuaternion(_localRotation);
+        get => EulerAngles.FromQuaternion(LocalRotation);
         set => LocalRotation = EulerAngles.ToQuaternion(value);
     }
 
@@ -221,7 +246,7 @@ public sealed class Transform
     {
         var delta = EulerAngles.ToQuaternion(eulerDegrees);
         if (relativeTo == Space.Self)
-            LocalRotation = _localRotation * delta;
+            LocalRotation = LocalRotation * delta;
         else
             Rotation = delta * Rotation;
     }
@@ -446,6 +471,15 @@ public sealed class Transform
     /// <summary>Works out the world pose now, so that the next change is told to the watcher.</summary>
     internal void MakeClean() => Refresh();
 
+    /// <summary>Marks the world pose for recomputing, as a change of a local value does, telling the watcher.</summary>
+    internal void MarkMoved() => MarkDirty();
+
+    private void TakePendingPose()
+    {
+        if (PendingPose is { } animator)
+            animator.WritePendingPose();
+    }
+
     private static void TellReparented(Transform t)
     {
         t.Watcher?.OnReparented(t);
@@ -478,6 +512,7 @@ public sealed class Transform
     {
         if (!_worldDirty && (_tracked || Parent is not { } parent || (!parent._worldDirty && _parentEpoch == parent._epoch)))
             return;
+        TakePendingPose();
         if (Parent is null)
         {
             _position = _localPosition;

@@ -99,6 +99,42 @@ public class AnimatorCullingTests
         Near(s_rest, rig.Arm.LocalEulerAngles);
     }
 
+    // Out of view the kept pose is written when something first reads or writes it, but what is read, and the moves a
+    // watcher hears, are those of writing it every frame; a value set by other code in between stays.
+    [Fact]
+    public void KeptPoseReadsAsWrittenEachFrame()
+    {
+        var rig = Make(AnimatorCullingMode.CullWhenNotInView);
+        rig.Animator.KeepPosed(rig.Hand);
+        var heard = new List<string>();
+        rig.Hand.Watcher = new RecordingWatcher(heard);
+        rig.Game.Frame(3);
+
+        for (int frame = 0; frame < 5; frame++)
+        {
+            _ = rig.Hand.Position;
+            heard.Clear();
+            rig.Game.Frame();
+
+            Assert.Equal(["moved Hand"], heard);
+            var expected = EulerAngles.ToQuaternion(new Vector3(rig.Animator.ClipTime * 20, 0, 0));
+            Assert.True(Quaternion.Dot(expected, rig.Hand.Rotation) > 0.99999f, $"expected {expected}, got {rig.Hand.Rotation}");
+        }
+
+        rig.Game.Frame();
+        rig.Body.LocalPosition = new Vector3(0, 3, 0);
+        Assert.Equal(new Vector3(0, 3, 0), rig.Body.LocalPosition);
+        Near(new Vector3(rig.Animator.ClipTime * 20, 0, 0), rig.Body.LocalEulerAngles);
+        Assert.Equal(new Vector3(0, 3, 0), rig.Hand.Position);
+    }
+
+    private sealed class RecordingWatcher(List<string> heard) : ITransformWatcher
+    {
+        public void OnMoved(Transform transform) => heard.Add("moved " + transform.Name);
+
+        public void OnReparented(Transform transform) => heard.Add("reparented " + transform.Name);
+    }
+
     // What is kept is learnt per clip: after a switch to a clip that moves other bones, and back, only the bones above
     // the kept one move while culled.
     [Fact]
