@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Sawmill.Engine.Raylib;
 using Rl = Raylib_cs.Raylib;
 
 namespace Sawmill.Desktop;
@@ -24,6 +25,8 @@ internal static class EmptyWindow
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; Volatile.Write(ref stop, true); });
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // The same start as the game's window, so the two compare.
+        RaylibHost.PrepareWindowLibrary();
         Rl.InitWindow(540, 960, SawmillApp.Identity.Name);
         if (!Rl.IsWindowReady())
         {

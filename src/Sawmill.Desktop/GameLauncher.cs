@@ -99,15 +99,28 @@ public static class GameLauncher
         EngineTestScene.Register(runtime);
     }
 
-    /// <summary>Opens the window on this thread while another makes the game (as RuntimeFactory.ForDataDirectory does) and loads its first scene.</summary>
+    /// <summary>
+    /// Opens the window on this thread while another makes the game (as RuntimeFactory.ForDataDirectory does), loads
+    /// its first scene and ticks its first frame, which needs no window: the window then only has to draw it.
+    /// </summary>
     private static int RunWindowOpenedFirst(RaylibHostOptions windowOptions, string dataDirectory, IWallClock wallClock, bool verbose)
     {
+        RaylibHost.PrepareWindowLibrary();
+        // Without a display the window cannot open: the game is then made but not played.
+        bool tickFirst = RaylibHost.HasDisplay();
         var log = EngineLog.CreateForDesktop(SawmillApp.Identity, dataDirectory, () => wallClock.UtcNow, verbose);
         var setUp = Task.Run(() =>
         {
             var game = new Runtime(PreferenceStore.Open(dataDirectory, log.Console), log, wallClock, new RandomSource());
             ConfigureGame(game);
             game.Scenes.Load(0);
+            if (tickFirst)
+            {
+                game.Screen.Width = windowOptions.Width;
+                game.Screen.Height = windowOptions.Height;
+                game.Tick(0);
+            }
+
             return game;
         });
         // The game's render settings are not known yet; its default quality draws without multisampling.
@@ -115,7 +128,7 @@ public static class GameLauncher
         var runtime = setUp.GetAwaiter().GetResult();
         runtime.MakeCurrent();
         using var signals = new QuitSignals(runtime);
-        return open ? new RaylibHost(runtime, windowOptions).Run() : 1;
+        return open ? new RaylibHost(runtime, windowOptions with { FirstFrameTicked = tickFirst }).Run() : 1;
     }
 
     /// <summary>A second game on a data folder would overwrite the first one's progress: say so and touch nothing.</summary>

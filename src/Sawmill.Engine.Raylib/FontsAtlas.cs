@@ -235,7 +235,8 @@ public static partial class Fonts
         return true;
     }
 
-    private static unsafe Font FaceFont(FontAtlasCache.Face face, Texture2D texture)
+    /// <summary>A Raylib font on <paramref name="texture"/> with a cached face's glyph table; free it with <see cref="FreeFaceData"/>.</summary>
+    internal static unsafe Font FaceFont(FontAtlasCache.Face face, Texture2D texture)
     {
         int count = face.Glyphs.Length;
         var font = new Font
@@ -283,7 +284,7 @@ public static partial class Fonts
         WhiteTexel = default;
     }
 
-    private static unsafe void FreeFaceData(Font font)
+    internal static unsafe void FreeFaceData(Font font)
     {
         Rl.UnloadFontData(font.Glyphs, font.GlyphCount);
         Rl.MemFree(font.Recs);

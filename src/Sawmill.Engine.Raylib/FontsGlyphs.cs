@@ -28,7 +28,7 @@ internal sealed class FontGlyphs
             var info = font.Glyphs[i];
             float sx = rec.X - Padding, sy = rec.Y - Padding;
             float sw = rec.Width + (2.0f * Padding), sh = rec.Height + (2.0f * Padding);
-            _glyphs[i] = new Glyph(info.OffsetX, info.OffsetY, sw, sh, sx / width, sy / height, (sx + sw) / width, (sy + sh) / height);
+            _glyphs[i] = new Glyph(info.OffsetX, info.OffsetY, sw, sh, sx / width, sy / height, (sx + sw) / width, (sy + sh) / height, info.AdvanceX, rec.Width);
             // Walking backwards leaves the first glyph of a repeated code point in the table, as Raylib's search finds it.
             if (info.Value >= 0 && info.Value < _latin.Length)
                 _latin[info.Value] = i;
@@ -50,12 +50,15 @@ internal sealed class FontGlyphs
     public float Padding { get; }
 
     /// <summary>The glyph drawn for <paramref name="c"/>.</summary>
-    public ref readonly Glyph For(char c)
+    public ref readonly Glyph For(int c)
     {
-        int index = c < _latin.Length ? _latin[c] : (_others.TryGetValue(c, out int found) ? found : -1);
+        int index = (uint)c < (uint)_latin.Length ? _latin[c] : (_others.TryGetValue(c, out int found) ? found : -1);
         return ref _glyphs[index >= 0 ? index : _fallback];
     }
 
-    /// <summary>One glyph: its offset from the pen in font pixels, its padded size in texture pixels, its texture corners.</summary>
-    internal readonly record struct Glyph(float OffsetX, float OffsetY, float Width, float Height, float U0, float V0, float U1, float V1);
+    /// <summary>
+    /// One glyph: its offset from the pen in font pixels, its padded size in texture pixels, its texture corners, and
+    /// the font's own advance and unpadded width (what Raylib's text drawing moves the pen by).
+    /// </summary>
+    internal readonly record struct Glyph(float OffsetX, float OffsetY, float Width, float Height, float U0, float V0, float U1, float V1, int AdvanceX, float RecWidth);
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Sawmill.Engine.Rendering;
 using Sawmill.Engine.Timing;
@@ -21,9 +22,14 @@ namespace Sawmill.Engine.Raylib;
 /// <see cref="RaylibHostOptions.AutosaveSeconds"/> of play the game autosaves (<see cref="Hosting.Autosave"/>).
 /// Closing the window or <see cref="Runtime.RequestQuit"/> runs the quit callbacks and then flushes the store, as
 /// does a screenshot run once its picture is saved.</para>
+/// <para>What the first frame does not need waits until it is on screen: the sound device opens after it, and the
+/// 3D drawer (its shaders and meshes) is made after it when the first frame has nothing in 3D to draw, as the
+/// loading screen has not.</para>
 /// </remarks>
-public sealed class RaylibHost
+public sealed partial class RaylibHost
 {
+    private const string ComposeFileVariable = "XCOMPOSEFILE";
+
     private readonly List<double> _frameSeconds = new();
     private readonly List<FramePhases> _phases = new();
     private long _sceneTicks;
@@ -33,6 +39,7 @@ public sealed class RaylibHost
     private bool _minimised;
     private int _drawFailures;
     private Hosting.Autosave? _autosave;
+    private SceneDrawer? _drawer;
 
     public RaylibHost(Runtime runtime, RaylibHostOptions options)
     {
@@ -71,16 +78,15 @@ public sealed class RaylibHost
         int result = 0;
         bool saved = false;
         _autosave = new Hosting.Autosave(Runtime, Options.AutosaveSeconds);
-        var drawer = new SceneDrawer(RaylibHostHooks.WorldTextFont(), log);
         try
         {
-            result = Loop(drawer);
+            result = Loop();
         }
         finally
         {
             Runtime.Quit();
             saved = Runtime.Preferences.Save();
-            drawer.Dispose();
+            _drawer?.Dispose();
             RaylibHostHooks.Stop();
             Rl.CloseWindow();
             NativeLog.DetachRaylib();
@@ -110,6 +116,7 @@ public sealed class RaylibHost
             return false;
         }
 
+        PrepareWindowLibrary();
         NativeLog.AttachRaylib(log);
         Fonts.Prefetch(options.FontCacheFile, log);
         // The graphics driver may print its own start-up notes to the error stream.
@@ -124,11 +131,39 @@ public sealed class RaylibHost
         return true;
     }
 
+    /// <summary>
+    /// Settings of the window library that keep its start short; call before the window is opened (the game's window
+    /// and the empty window both do), best before starting other threads: it changes the process's environment.
+    /// </summary>
+    /// <remarks>
+    /// On X11 the window library reads the locale's whole compose table (thousands of dead-key and compose-key
+    /// sequences) while it starts, about a sixth of the time to the first frame. The game reads keys, never typed text, so
+    /// it points the table at an empty file, unless the player has chosen a table of their own.
+    /// </remarks>
+    public static void PrepareWindowLibrary()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        try
+        {
+            // Environment.SetEnvironmentVariable does not reach the C library's environment, which the X library reads.
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ComposeFileVariable)))
+                SetEnvironment(ComposeFileVariable, "/dev/null", overwrite: 0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Only a slower start.
+        }
+    }
+
     /// <summary>Whether there is a display to open a window on (Linux needs DISPLAY or WAYLAND_DISPLAY).</summary>
-    internal static bool HasDisplay() =>
+    public static bool HasDisplay() =>
         !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    private int Loop(SceneDrawer drawer)
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnvironment(string name, string value, int overwrite);
+
+    private int Loop()
     {
         var log = Runtime.Log.Console;
         _focused = Rl.IsWindowFocused();
@@ -149,20 +184,24 @@ public sealed class RaylibHost
             last = now;
             if (Options.RecordFrameTimes && Frames > 0)
                 _frameSeconds.Add(elapsed / (double)Stopwatch.Frequency);
-            Runtime.Tick(Frames == 0 ? 0 : elapsed * Ticks.PerSecond / Stopwatch.Frequency);
+            if (Frames > 0 || !Options.FirstFrameTicked)
+                Runtime.Tick(Frames == 0 ? 0 : elapsed * Ticks.PerSecond / Stopwatch.Frequency);
             Frames++;
             _autosave!.AfterFrame(Runtime.Clock.UnscaledDeltaTicks);
             long ticked = Stopwatch.GetTimestamp();
 
             bool takeShot = screenshot is not null && Runtime.Clock.Time >= Options.ScreenshotAfterSeconds;
             Rl.BeginDrawing();
-            Draw(drawer, new Vector2(width, height));
+            Draw(new Vector2(width, height));
             if (takeShot)
                 ScreenshotSaved = SaveScreenshot(screenshot!);
             long drawn = Stopwatch.GetTimestamp();
             Rl.EndDrawing();
             if (Frames == 1)
+            {
                 Options.FirstFramePresented?.Invoke();
+                AfterFirstFrame();
+            }
             if (Options.RecordFrameTimes)
             {
                 double f = Stopwatch.Frequency;
@@ -183,7 +222,14 @@ public sealed class RaylibHost
         return 0;
     }
 
-    private void Draw(SceneDrawer drawer, Vector2 screenSize)
+    /// <summary>Opens the sound device and makes the 3D drawer if the first frame did without it.</summary>
+    private void AfterFirstFrame()
+    {
+        RaylibHostHooks.StartSound(Runtime);
+        _drawer ??= new SceneDrawer(RaylibHostHooks.WorldTextFont(), Runtime.Log.Console);
+    }
+
+    private void Draw(Vector2 screenSize)
     {
         try
         {
@@ -192,9 +238,16 @@ public sealed class RaylibHost
             _sceneTicks = _interfaceTicks = 0;
             if (_minimised)
                 return;
-            drawer.Font = RaylibHostHooks.WorldTextFont();
             long start = Stopwatch.GetTimestamp();
-            drawer.DrawScene(Runtime, in view, screenSize);
+            var registry = Runtime.RenderRegistry;
+            if (_drawer is null && (registry.MeshRenderers.Length > 0 || registry.ParticleSystems.Length > 0 || registry.Texts.Length > 0))
+                _drawer = new SceneDrawer(RaylibHostHooks.WorldTextFont(), Runtime.Log.Console);
+            if (_drawer is not null)
+            {
+                _drawer.Font = RaylibHostHooks.WorldTextFont();
+                _drawer.DrawScene(Runtime, in view, screenSize);
+            }
+
             long scene = Stopwatch.GetTimestamp();
             RaylibHostHooks.DrawInterface(Runtime);
             _sceneTicks = scene - start;

@@ -12,8 +12,10 @@ internal static class RaylibHostHooks
         EngineInput.AddTo(runtime);
         Fonts.Load(runtime.Log.Console, fontCacheFile);
         UiRenderer.Load(runtime);
-        RaylibAudio.Initialize(runtime);
     }
+
+    /// <summary>Opens the sound device, once the first frame is on screen: the game's sounds move onto it as they are.</summary>
+    public static void StartSound(Runtime runtime) => RaylibAudio.Initialize(runtime);
 
     public static void Stop()
     {

@@ -33,6 +33,12 @@ public sealed record RaylibHostOptions
     /// <summary>Where the interface's baked font atlas is kept between starts (null: baked at every start).</summary>
     public string? FontCacheFile { get; init; }
 
+    /// <summary>
+    /// The game's first frame was ticked before the host started (with <see cref="Width"/> by <see cref="Height"/> as
+    /// its screen, while the window opened): the host draws it without ticking it again.
+    /// </summary>
+    public bool FirstFrameTicked { get; init; }
+
     /// <summary>Called once, right after the first frame has been presented (start-up measurements watch for it).</summary>
     public Action? FirstFramePresented { get; init; }
 }

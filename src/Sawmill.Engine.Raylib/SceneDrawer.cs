@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using Sawmill.Engine.Animation;
 using Sawmill.Engine.Logging;
@@ -50,7 +49,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private BlendedRun[] _runs = new BlendedRun[16];
     private DepthEntry[] _texts = new DepthEntry[16];
     private TextPlace[] _textPlaces = new TextPlace[16];
-    private byte[] _textBytes = new byte[256];
+    private FontGlyphs? _glyphs;
+    private uint _glyphsFont;
+    private int _glyphsBase;
     private bool _cullingOff;
     private uint _capRatioFont = uint.MaxValue;
     private float _capRatio = FallbackCapRatio;
@@ -360,6 +361,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
             }
         }
 
+        // The plates went through rlgl; the letters, gathered in the interface's batch, are drawn over them.
+        UiRenderer.FlushBatch();
+
         Array.Clear(_texts, 0, count);
     }
 
@@ -369,43 +373,49 @@ internal sealed unsafe class SceneDrawer : IDisposable
         if (plates && plate.W <= 0.004f)
             return;
         var chars = text.Chars;
-        int needed = Encoding.UTF8.GetMaxByteCount(chars.Length) + 1;
-        if (_textBytes.Length < needed)
-            _textBytes = new byte[Math.Max(needed, _textBytes.Length * 2)];
-        int length = Encoding.UTF8.GetBytes(chars, _textBytes);
-        _textBytes[length] = 0;
+        var face = Glyphs();
         float spacing = pixels * TextSpacingRatio;
-        fixed (byte* bytes = _textBytes)
+        var size = UiRenderer.MeasureLabel(face, chars, pixels, spacing);
+        var origin = centre - size * 0.5f;
+        if (plates)
         {
-            var s = (sbyte*)bytes;
-            var size = Rl.MeasureTextEx(Font, s, pixels, spacing);
-            var origin = centre - size * 0.5f;
-            if (plates)
-            {
-                DrawPlate(origin, size, pixels, plate);
-                return;
-            }
-
-            var outline = text.OutlineColor with { W = text.OutlineColor.W * text.Color.W };
-            if (outline.W > 0.004f)
-            {
-                // Eight copies around the text: a ring with no gaps at the corners, thick enough to part the letters
-                // from grass, water or leaves behind them.
-                var o = ColorConvert.ToColor(outline);
-                float d = MathF.Max(1.2f, pixels * 0.07f);
-                float c = d * 0.7071f;
-                Rl.DrawTextEx(Font, s, origin + new Vector2(-d, 0), pixels, spacing, o);
-                Rl.DrawTextEx(Font, s, origin + new Vector2(d, 0), pixels, spacing, o);
-                Rl.DrawTextEx(Font, s, origin + new Vector2(0, -d), pixels, spacing, o);
-                Rl.DrawTextEx(Font, s, origin + new Vector2(0, d), pixels, spacing, o);
-                Rl.DrawTextEx(Font, s, origin + new Vector2(-c, -c), pixels, spacing, o);
-                Rl.DrawTextEx(Font, s, origin + new Vector2(c, -c), pixels, spacing, o);
-                Rl.DrawTextEx(Font, s, origin + new Vector2(-c, c), pixels, spacing, o);
-                Rl.DrawTextEx(Font, s, origin + new Vector2(c, c), pixels, spacing, o);
-            }
-
-            Rl.DrawTextEx(Font, s, origin, pixels, spacing, ColorConvert.ToColor(text.Color));
+            DrawPlate(origin, size, pixels, plate);
+            return;
         }
+
+        var outline = text.OutlineColor with { W = text.OutlineColor.W * text.Color.W };
+        if (outline.W > 0.004f)
+        {
+            // Eight copies around the text: a ring with no gaps at the corners, thick enough to part the letters
+            // from grass, water or leaves behind them.
+            var o = ColorConvert.ToColor(outline);
+            float d = MathF.Max(1.2f, pixels * 0.07f);
+            float c = d * 0.7071f;
+            UiRenderer.DrawLabel(face, chars, origin + new Vector2(-d, 0), pixels, spacing, o);
+            UiRenderer.DrawLabel(face, chars, origin + new Vector2(d, 0), pixels, spacing, o);
+            UiRenderer.DrawLabel(face, chars, origin + new Vector2(0, -d), pixels, spacing, o);
+            UiRenderer.DrawLabel(face, chars, origin + new Vector2(0, d), pixels, spacing, o);
+            UiRenderer.DrawLabel(face, chars, origin + new Vector2(-c, -c), pixels, spacing, o);
+            UiRenderer.DrawLabel(face, chars, origin + new Vector2(c, -c), pixels, spacing, o);
+            UiRenderer.DrawLabel(face, chars, origin + new Vector2(-c, c), pixels, spacing, o);
+            UiRenderer.DrawLabel(face, chars, origin + new Vector2(c, c), pixels, spacing, o);
+        }
+
+        UiRenderer.DrawLabel(face, chars, origin, pixels, spacing, ColorConvert.ToColor(text.Color));
+    }
+
+    /// <summary>The glyph table of <see cref="Font"/>, read again when the font changes.</summary>
+    private FontGlyphs Glyphs()
+    {
+        var font = Font;
+        if (_glyphs is null || _glyphsFont != font.Texture.Id || _glyphsBase != font.BaseSize)
+        {
+            _glyphs = new FontGlyphs(font);
+            _glyphsFont = font.Texture.Id;
+            _glyphsBase = font.BaseSize;
+        }
+
+        return _glyphs;
     }
 
     /// <summary>A rounded plate around a line of text, its edge a darker shade of its colour.</summary>

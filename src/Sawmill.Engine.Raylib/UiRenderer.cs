@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using Sawmill.Engine.Ui;
 using Image = Sawmill.Engine.Ui.Image;
-using Rl = Raylib_cs.Raylib;
 using static Sawmill.Engine.Raylib.ColorConvert;
 
 namespace Sawmill.Engine.Raylib;
@@ -19,6 +18,8 @@ namespace Sawmill.Engine.Raylib;
 /// the whole interface usually reaches the GPU as one draw call. Only a clip change, a shine (additive blending) or
 /// an image with a picture starts another. Many small draw calls are what a software renderer pays for most: each
 /// texture or mode change costs it tens of microseconds once the 3D scene is queued.</para>
+/// <para>The triangles are gathered in the renderer's own indexed vertex array and sent in one upload at the end,
+/// not corner by corner through rlgl: a fan shares its corners, a glyph has four, and a corner is 20 bytes.</para>
 /// </remarks>
 public static partial class UiRenderer
 {
@@ -35,9 +36,10 @@ public static partial class UiRenderer
         runtime.Ui.Context.TextMeasurer = Fonts.Measurer;
     }
 
-    /// <summary>Frees the fonts and pictures; call before closing the window.</summary>
+    /// <summary>Frees the fonts, pictures and the batch's buffers; call before closing the window.</summary>
     public static void Unload()
     {
+        UnloadBatch();
         UiTextures.UnloadAll();
         Fonts.Unload();
     }
@@ -69,7 +71,7 @@ public static partial class UiRenderer
                 if (node.Clip != clip)
                 {
                     clip = node.Clip;
-                    SetClip(clip, view);
+                    SetBatchClip(clip == view ? null : clip);
                 }
 
                 if (clip.Width <= 0 || clip.Height <= 0)
@@ -79,23 +81,9 @@ public static partial class UiRenderer
         }
         finally
         {
-            if (clip != view)
-                Rl.EndScissorMode();
-            Rlgl.DrawRenderBatchActive();
+            FlushBatch();
             Rlgl.EnableBackfaceCulling();
         }
-    }
-
-    private static void SetClip(UiRectangle clip, UiRectangle view)
-    {
-        Rl.EndScissorMode();
-        if (clip == view)
-            return;
-        int x = (int)MathF.Floor(clip.X);
-        int y = (int)MathF.Floor(clip.Y);
-        int w = (int)MathF.Ceiling(clip.Right) - x;
-        int h = (int)MathF.Ceiling(clip.Bottom) - y;
-        Rl.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
     }
 
     private static void DrawNode(Runtime runtime, UiContext context, UiRect node, double now)
@@ -204,14 +192,14 @@ public static partial class UiRenderer
         var bright = shine.Color with { W = strength };
         var clear = shine.Color with { W = 0 };
 
-        Rl.BeginBlendMode(BlendMode.Additive);
+        SetBatchAdditive(true);
         UiGeometry.ClipHalfPlane(s_shape, -n, -(centre - half), s_scratch);
         UiGeometry.ClipHalfPlane(s_scratch, n, centre, s_pieceA);
         FillPolygon(s_pieceA, m, new Ramp(n, centre - half, half, clear, bright), 0, rect);
         UiGeometry.ClipHalfPlane(s_shape, -n, -centre, s_scratch);
         UiGeometry.ClipHalfPlane(s_scratch, n, centre + half, s_pieceB);
         FillPolygon(s_pieceB, m, new Ramp(n, centre, half, bright, clear), 0, rect);
-        Rl.EndBlendMode();
+        SetBatchAdditive(false);
     }
 
     private static UiRectangle Offset(UiRectangle r, Vector2 by) => r with { X = r.X + by.X, Y = r.Y + by.Y };

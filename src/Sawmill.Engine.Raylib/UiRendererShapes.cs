@@ -49,56 +49,33 @@ public static partial class UiRenderer
 
         var centre = Vector2.Transform(centreLocal, m);
         var centreColor = ToColor(ramp.At(centreLocal));
-        BeginShapes(n * 3);
-        if (flat)
-        {
-            Rlgl.Color4ub(centreColor.R, centreColor.G, centreColor.B, centreColor.A);
-            var previous = s_screen[n - 1];
-            for (int i = 0; i < n; i++)
-            {
-                var current = s_screen[i];
-                Rlgl.Vertex2f(centre.X, centre.Y);
-                Rlgl.Vertex2f(previous.X, previous.Y);
-                Rlgl.Vertex2f(current.X, current.Y);
-                previous = current;
-            }
-        }
-        else
-        {
-            int previous = n - 1;
-            for (int i = 0; i < n; i++)
-            {
-                Rlgl.Color4ub(centreColor.R, centreColor.G, centreColor.B, centreColor.A);
-                Rlgl.Vertex2f(centre.X, centre.Y);
-                var c = s_colors[previous];
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Rlgl.Vertex2f(s_screen[previous].X, s_screen[previous].Y);
-                c = s_colors[i];
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Rlgl.Vertex2f(s_screen[i].X, s_screen[i].Y);
-                previous = i;
-            }
-        }
+        var white = Fonts.WhiteTexel;
+        Reserve(n + 1, n * 3, Fonts.ShapeTexture);
+        int c = AddVertex(centre.X, centre.Y, white.X, white.Y, centreColor);
+        for (int i = 0; i < n; i++)
+            AddVertex(s_screen[i].X, s_screen[i].Y, white.X, white.Y, flat ? centreColor : s_colors[i]);
+        AddFan(c, n);
+    }
 
-        Rlgl.End();
+    /// <summary>The triangles of a fan about vertex <paramref name="centre"/> through the <paramref name="n"/> vertices after it, closing back to the first.</summary>
+    private static void AddFan(int centre, int n)
+    {
+        int previous = centre + n;
+        for (int i = 1; i <= n; i++)
+        {
+            AddTriangle(centre, previous, centre + i);
+            previous = centre + i;
+        }
     }
 
     private static void FillPictured(List<Vector2> points, Vector2 centre, in Matrix3x2 m, in Ramp ramp, uint texture, UiRectangle uvRect)
     {
         int n = points.Count;
-        Rlgl.CheckRenderBatchLimit(n * 3);
-        BeginTriangles(texture);
-        var previous = points[n - 1];
+        Reserve(n + 1, n * 3, texture);
+        int c = Vertex(centre, m, ramp, uvRect);
         for (int i = 0; i < n; i++)
-        {
-            var current = points[i];
-            Vertex(centre, m, ramp, uvRect);
-            Vertex(previous, m, ramp, uvRect);
-            Vertex(current, m, ramp, uvRect);
-            previous = current;
-        }
-
-        Rlgl.End();
+            Vertex(points[i], m, ramp, uvRect);
+        AddFan(c, n);
     }
 
     /// <summary>Fills the band between two outlines with the same number of points (a border).</summary>
@@ -107,36 +84,24 @@ public static partial class UiRenderer
         int n = outer.Count;
         if (n < 3 || inner.Count != n)
             return;
-        BeginShapes(n * 6);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        var a = Vector2.Transform(outer[0], m);
-        var d = Vector2.Transform(inner[0], m);
+        var white = Fonts.WhiteTexel;
+        Reserve(2 * n, n * 6, Fonts.ShapeTexture);
+        int first = s_vertexCount;
+        for (int i = 0; i < n; i++)
+        {
+            var o = Vector2.Transform(outer[i], m);
+            var d = Vector2.Transform(inner[i], m);
+            AddVertex(o.X, o.Y, white.X, white.Y, color);
+            AddVertex(d.X, d.Y, white.X, white.Y, color);
+        }
+
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
-            var b = Vector2.Transform(outer[j], m);
-            var c = Vector2.Transform(inner[j], m);
-            Rlgl.Vertex2f(a.X, a.Y);
-            Rlgl.Vertex2f(b.X, b.Y);
-            Rlgl.Vertex2f(c.X, c.Y);
-            Rlgl.Vertex2f(a.X, a.Y);
-            Rlgl.Vertex2f(c.X, c.Y);
-            Rlgl.Vertex2f(d.X, d.Y);
-            a = b;
-            d = c;
+            int a = first + (2 * i), b = first + (2 * j), c = b + 1, d = a + 1;
+            AddTriangle(a, b, c);
+            AddTriangle(a, c, d);
         }
-
-        Rlgl.End();
-    }
-
-    /// <summary>Makes room for <paramref name="vertices"/> and starts plain-colour triangles on the shared atlas.</summary>
-    /// <remarks>Shapes and glyphs use the same texture and primitive, so consecutive ones stay in one draw call.</remarks>
-    private static void BeginShapes(int vertices)
-    {
-        Rlgl.CheckRenderBatchLimit(vertices);
-        BeginTriangles(Fonts.ShapeTexture);
-        var white = Fonts.WhiteTexel;
-        Rlgl.TexCoord2f(white.X, white.Y);
     }
 
     /// <summary>Starts triangles drawn with <paramref name="texture"/> (0 for Raylib's plain white texture).</summary>
@@ -154,15 +119,13 @@ public static partial class UiRenderer
         Rlgl.SetTexture(texture);
     }
 
-    private static void Vertex(Vector2 local, in Matrix3x2 m, in Ramp ramp, UiRectangle uvRect)
+    private static int Vertex(Vector2 local, in Matrix3x2 m, in Ramp ramp, UiRectangle uvRect)
     {
         var c = ToColor(ramp.At(local));
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         float u = uvRect.Width > 0 ? (local.X - uvRect.X) / uvRect.Width : 0;
         float v = uvRect.Height > 0 ? (local.Y - uvRect.Y) / uvRect.Height : 0;
-        Rlgl.TexCoord2f(u, v);
         var p = Vector2.Transform(local, m);
-        Rlgl.Vertex2f(p.X, p.Y);
+        return AddVertex(p.X, p.Y, u, v, c);
     }
 
     /// <summary>A colour that changes linearly along one direction, so triangles interpolate it exactly.</summary>

@@ -47,8 +47,6 @@ public static partial class UiRenderer
         var baseColor = text.Color * tint;
         baseColor.W = alpha;
         int run = 0;
-        uint texture = 0;
-        Color current = default;
         var lines = layout.Lines;
         for (int l = 0; l < lines.Count; l++)
         {
@@ -71,35 +69,19 @@ public static partial class UiRenderer
                     else
                         color = ToColor(baseColor);
                     var face = Fonts.GlyphsFor(text.Bold || r.Bold);
-                    if (Rlgl.CheckRenderBatchLimit(6) || face.TextureId != texture)
-                    {
-                        texture = face.TextureId;
-                        BeginTriangles(texture);
-                        current = default;
-                    }
-
-                    if (color.R != current.R || color.G != current.G || color.B != current.B || color.A != current.A)
-                    {
-                        current = color;
-                        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-                    }
-
-                    Glyph(face, c, x, y, size, m);
+                    Glyph(face, c, x, y, size, m, color);
                 }
 
                 x += advances[i];
             }
         }
-
-        if (texture != 0)
-            Rlgl.End();
     }
 
     /// <summary>
     /// One glyph as two triangles at the pen position (<paramref name="x"/>, <paramref name="y"/>) in local units, placed
     /// and transformed with the same arithmetic as Raylib's character drawing under a pushed matrix.
     /// </summary>
-    private static void Glyph(FontGlyphs face, char c, float x, float y, float size, in Matrix3x2 m)
+    private static void Glyph(FontGlyphs face, int c, float x, float y, float size, in Matrix3x2 m, Color color)
     {
         ref readonly var g = ref face.For(c);
         float scale = size / face.BaseSize;
@@ -115,17 +97,12 @@ public static partial class UiRenderer
         float dx = (m.M11 * right) + (m.M21 * top) + m.M31, dy = (m.M12 * right) + (m.M22 * top) + m.M32;
 
         // The quad's two triangles, split along the same diagonal as rlgl's quad indices.
-        Rlgl.TexCoord2f(g.U0, g.V0);
-        Rlgl.Vertex2f(ax, ay);
-        Rlgl.TexCoord2f(g.U0, g.V1);
-        Rlgl.Vertex2f(bx, by);
-        Rlgl.TexCoord2f(g.U1, g.V1);
-        Rlgl.Vertex2f(cx, cy);
-        Rlgl.TexCoord2f(g.U0, g.V0);
-        Rlgl.Vertex2f(ax, ay);
-        Rlgl.TexCoord2f(g.U1, g.V1);
-        Rlgl.Vertex2f(cx, cy);
-        Rlgl.TexCoord2f(g.U1, g.V0);
-        Rlgl.Vertex2f(dx, dy);
+        Reserve(4, 6, face.TextureId);
+        int a = AddVertex(ax, ay, g.U0, g.V0, color);
+        AddVertex(bx, by, g.U0, g.V1, color);
+        AddVertex(cx, cy, g.U1, g.V1, color);
+        AddVertex(dx, dy, g.U1, g.V0, color);
+        AddTriangle(a, a + 1, a + 2);
+        AddTriangle(a, a + 2, a + 3);
     }
 }

@@ -137,11 +137,13 @@ public sealed class UiContext
         {
             var child = children[i];
             var obj = child.SceneObject;
-            if (!obj.ActiveSelf || obj.IsDestroyed || obj.GetComponent<Canvas>() is not null)
+            if (!obj.ActiveSelf || obj.IsDestroyed)
+                continue;
+            FindParts(obj, out bool canvas, out var group, out var rect);
+            if (canvas)
                 continue;
             var childFrame = frame;
-            ApplyGroup(obj, ref childFrame);
-            var rect = obj.GetComponent<UiRect>();
+            ApplyGroup(group, ref childFrame);
             if (rect is null)
             {
                 Walk(child, childFrame);
@@ -181,9 +183,40 @@ public sealed class UiContext
         _nodes.Add(rect);
     }
 
-    private static void ApplyGroup(SceneObject obj, ref Frame frame)
+    /// <summary>
+    /// The object's first live canvas, group and rect, as GetComponent finds each, in one pass over its components:
+    /// the walk asks this of every node each layout.
+    /// </summary>
+    private static void FindParts(SceneObject obj, out bool canvas, out UiGroup? group, out UiRect? rect)
     {
-        var group = obj.GetComponent<UiGroup>();
+        canvas = false;
+        group = null;
+        rect = null;
+        var components = obj.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed)
+                continue;
+            switch (c)
+            {
+                case UiRect r:
+                    rect ??= r;
+                    break;
+                case UiGroup g:
+                    group ??= g;
+                    break;
+                case Canvas:
+                    canvas = true;
+                    break;
+            }
+        }
+    }
+
+    private static void ApplyGroup(SceneObject obj, ref Frame frame) => ApplyGroup(obj.GetComponent<UiGroup>(), ref frame);
+
+    private static void ApplyGroup(UiGroup? group, ref Frame frame)
+    {
         if (group is null)
             return;
         frame.Alpha *= group.Alpha;
