@@ -62,12 +62,19 @@ public sealed class Animator : Behaviour
     private long _seenFrame = long.MinValue;
     private bool _poseBehind;
 
+    // The kept pose of the last culled LateUpdate, not written yet: the targets hold this animator in
+    // Transform.PendingPose and have it written before anything reads or writes them.
+    private AnimationClip? _pendingClip;
+    private float _pendingTime;
+    private readonly List<Transform> _pendingTargets = new();
+
     /// <summary>The plan played. Setting it puts every parameter back to its default and enters the default state.</summary>
     public AnimatorController? Controller
     {
         get => _controller;
         set
         {
+            WritePendingPose();
             _controller = value;
             _values = [];
             _valuesVersion++;
@@ -199,6 +206,7 @@ public sealed class Animator : Behaviour
         _keptBones ??= new List<Transform>();
         if (_keptBones.Contains(bone))
             return;
+        WritePendingPose();
         _keptBones.Add(bone);
         // Bound tracks learn which of them are kept when they bind again.
         _pose = null;
@@ -488,42 +496,51 @@ public sealed class Animator : Behaviour
     private void ApplyPose(bool culled)
     {
         _poseBehind = culled;
+        // This pose takes the place of one still waiting.
+        DropPendingPose();
         var clip = _state!.Clip;
         if (clip is null)
             return;
         float time = ClipTime;
         var tracks = clip.TrackList;
-        var bindings = _pose is { } current && current.Clip == clip && current.Tracks.Length == tracks.Count ? current.Tracks : BindingsOf(clip);
-        var root = _root!;
-        for (int i = 0; i < tracks.Count; i++)
+        var bound = _pose is { } current && current.Clip == clip && current.Tracks.Length == tracks.Count ? current : BindingsOf(clip);
+        var bindings = bound.Tracks;
+        // Out of view only the kept tracks are visited, once every track has found its target. Their values wait until
+        // something reads or writes a target; the targets are marked now, as writing them would, so that what is told
+        // of moves, and when, stays the same.
+        if (culled && bound.Kept is { } kept)
         {
-            ref var binding = ref bindings[i];
-            var track = tracks[i];
-            if (culled && binding.Resolved && !binding.Kept)
-                continue;
-            var target = binding.Target;
-            if (!binding.Resolved || (target is not null && !IsBound(target, root)))
-                target = Bind(track, ref binding);
-            if (target is null || (culled && !binding.Kept))
-                continue;
-            var value = track.Sample(time, ref binding.Segment);
-            var channel = track.Channel;
-            if (binding.Holds(target, channel, value))
-                continue;
-            switch (channel)
+            for (int k = 0; k < kept.Length; k++)
             {
-                case PoseChannel.LocalPosition:
-                    target.LocalPosition = value;
-                    break;
-                case PoseChannel.LocalEulerAngles:
-                    target.LocalRotation = PoseRotation.FromEuler(value);
-                    break;
-                default:
-                    target.LocalScale = value;
-                    break;
+                int i = kept[k];
+                if (KeptTarget(tracks[i], ref bindings[i], bound) is not { } target)
+                    continue;
+                target.MarkMoved();
+                target.PendingPose = this;
+                _pendingTargets.Add(target);
             }
 
-            binding.Wrote(target, channel, value);
+            if (_pendingTargets.Count > 0)
+            {
+                _pendingClip = clip;
+                _pendingTime = time;
+            }
+        }
+        else
+        {
+            bool unresolved = false;
+            for (int i = 0; i < tracks.Count; i++)
+            {
+                ref var binding = ref bindings[i];
+                if (!binding.Resolved)
+                    unresolved = true;
+                else if (culled && !binding.Kept)
+                    continue;
+                ApplyTrack(tracks[i], ref binding, bound, time, culled);
+            }
+
+            if (!unresolved && bound.Kept is null)
+                bound.Kept = KeptTracks(bindings);
         }
 
         if (clip.Pose is { } pose && !culled)
@@ -539,8 +556,106 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>Writes the kept pose the last culled LateUpdate left waiting, as it would have been written then.</summary>
+    internal void WritePendingPose()
+    {
+        var clip = _pendingClip;
+        if (clip is null)
+            return;
+        DropPendingPose();
+        var tracks = clip.TrackList;
+        var bound = _pose is { } current && current.Clip == clip && current.Tracks.Length == tracks.Count ? current : BindingsOf(clip);
+        var bindings = bound.Tracks;
+        for (int i = 0; i < bindings.Length; i++)
+        {
+            ref var binding = ref bindings[i];
+            if (binding.Kept && binding.Target is { } target)
+                Write(tracks[i], ref binding, target, _pendingTime);
+        }
+    }
+
+    private void DropPendingPose()
+    {
+        if (_pendingClip is null)
+            return;
+        _pendingClip = null;
+        foreach (var target in _pendingTargets)
+            target.PendingPose = null;
+        _pendingTargets.Clear();
+    }
+
+    /// <summary>The target of a kept track, bound again if it was destroyed; null when there is none or it is not kept.</summary>
+    private Transform? KeptTarget(PoseTrack track, ref TrackBinding binding, ClipBindings pose)
+    {
+        var target = binding.Target;
+        if (!binding.Resolved || (target is not null && !IsBound(target, _root!)))
+        {
+            target = Bind(track, ref binding);
+            pose.Kept = null;
+        }
+
+        return target is not null && binding.Kept ? target : null;
+    }
+
+    private void ApplyTrack(PoseTrack track, ref TrackBinding binding, ClipBindings pose, float time, bool culled)
+    {
+        var target = binding.Target;
+        if (!binding.Resolved || (target is not null && !IsBound(target, _root!)))
+        {
+            target = Bind(track, ref binding);
+            // What is kept may have changed with the target.
+            pose.Kept = null;
+        }
+
+        if (target is null || (culled && !binding.Kept))
+            return;
+        Write(track, ref binding, target, time);
+    }
+
+    private static void Write(PoseTrack track, ref TrackBinding binding, Transform target, float time)
+    {
+        var value = track.Sample(time, ref binding.Segment);
+        var channel = track.Channel;
+        if (binding.Holds(target, channel, value))
+            return;
+        switch (channel)
+        {
+            case PoseChannel.LocalPosition:
+                target.LocalPosition = value;
+                break;
+            case PoseChannel.LocalEulerAngles:
+                target.LocalRotation = PoseRotation.FromEuler(value);
+                break;
+            default:
+                target.LocalScale = value;
+                break;
+        }
+
+        binding.Wrote(target, channel, value);
+    }
+
+    private static int[] KeptTracks(TrackBinding[] bindings)
+    {
+        int count = 0;
+        for (int i = 0; i < bindings.Length; i++)
+        {
+            if (bindings[i].Kept)
+                count++;
+        }
+
+        var kept = count == 0 ? [] : new int[count];
+        count = 0;
+        for (int i = 0; i < bindings.Length; i++)
+        {
+            if (bindings[i].Kept)
+                kept[count++] = i;
+        }
+
+        return kept;
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private TrackBinding[] BindingsOf(AnimationClip clip)
+    private ClipBindings BindingsOf(AnimationClip clip)
     {
         _poses ??= new List<ClipBindings>();
         ClipBindings? found = null;
@@ -564,10 +679,11 @@ public sealed class Animator : Behaviour
             var grown = found.Tracks;
             Array.Resize(ref grown, clip.TrackList.Count);
             found.Tracks = grown;
+            found.Kept = null;
         }
 
         _pose = found;
-        return found.Tracks;
+        return found;
     }
 
     /// <summary>Whether a bound target is still there to pose: not destroyed.</summary>
@@ -646,6 +762,9 @@ public sealed class Animator : Behaviour
         if (id < 0)
             return;
         EnsureValues();
+        // Setting what is there already leaves the transitions as they were: they need not be tested again.
+        if (BitConverter.SingleToInt32Bits(_values[id]) == BitConverter.SingleToInt32Bits(value))
+            return;
         _values[id] = value;
         _valuesVersion++;
     }
@@ -674,6 +793,9 @@ public sealed class Animator : Behaviour
         public AnimationClip Clip { get; } = clip;
 
         public TrackBinding[] Tracks = new TrackBinding[clip.TrackList.Count];
+
+        /// <summary>Indices of the tracks posed while culled; null until every track has bound.</summary>
+        public int[]? Kept;
     }
 
     /// <summary>

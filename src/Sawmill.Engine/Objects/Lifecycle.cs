@@ -161,11 +161,11 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunFixedUpdates() => Run(Fixed, CallbackMask.FixedUpdate);
+    public void RunFixedUpdates() => RunFixed(Fixed);
 
-    public void RunUpdates() => Run(Updates, CallbackMask.Update);
+    public void RunUpdates() => RunUpdate(Updates);
 
-    public void RunLateUpdates() => Run(Late, CallbackMask.LateUpdate);
+    public void RunLateUpdates() => RunLate(Late);
 
     public void Compact()
     {
@@ -365,7 +365,9 @@ internal sealed class Lifecycle
         Late.Remove(b);
     }
 
-    private void Run(BehaviourList list, CallbackMask which)
+    // One loop per callback. Behaviours added during the walk wait for the next frame; the slot is read afresh each
+    // time, so one removed during the walk is not called.
+    private void RunFixed(BehaviourList list)
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
@@ -375,22 +377,49 @@ internal sealed class Lifecycle
                 continue;
             try
             {
-                switch (which)
-                {
-                    case CallbackMask.FixedUpdate:
-                        b.FixedUpdate();
-                        break;
-                    case CallbackMask.Update:
-                        b.Update();
-                        break;
-                    default:
-                        b.LateUpdate();
-                        break;
-                }
+                b.FixedUpdate();
             }
             catch (Exception e)
             {
-                _runtime.ReportException(e, b, which.ToString());
+                _runtime.ReportException(e, b, nameof(Behaviour.FixedUpdate));
+            }
+        }
+    }
+
+    private void RunUpdate(BehaviourList list)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b is null)
+                continue;
+            try
+            {
+                b.Update();
+            }
+            catch (Exception e)
+            {
+                _runtime.ReportException(e, b, nameof(Behaviour.Update));
+            }
+        }
+    }
+
+    private void RunLate(BehaviourList list)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b is null)
+                continue;
+            try
+            {
+                b.LateUpdate();
+            }
+            catch (Exception e)
+            {
+                _runtime.ReportException(e, b, nameof(Behaviour.LateUpdate));
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Sawmill.Engine.Scenes;
 
 namespace Sawmill.Engine.Objects;
@@ -100,8 +101,24 @@ public sealed class SceneObject : EngineObject
     public T? GetComponent<T>()
         where T : class
     {
-        foreach (var c in _components)
+        var components = _components;
+        if (ComponentKind<T>.IsSealed)
         {
+            // One type and no others: comparing types is the whole test, without the cast helper shared code calls.
+            var type = typeof(T);
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c.GetType() == type && !c.IsDestroyed)
+                    return Unsafe.As<T>(c);
+            }
+
+            return null;
+        }
+
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
             if (c is T match && !c.IsDestroyed)
                 return match;
         }
@@ -228,4 +245,9 @@ public sealed class SceneObject : EngineObject
     }
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    private static class ComponentKind<T>
+    {
+        public static readonly bool IsSealed = typeof(T).IsSealed && !typeof(T).IsInterface;
+    }
 }

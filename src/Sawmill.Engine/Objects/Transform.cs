@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sawmill.Engine.Animation;
 
 namespace Sawmill.Engine.Objects;
 
@@ -8,18 +9,31 @@ namespace Sawmill.Engine.Objects;
 /// <remarks>
 /// Right-handed, Y up; an object's forward is its local +Z. Euler angles are degrees applied Z, then X,
 /// then Y. World values are cached and recomputed after a local change of the object or an ancestor.
+/// A move marks the transforms below that have children or a watcher; a plain leaf below (a part that is only drawn)
+/// is not visited: it sees from its parent's count of world poses worked out whether its own is behind.
 /// </remarks>
 public sealed class Transform
 {
     private readonly List<Transform> _children = new();
+
+    // The children that a move marks (those with children or a watcher), in sibling order; made with the first.
+    private List<Transform>? _trackedChildren;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
     private bool _worldDirty = true;
 
-    // Children whose world pose is worked out, so a move marks only those, and none when all are dirty already.
+    // Has children or a watcher, so moves above keep _worldDirty exact; a plain leaf's may lag behind its parent's.
+    private bool _tracked;
+
+    // Tracked children whose world pose is worked out, so a move marks only those, and none when all are dirty already.
     private int _cleanChildren;
+
+    // Counts the world poses worked out here; a leaf keeps the parent's count from when it worked out its own.
+    private int _epoch;
+    private int _parentEpoch;
+    private ITransformWatcher? _watcher;
     private Vector3 _position;
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
@@ -27,7 +41,21 @@ public sealed class Transform
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     /// <summary>Told when the world pose is marked dirty; the physics world watches the transforms of its colliders.</summary>
-    internal ITransformWatcher? Watcher;
+    internal ITransformWatcher? Watcher
+    {
+        get => _watcher;
+        set
+        {
+            _watcher = value;
+            UpdateTracked();
+        }
+    }
+
+    /// <summary>
+    /// The culled animator whose last pose of this transform is not written yet; it writes it before anything reads or
+    /// writes this transform's pose.
+    /// </summary>
+    internal Animator? PendingPose;
 
     /// <summary>How many of the watcher's components on this object want to hear of moves.</summary>
     internal int WatchCount;
@@ -64,6 +92,11 @@ public sealed class Transform
 
             Parent._children.Remove(this);
             Parent._children.Insert(Math.Clamp(value, 0, Parent._children.Count), this);
+            if (_tracked)
+            {
+                Parent._trackedChildren!.Remove(this);
+                Parent.InsertTracked(this);
+            }
         }
     }
 
@@ -73,9 +106,15 @@ public sealed class Transform
 
     public Vector3 LocalPosition
     {
-        get => _localPosition;
+        get
+        {
+            TakePendingPose();
+            return _localPosition;
+        }
+
         set
         {
+            TakePendingPose();
             _localPosition = value;
             MarkDirty();
         }
@@ -83,9 +122,15 @@ public sealed class Transform
 
     public Quaternion LocalRotation
     {
-        get => _localRotation;
+        get
+        {
+            TakePendingPose();
+            return _localRotation;
+        }
+
         set
         {
+            TakePendingPose();
             _localRotation = Unit(value);
             MarkDirty();
         }
@@ -93,9 +138,15 @@ public sealed class Transform
 
     public Vector3 LocalScale
     {
-        get => _localScale;
+        get
+        {
+            TakePendingPose();
+            return _localScale;
+        }
+
         set
         {
+            TakePendingPose();
             _localScale = value;
             MarkDirty();
         }
@@ -104,7 +155,7 @@ public sealed class Transform
     /// <summary>Local rotation as Euler angles in degrees.</summary>
     public Vector3 LocalEulerAngles
     {
-        get => EulerAngles.FromQuaternion(_localRotation);
+        get => EulerAngles.FromQuaternion(LocalRotation);
         set => LocalRotation = EulerAngles.ToQuaternion(value);
     }
 
@@ -195,7 +246,7 @@ public sealed class Transform
     {
         var delta = EulerAngles.ToQuaternion(eulerDegrees);
         if (relativeTo == Space.Self)
-            LocalRotation = _localRotation * delta;
+            LocalRotation = LocalRotation * delta;
         else
             Rotation = delta * Rotation;
     }
@@ -264,11 +315,7 @@ public sealed class Transform
         if (Parent is null)
             SceneObject.Scene?.RemoveRoot(SceneObject);
         else
-        {
-            Parent._children.Remove(this);
-            if (!_worldDirty)
-                Parent._cleanChildren--;
-        }
+            LeaveParent();
 
         Parent = parent;
         if (parent is null)
@@ -276,8 +323,14 @@ public sealed class Transform
         else
         {
             parent._children.Add(this);
-            if (!_worldDirty)
-                parent._cleanChildren++;
+            parent.UpdateTracked();
+            if (_tracked)
+            {
+                (parent._trackedChildren ??= new List<Transform>()).Add(this);
+                if (!_worldDirty)
+                    parent._cleanChildren++;
+            }
+
             SceneObject.MoveToScene(parent.SceneObject.Scene);
         }
 
@@ -347,21 +400,85 @@ public sealed class Transform
     internal void DetachFromParent()
     {
         if (Parent is not null)
-        {
-            Parent._children.Remove(this);
-            if (!_worldDirty)
-                Parent._cleanChildren--;
-        }
-
+            LeaveParent();
         Parent = null;
         SceneObject.UpdateActiveInHierarchy();
     }
 
     /// <summary>Whether the world pose waits to be worked out again (a local value here or above changed since).</summary>
-    internal bool IsWorldDirty => _worldDirty;
+    internal bool IsWorldDirty => _worldDirty || (!_tracked && Parent is { } parent && (parent._worldDirty || _parentEpoch != parent._epoch));
+
+    // Out of the parent's lists; the parent is left as it is.
+    private void LeaveParent()
+    {
+        var parent = Parent!;
+        parent._children.Remove(this);
+        if (_tracked)
+        {
+            parent._trackedChildren!.Remove(this);
+            if (!_worldDirty)
+                parent._cleanChildren--;
+        }
+
+        parent.UpdateTracked();
+    }
+
+    private void UpdateTracked()
+    {
+        bool tracked = _children.Count > 0 || _watcher is not null;
+        if (tracked == _tracked)
+            return;
+        var parent = Parent;
+        if (tracked)
+        {
+            // From now on moves above mark it: its flag takes in what its parent's count says.
+            _worldDirty = IsWorldDirty;
+            _tracked = true;
+            if (parent is not null)
+            {
+                parent.InsertTracked(this);
+                if (!_worldDirty)
+                    parent._cleanChildren++;
+            }
+        }
+        else
+        {
+            _tracked = false;
+            if (parent is not null)
+            {
+                parent._trackedChildren!.Remove(this);
+                if (!_worldDirty)
+                    parent._cleanChildren--;
+            }
+        }
+    }
+
+    // Into the tracked children at its place among all children, so moves mark in sibling order.
+    private void InsertTracked(Transform child)
+    {
+        int at = 0;
+        foreach (var c in _children)
+        {
+            if (c == child)
+                break;
+            if (c._tracked)
+                at++;
+        }
+
+        (_trackedChildren ??= new List<Transform>()).Insert(at, child);
+    }
 
     /// <summary>Works out the world pose now, so that the next change is told to the watcher.</summary>
     internal void MakeClean() => Refresh();
+
+    /// <summary>Marks the world pose for recomputing, as a change of a local value does, telling the watcher.</summary>
+    internal void MarkMoved() => MarkDirty();
+
+    private void TakePendingPose()
+    {
+        if (PendingPose is { } animator)
+            animator.WritePendingPose();
+    }
 
     private static void TellReparented(Transform t)
     {
@@ -378,20 +495,24 @@ public sealed class Transform
             return;
 
         _worldDirty = true;
+        // A leaf nobody watches: nothing counts it.
+        if (!_tracked)
+            return;
         if (Parent is not null)
             Parent._cleanChildren--;
-        Watcher?.OnMoved(this);
+        _watcher?.OnMoved(this);
         if (_cleanChildren == 0)
             return;
-        var children = _children;
+        var children = _trackedChildren!;
         for (int i = 0; i < children.Count && _cleanChildren > 0; i++)
             children[i].MarkDirty();
     }
 
     private void Refresh()
     {
-        if (!_worldDirty)
+        if (!_worldDirty && (_tracked || Parent is not { } parent || (!parent._worldDirty && _parentEpoch == parent._epoch)))
             return;
+        TakePendingPose();
         if (Parent is null)
         {
             _position = _localPosition;
@@ -404,10 +525,13 @@ public sealed class Transform
             _rotation = Quaternion.Normalize(Parent._rotation * _localRotation);
             _lossyScale = Parent._lossyScale * _localScale;
             _position = Parent._position + Vector3.Transform(_localPosition * Parent._lossyScale, Parent._rotation);
-            Parent._cleanChildren++;
+            if (_tracked)
+                Parent._cleanChildren++;
+            _parentEpoch = Parent._epoch;
         }
 
         _worldDirty = false;
+        _epoch++;
     }
 
     /// <summary><see cref="Quaternion.Normalize"/>, bit for bit, without its square root and division when the length is 1.</summary>

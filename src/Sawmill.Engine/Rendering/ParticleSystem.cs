@@ -165,7 +165,7 @@ public sealed class ParticleSystem : Behaviour, IRegistryEntry
     /// <summary>Advances emission and every particle by <paramref name="seconds"/>; the engine calls it each frame.</summary>
     public void Simulate(float seconds)
     {
-        if (seconds <= 0)
+        if (seconds <= 0 || (!_playing && _count == 0))
             return;
         if (_playing && _emitting)
             AdvanceEmission(seconds);
@@ -226,15 +226,19 @@ public sealed class ParticleSystem : Behaviour, IRegistryEntry
     {
         float gravity = Gravity * seconds;
         float keep = Drag > 0 ? MathF.Max(0, 1f - Drag * seconds) : 1f;
+        float growth = EndSizeScale - 1f;
+        bool fade = FadeOut;
+        var particles = _particles;
+        int count = _count;
         int i = 0;
-        while (i < _count)
+        while (i < count)
         {
-            ref var p = ref _particles[i];
+            ref var p = ref particles[i];
             float age = p.Age + seconds;
             if (age >= p.Lifetime)
             {
                 // Order does not matter for drawing: move the last one into the gap.
-                _particles[i] = _particles[--_count];
+                p = particles[--count];
                 continue;
             }
 
@@ -244,10 +248,12 @@ public sealed class ParticleSystem : Behaviour, IRegistryEntry
             p.Position += velocity * seconds;
             p.Age = age;
             float life = age / p.Lifetime;
-            p.Size = p.StartSize * (1f + (EndSizeScale - 1f) * life);
-            p.Color = FadeOut ? p.StartColor with { W = p.StartColor.W * (1f - life) } : p.StartColor;
+            p.Size = p.StartSize * (1f + growth * life);
+            p.Color = fade ? p.StartColor with { W = p.StartColor.W * (1f - life) } : p.StartColor;
             i++;
         }
+
+        _count = count;
     }
 
     private float Vary(float value, RandomSource random) =>

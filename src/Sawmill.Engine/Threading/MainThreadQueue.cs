@@ -20,6 +20,9 @@ public sealed class MainThreadQueue
 
     private int _isRunning;
 
+    // Posts not yet taken by RunPending, read without the lock so that a frame with nothing posted takes no lock.
+    private int _pendingCount;
+
     /// <param name="onError">Initial value of <see cref="OnError"/>.</param>
     public MainThreadQueue(Action<Exception>? onError = null)
     {
@@ -49,7 +52,10 @@ public sealed class MainThreadQueue
         ArgumentNullException.ThrowIfNull(action);
 
         lock (_lock)
+        {
             _pending.Add(action);
+            Volatile.Write(ref _pendingCount, _pending.Count);
+        }
     }
 
     /// <summary>
@@ -60,8 +66,15 @@ public sealed class MainThreadQueue
     /// <exception cref="InvalidOperationException">Called again while a call is still running (from an action, or another thread).</exception>
     public int RunPending()
     {
+        if (Volatile.Read(ref _pendingCount) == 0)
+        {
+            if (Volatile.Read(ref _isRunning) != 0)
+                throw NestedRun();
+            return 0;
+        }
+
         if (Interlocked.Exchange(ref _isRunning, 1) != 0)
-            throw new InvalidOperationException("RunPending is already running; it may not be nested or called from two threads at once.");
+            throw NestedRun();
 
         List<Action> batch;
 
@@ -70,6 +83,7 @@ public sealed class MainThreadQueue
             batch = _pending;
             _pending = _running;
             _running = batch;
+            Volatile.Write(ref _pendingCount, 0);
         }
 
         var onError = OnError;
@@ -101,7 +115,10 @@ public sealed class MainThreadQueue
             if (ran + 1 < batch.Count)
             {
                 lock (_lock)
+                {
                     _pending.InsertRange(0, batch.GetRange(ran + 1, batch.Count - ran - 1));
+                    Volatile.Write(ref _pendingCount, _pending.Count);
+                }
             }
 
             batch.Clear();
@@ -116,4 +133,7 @@ public sealed class MainThreadQueue
 
         return ran;
     }
+
+    private static InvalidOperationException NestedRun() =>
+        new("RunPending is already running; it may not be nested or called from two threads at once.");
 }

@@ -99,6 +99,73 @@ public class AnimatorCullingTests
         Near(s_rest, rig.Arm.LocalEulerAngles);
     }
 
+    // Out of view the kept pose is written when something first reads or writes it, but what is read, and the moves a
+    // watcher hears, are those of writing it every frame; a value set by other code in between stays.
+    [Fact]
+    public void KeptPoseReadsAsWrittenEachFrame()
+    {
+        var rig = Make(AnimatorCullingMode.CullWhenNotInView);
+        rig.Animator.KeepPosed(rig.Hand);
+        var heard = new List<string>();
+        rig.Hand.Watcher = new RecordingWatcher(heard);
+        rig.Game.Frame(3);
+
+        for (int frame = 0; frame < 5; frame++)
+        {
+            _ = rig.Hand.Position;
+            heard.Clear();
+            rig.Game.Frame();
+
+            Assert.Equal(["moved Hand"], heard);
+            var expected = EulerAngles.ToQuaternion(new Vector3(rig.Animator.ClipTime * 20, 0, 0));
+            Assert.True(Quaternion.Dot(expected, rig.Hand.Rotation) > 0.99999f, $"expected {expected}, got {rig.Hand.Rotation}");
+        }
+
+        rig.Game.Frame();
+        rig.Body.LocalPosition = new Vector3(0, 3, 0);
+        Assert.Equal(new Vector3(0, 3, 0), rig.Body.LocalPosition);
+        Near(new Vector3(rig.Animator.ClipTime * 20, 0, 0), rig.Body.LocalEulerAngles);
+        Assert.Equal(new Vector3(0, 3, 0), rig.Hand.Position);
+    }
+
+    private sealed class RecordingWatcher(List<string> heard) : ITransformWatcher
+    {
+        public void OnMoved(Transform transform) => heard.Add("moved " + transform.Name);
+
+        public void OnReparented(Transform transform) => heard.Add("reparented " + transform.Name);
+    }
+
+    // What is kept is learnt per clip: after a switch to a clip that moves other bones, and back, only the bones above
+    // the kept one move while culled.
+    [Fact]
+    public void KeptBoneIsPosedWhileCulledInEveryClipPlayed()
+    {
+        var rig = Make(AnimatorCullingMode.CullWhenNotInView);
+        var controller = rig.Animator.Controller!;
+        controller.AddState("Wave", new AnimationClip("Wave", 1, loop: true)
+            .AddTrack(new PoseTrack("Body/Arm", PoseChannel.LocalEulerAngles, new PoseKey(0, Vector3.Zero), new PoseKey(1, new Vector3(0, 60, 0))))
+            .AddTrack(new PoseTrack("Body", PoseChannel.LocalPosition, new PoseKey(0, Vector3.Zero), new PoseKey(1, new Vector3(0, 2, 0)))));
+        rig.Animator.KeepPosed(rig.Hand);
+        rig.Game.Frame(5);
+
+        foreach (var state in new[] { "Wave", "Swing", "Wave" })
+        {
+            var armBefore = rig.Arm.LocalEulerAngles;
+            var bodyTurn = rig.Body.LocalEulerAngles;
+            Assert.True(rig.Animator.Play(state));
+            rig.Game.Frame(6);
+
+            Assert.True(rig.Animator.IsCulled);
+            Assert.Equal(armBefore, rig.Arm.LocalEulerAngles);
+            if (state == "Wave")
+                Near(new Vector3(0, rig.Animator.ClipTime * 2, 0), rig.Body.LocalPosition);
+            else
+                Near(new Vector3(rig.Animator.ClipTime * 20, 0, 0), rig.Body.LocalEulerAngles);
+            if (state == "Wave")
+                Assert.Equal(bodyTurn, rig.Body.LocalEulerAngles);
+        }
+    }
+
     // Back to always animating, a culled animator poses on its next frame again.
     [Fact]
     public void AnimatorSetBackToAlwaysPosesAgain()

@@ -49,6 +49,96 @@ public class TransformWorldPoseTests
         }
     }
 
+    // A watcher hears of a move once for each time its clean transform goes stale (a change at or above it), in
+    // sibling order below the change, and of every re-parenting at or above it; plain leaves that gain children or
+    // watchers later, and reordered siblings, change none of that.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void WatchersHearEveryMoveOfTheirCleanTransforms(int seed)
+    {
+        var game = new TestGame();
+        var random = new Random(seed);
+        var heard = new List<string>();
+        var watcher = new RecordingWatcher(heard);
+        var nodes = new List<Transform>();
+        for (int i = 0; i < 14; i++)
+            nodes.Add(game.Create("Node" + i, i == 0 || random.Next(4) == 0 ? null : nodes[random.Next(i)]).Transform);
+
+        var clean = new HashSet<Transform>();
+        var watched = new HashSet<Transform>();
+        var expected = new List<string>();
+        for (int step = 0; step < 4000; step++)
+        {
+            var node = nodes[random.Next(nodes.Count)];
+            switch (random.Next(7))
+            {
+                case 0:
+                    node.LocalPosition = new Vector3(Value(random), Value(random), Value(random));
+                    Stale(node);
+                    break;
+                case 1:
+                    node.LocalEulerAngles = new Vector3(Value(random) * 90, 0, 0);
+                    Stale(node);
+                    break;
+                case 2:
+                    var parent = random.Next(4) == 0 ? null : nodes[random.Next(nodes.Count)];
+                    if (parent != node.Parent && (parent is null || !parent.IsChildOf(node)))
+                    {
+                        node.SetParent(parent, keepWorldPose: false);
+                        Walk(node, t => { if (watched.Contains(t)) expected.Add("reparented " + t.Name); });
+                        Stale(node);
+                    }
+
+                    break;
+                case 3:
+                    if (watched.Add(node))
+                        node.Watcher = watcher;
+                    else
+                    {
+                        watched.Remove(node);
+                        node.Watcher = null;
+                    }
+
+                    break;
+                case 4:
+                    if (node.Parent is not null)
+                        node.SiblingIndex = random.Next(node.Parent.ChildCount);
+                    break;
+                default:
+                    _ = node.Position;
+                    for (var t = node; t is not null; t = t.Parent)
+                        clean.Add(t);
+                    break;
+            }
+
+            Assert.Equal(expected, heard);
+            foreach (var t in nodes)
+                Assert.Equal(!clean.Contains(t), t.IsWorldDirty);
+        }
+
+        void Stale(Transform changed) => Walk(changed, t =>
+        {
+            if (clean.Remove(t) && watched.Contains(t))
+                expected.Add("moved " + t.Name);
+        });
+
+        static void Walk(Transform t, Action<Transform> visit)
+        {
+            visit(t);
+            for (int i = 0; i < t.ChildCount; i++)
+                Walk(t.GetChild(i), visit);
+        }
+    }
+
+    private sealed class RecordingWatcher(List<string> heard) : ITransformWatcher
+    {
+        public void OnMoved(Transform transform) => heard.Add("moved " + transform.Name);
+
+        public void OnReparented(Transform transform) => heard.Add("reparented " + transform.Name);
+    }
+
     // The setter leaves out the division for rotations already of length 1; what it stores must be Normalize's bits,
     // for rotations made from angles, products of them, values a few bits off unit length and values far from it.
     [Fact]
