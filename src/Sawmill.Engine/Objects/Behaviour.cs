@@ -45,6 +45,7 @@ public abstract class Behaviour : Component
     internal int LateIndex = -1;
     internal int LiveIndex = -1;
     internal bool AwakeQueued;
+    internal bool UpdatePaused;
     internal List<DelayedCall>? DelayedCalls;
     internal List<(string Name, Action Action)>? NamedCalls;
 
@@ -63,6 +64,21 @@ public abstract class Behaviour : Component
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => EnabledCalled;
+
+    /// <summary>
+    /// Switches the per-frame <see cref="Update"/> off while the behaviour has nothing to do, and on again (on by
+    /// default). Switched off, it keeps its place: switched on again, it is called in the same order among the others
+    /// as if it had never stopped, from this frame on if its turn has not come yet.
+    /// </summary>
+    /// <remarks>Only for an Update that would do nothing meanwhile; the switch lasts through disabling and enabling.</remarks>
+    protected void SetUpdating(bool updating)
+    {
+        if (UpdatePaused != updating)
+            return;
+        UpdatePaused = !updating;
+        if (UpdateIndex >= 0)
+            Runtime.Lifecycle.Updates.SetAsleep(this, UpdatePaused);
+    }
 
     /// <summary>The running game's frame clock.</summary>
     protected FrameClock Time => Runtime.Clock;

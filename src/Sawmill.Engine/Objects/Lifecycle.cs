@@ -353,7 +353,7 @@ internal sealed class Lifecycle
         if ((mask & CallbackMask.FixedUpdate) != 0)
             Fixed.Add(b);
         if ((mask & CallbackMask.Update) != 0)
-            Updates.Add(b);
+            Updates.Add(b, b.UpdatePaused);
         if ((mask & CallbackMask.LateUpdate) != 0)
             Late.Add(b);
     }

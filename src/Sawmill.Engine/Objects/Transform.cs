@@ -166,7 +166,7 @@ public sealed class Transform
             Refresh();
             return _position;
         }
-        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent is not { } parent || parent.PassesThrough(value) ? value : parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
@@ -524,7 +524,9 @@ public sealed class Transform
             Parent.Refresh();
             _rotation = Quaternion.Normalize(Parent._rotation * _localRotation);
             _lossyScale = Parent._lossyScale * _localScale;
-            _position = Parent._position + Vector3.Transform(_localPosition * Parent._lossyScale, Parent._rotation);
+            _position = Parent.IsIdentityPose && IsPlain(_localPosition)
+                ? _localPosition
+                : Parent._position + Vector3.Transform(_localPosition * Parent._lossyScale, Parent._rotation);
             if (_tracked)
                 Parent._cleanChildren++;
             _parentEpoch = Parent._epoch;
@@ -533,6 +535,24 @@ public sealed class Transform
         _worldDirty = false;
         _epoch++;
     }
+
+    // At the origin, unturned and unscaled: mapping a point to or from this transform's space gives the point itself.
+    private bool IsIdentityPose => _position == Vector3.Zero && _rotation == Quaternion.Identity && _lossyScale == Vector3.One;
+
+    /// <summary>True when <paramref name="world"/> in this transform's space is <paramref name="world"/> itself, bit for bit.</summary>
+    private bool PassesThrough(Vector3 world)
+    {
+        Refresh();
+        return IsIdentityPose && IsPlain(world);
+    }
+
+    /// <summary>
+    /// Finite and without negative zeros: the sums of a full mapping through the identity add only zeros to each
+    /// component, which leaves such a value as it is (a negative zero could come out positive, infinity as NaN).
+    /// </summary>
+    private static bool IsPlain(Vector3 v) => IsPlain(v.X) && IsPlain(v.Y) && IsPlain(v.Z);
+
+    private static bool IsPlain(float f) => float.IsFinite(f) && (f != 0 || !float.IsNegative(f));
 
     /// <summary><see cref="Quaternion.Normalize"/>, bit for bit, without its square root and division when the length is 1.</summary>
     /// <remarks>A squared length of exactly 1 has a square root of exactly 1, and dividing by 1 changes no bits; rotations

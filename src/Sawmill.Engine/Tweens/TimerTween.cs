@@ -6,9 +6,7 @@ namespace Sawmill.Engine.Tweens;
 internal sealed class TimerTween : TweenCore
 {
     public TimerTween(SceneObject owner, double seconds)
-        : base(owner, seconds)
-    {
-    }
+        : base(owner, seconds) => IsTimer = true;
 
     /// <summary>A timer, reusing one that has ended when the owner's game has one spare.</summary>
     public static TimerTween Create(SceneObject owner, double seconds)

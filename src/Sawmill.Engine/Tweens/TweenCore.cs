@@ -84,6 +84,20 @@ internal abstract class TweenCore
 
     internal OwnerTweens? Group { get; set; }
 
+    /// <summary>Creation order in the manager: the order tweens are evaluated in each frame.</summary>
+    internal long Sequence;
+
+    /// <summary>Where the manager keeps the tween; <see cref="Stamp"/> moves on with each move, so old entries go stale.</summary>
+    internal TweenPlace Place;
+
+    internal int Stamp;
+
+    /// <summary>Walked this frame with nothing to do until a later tick: leaves the walk after the pump.</summary>
+    internal bool ParkPending;
+
+    /// <summary>A timer: it animates nothing, so between starting and ending only its per-frame callback shows.</summary>
+    internal bool IsTimer { get; private protected init; }
+
     /// <summary>Set by <see cref="SetRecyclable"/>: the manager takes the object back once the tween has ended.</summary>
     internal bool IsRecyclable => _recyclable;
 
@@ -97,6 +111,7 @@ internal abstract class TweenCore
         if (!(seconds >= 0) || double.IsPositiveInfinity(seconds))
             throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A delay is a finite, non-negative number of seconds.");
         _delayTicks = Ticks.FromSeconds(seconds);
+        Moved();
     }
 
     internal void SetEase(EaseType ease)
@@ -116,11 +131,42 @@ internal abstract class TweenCore
         _totalTicks = _durationTicks == 0 ? 0
             : count < 0 || count > long.MaxValue / _durationTicks ? long.MaxValue
             : _durationTicks * count;
+        Moved();
     }
 
-    internal void SetUnscaled(bool unscaled) => _unscaled = unscaled;
+    internal void SetUnscaled(bool unscaled)
+    {
+        _unscaled = unscaled;
+        Moved();
+    }
 
-    internal void SetOnUpdate(Action? callback) => _onUpdate = callback;
+    internal void SetOnUpdate(Action? callback)
+    {
+        _onUpdate = callback;
+        Moved();
+    }
+
+    /// <summary>
+    /// The scaled tick from which the next frame's evaluation can do something, for a timer that shows nothing
+    /// before then: the end of its delay while waiting, its end while playing. False for any other tween.
+    /// </summary>
+    internal bool TryGetWake(out long wake)
+    {
+        wake = 0;
+        if (!IsTimer || _onUpdate is not null || _unscaled || !IsAlive)
+            return false;
+        long start = _createdTicks + _delayTicks;
+        if (_state == State.Waiting)
+        {
+            wake = start;
+            return true;
+        }
+
+        if (_totalTicks > long.MaxValue - start)
+            return false;
+        wake = start + _totalTicks;
+        return true;
+    }
 
     internal void SetOnComplete(Action? callback) => _onComplete = callback;
 
@@ -218,6 +264,13 @@ internal abstract class TweenCore
 
     /// <summary>Sets exactly the end value (<paramref name="atEnd"/>) or exactly the start value.</summary>
     private protected abstract void ApplyFinal(bool atEnd);
+
+    /// <summary>Timing or callbacks changed: a timer waiting out of the walk goes back to be evaluated.</summary>
+    private void Moved()
+    {
+        if (Place == TweenPlace.Waiting)
+            _manager.Unpark(this);
+    }
 
     private bool OwnerGone => Owner.IsDestroyed || _watched is { IsDestroyed: true };
 

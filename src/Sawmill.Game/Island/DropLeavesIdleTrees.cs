@@ -135,8 +135,13 @@ public sealed class DropLeavesIdleTrees : Behaviour
 
     protected override void Update()
     {
+        // With no leaf falling the crown needs no call per frame until the next drop.
         if (_fallingCount == 0)
+        {
+            SetUpdating(false);
             return;
+        }
+
         double now = Time.Time;
         int kept = 0;
         for (int i = 0; i < _fallingCount; i++)
@@ -174,5 +179,6 @@ public sealed class DropLeavesIdleTrees : Behaviour
         _falling[_fallingCount] = leaf;
         _fallingUntil[_fallingCount] = Time.Time + TreeLeaveProperties.DropSeconds;
         _fallingCount++;
+        SetUpdating(true);
     }
 }

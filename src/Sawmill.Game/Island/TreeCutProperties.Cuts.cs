@@ -112,6 +112,7 @@ public sealed partial class TreeCutProperties
         if (goldenEffect is { ActiveSelf: true })
             goldenEffect.SetActive(false);
         _offAt = Time.Time + OffDelaySeconds;
+        SetUpdating(true);
     }
 
     private void TerminateTree(bool nextChipSet)

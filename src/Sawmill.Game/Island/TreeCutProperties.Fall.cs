@@ -25,6 +25,7 @@ public sealed partial class TreeCutProperties
         _fallFromRotation = logsParent.LocalRotation;
         _fallStart = Time.Time;
         _fallUntil = _fallStart + (IslandManagerScript.Instance?.logFallDuration ?? 0.6f);
+        SetUpdating(true);
         if (_fallUntil <= _fallStart)
             FallStep();
     }

@@ -34,6 +34,7 @@ public sealed partial class TreeCutProperties
         _shakeStart = Time.Time;
         _shakeUntil = _shakeStart + ShakeSeconds;
         _shakeJolt = -1;
+        SetUpdating(true);
     }
 
     private void ShakeStep()

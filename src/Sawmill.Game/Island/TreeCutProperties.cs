@@ -173,6 +173,13 @@ public sealed partial class TreeCutProperties : Behaviour
 
     protected override void Update()
     {
+        // A standing model waits for its next chop without a call per frame.
+        if (_shakeUntil < 0 && _fallUntil < 0 && _offAt < 0)
+        {
+            SetUpdating(false);
+            return;
+        }
+
         if (_shakeUntil >= 0)
             ShakeStep();
         if (_fallUntil >= 0)

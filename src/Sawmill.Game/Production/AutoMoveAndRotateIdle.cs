@@ -42,8 +42,22 @@ public sealed class AutoMoveAndRotateIdle : Behaviour
     /// <summary>Speed factor from the machine speed: min(speed + 1, 4); 0 until the first announcement.</summary>
     public float _speedInc;
 
+    private bool _isCustomUpdate;
+
+    // The switch keeps the name its machines' tools have always used.
+#pragma warning disable IDE1006
     /// <summary>The owning machine calls <see cref="CustomUpdate"/>; otherwise the part moves itself every frame.</summary>
-    public bool isCustomUpdate;
+    public bool isCustomUpdate
+    {
+        get => _isCustomUpdate;
+        set
+        {
+            _isCustomUpdate = value;
+            // A driven part has nothing to do in its own Update.
+            SetUpdating(!value);
+        }
+    }
+#pragma warning restore IDE1006
 
     private SpeedHandler? _onSpeed;
 

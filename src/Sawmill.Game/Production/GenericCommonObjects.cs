@@ -208,11 +208,8 @@ public sealed class GenericCommonObjects : Behaviour, IPressHandler
     {
         if (Animator is not { IsDestroyed: false } animator)
             return;
-        // A flag already at its value is left alone: setting it again changes nothing but makes the animator test
-        // its transitions anew, and walking loaders ask for the same look every frame.
-        if (animator.GetBool(first) != firstValue)
-            animator.SetBool(first, firstValue);
-        if (animator.GetBool(second) != secondValue)
-            animator.SetBool(second, secondValue);
+        // Walking loaders ask for the same look every frame; the animator leaves a flag set to what it holds alone.
+        animator.SetBool(first, firstValue);
+        animator.SetBool(second, secondValue);
     }
 }

@@ -33,6 +33,7 @@ public sealed class MoveToTarget : Behaviour
     {
         _target = target;
         _canMove = true;
+        SetUpdating(true);
     }
 
     protected override void OnEnable()
@@ -44,8 +45,13 @@ public sealed class MoveToTarget : Behaviour
 
     protected override void Update()
     {
+        // A log in the hands waits for the next throw without a call per frame.
         if (!_canMove)
+        {
+            SetUpdating(false);
             return;
+        }
+
         var position = Transform.Position;
         var delta = _target - position;
         float distance = delta.Length();

@@ -21,6 +21,68 @@ public class LifecycleBookkeepingTests
         protected internal override void OnDestroy() => Destroys++;
     }
 
+    private sealed class Sleeper : Behaviour
+    {
+        public List<string> Updates { get; set; } = new();
+
+        public Action? Then { get; set; }
+
+        public void Switch(bool updating) => SetUpdating(updating);
+
+        protected internal override void Update()
+        {
+            Updates.Add(Name);
+            Then?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void ABehaviourSwitchedOffKeepsItsPlaceInTheUpdateOrder()
+    {
+        var game = new TestGame();
+        var updates = new List<string>();
+        Sleeper Make(string name) => game.Create(name).Add(new Sleeper { Updates = updates });
+        var (a, b, c, d, e) = (Make("A"), Make("B"), Make("C"), Make("D"), Make("E"));
+        game.Frame();
+        b.Switch(false);
+        d.Switch(false);
+        // Others coming and going around the sleeping ones close up the list under them.
+        var fillers = new List<Sleeper>();
+        for (int i = 0; i < 80; i++)
+            fillers.Add(Make("F" + i));
+        game.Frame();
+        fillers.ForEach(f => game.Runtime.Destroy(f.SceneObject));
+        game.Frame();
+        updates.Clear();
+
+        game.Frame();
+        Assert.Equal(new[] { "A", "C", "E" }, updates);
+
+        // Switched on by one called before it: called this frame, in its place; by one after it: from the next frame.
+        a.Then = () => d.Switch(true);
+        e.Then = () => b.Switch(true);
+        updates.Clear();
+        game.Frame();
+        Assert.Equal(new[] { "A", "C", "D", "E" }, updates);
+        a.Then = null;
+        e.Then = null;
+        updates.Clear();
+        game.Frame();
+        Assert.Equal(new[] { "A", "B", "C", "D", "E" }, updates);
+
+        // The switch outlasts disabling: enabled again, the behaviour joins the end still switched off.
+        c.Switch(false);
+        c.Enabled = false;
+        c.Enabled = true;
+        updates.Clear();
+        game.Frame();
+        Assert.Equal(new[] { "A", "B", "D", "E" }, updates);
+        c.Switch(true);
+        updates.Clear();
+        game.Frame();
+        Assert.Equal(new[] { "A", "B", "D", "E", "C" }, updates);
+    }
+
     [Fact]
     public void UpdatesAndBroadcastsKeepTheirOrderWhileManyBehavioursAreDisabledAndDestroyed()
     {

@@ -6,6 +6,36 @@ namespace Sawmill.Engine.Tests.Objects;
 
 public class TransformWorldPoseTests
 {
+    // Under a parent at the origin, unturned and unscaled, a world position maps to the same bits as the full
+    // mapping gives, negative zeros, infinities and the smallest numbers included.
+    [Theory]
+    [InlineData(1.5f, -2.25f, 3f)]
+    [InlineData(-0f, 0f, -0f)]
+    [InlineData(1e-45f, -3e38f, 0f)]
+    [InlineData(float.PositiveInfinity, 1f, -2f)]
+    [InlineData(float.NaN, -0f, 4f)]
+    public void PositionUnderAParentAtTheOriginMatchesTheFullMapping(float x, float y, float z)
+    {
+        var game = new TestGame();
+        var parent = game.Create("Parent");
+        var child = game.Create("Child", parent.Transform).Transform;
+        var value = new Vector3(x, y, z);
+
+        child.Position = value;
+        var local = Vector3.Transform(value - Vector3.Zero, Quaternion.Inverse(Quaternion.Identity));
+        AssertSameBits(local / Vector3.One, child.LocalPosition);
+
+        child.LocalPosition = value;
+        AssertSameBits(Vector3.Zero + Vector3.Transform(value * Vector3.One, Quaternion.Identity), child.Position);
+    }
+
+    private static void AssertSameBits(Vector3 expected, Vector3 actual)
+    {
+        Assert.Equal(BitConverter.SingleToUInt32Bits(expected.X), BitConverter.SingleToUInt32Bits(actual.X));
+        Assert.Equal(BitConverter.SingleToUInt32Bits(expected.Y), BitConverter.SingleToUInt32Bits(actual.Y));
+        Assert.Equal(BitConverter.SingleToUInt32Bits(expected.Z), BitConverter.SingleToUInt32Bits(actual.Z));
+    }
+
     // World poses are cached; whatever the order of local changes, re-parenting and reads, a read gives what the
     // local values up the hierarchy give now.
     [Theory]
