@@ -138,12 +138,11 @@ internal static class ShapeTests
         }
 
         // Nothing of the segment comes nearer the box than the segment's own bounds do: when those are clearly out of
-        // reach (beyond what rounding could make up), the search for the nearest point would find a miss too. So too
-        // when a plane along one of the box's edges keeps a slanted segment clear.
+        // reach (beyond what rounding could make up), the search for the nearest point would find a miss too.
         var lowest = Vector3.Max(Vector3.Max(Vector3.Min(p, q) - h, -h - Vector3.Max(p, q)), Vector3.Zero);
         float reach = capsule.Radius + skin;
         float slack = 1e-5f * (MaxAbs(p) + MaxAbs(q) + MaxAbs(h)) + 1e-6f;
-        if (reach >= 0 && (lowest.LengthSquared() > (reach + slack) * (reach + slack) || ApartAcrossEdges(p, q, h, reach + slack)))
+        if (lowest.LengthSquared() > (reach + slack) * (reach + slack) && reach >= 0)
         {
             contact = default;
             return false;
@@ -165,31 +164,6 @@ internal static class ShapeTests
         contact.Depth = capsule.Radius - distance;
         contact.Point = box.BoxToWorld(inBox + normal * ((distance - capsule.Radius) * 0.5f));
         return true;
-    }
-
-    /// <summary>
-    /// Whether the segment p→q lies farther than <paramref name="bound"/> from the box of half size h (box-local) seen
-    /// along one of the three directions across both the segment and an edge of the box: a slanted segment's own
-    /// bounds say little of how near it comes.
-    /// </summary>
-    internal static bool ApartAcrossEdges(Vector3 p, Vector3 q, Vector3 h, float bound)
-    {
-        var d = q - p;
-        // The segment crossed with each box axis; taken from d's own components, so exact.
-        return ApartAlong(p, q, h, new Vector3(0, d.Z, -d.Y), bound)
-            || ApartAlong(p, q, h, new Vector3(-d.Z, 0, d.X), bound)
-            || ApartAlong(p, q, h, new Vector3(d.Y, -d.X, 0), bound);
-    }
-
-    // Along n the segment spans its two ends' projections and the box its half size's; the gap between the two, over
-    // the length of n, is never more than the distance between the shapes.
-    private static bool ApartAlong(Vector3 p, Vector3 q, Vector3 h, Vector3 n, float bound)
-    {
-        float sp = Vector3.Dot(n, p);
-        float sq = Vector3.Dot(n, q);
-        float boxReach = Vector3.Dot(h, Vector3.Abs(n));
-        float gap = MathF.Max(MathF.Min(sp, sq) - boxReach, -boxReach - MathF.Max(sp, sq));
-        return gap > 0 && gap * gap > bound * bound * n.LengthSquared();
     }
 
     /// <summary>The stretch [t0, t1] of the segment p→q inside the box of half size h (box-local), if any.</summary>
@@ -264,7 +238,7 @@ internal static class ShapeTests
         return best;
     }
 
-    internal static float MaxAbs(Vector3 v)
+    private static float MaxAbs(Vector3 v)
     {
         var a = Vector3.Abs(v);
         return MathF.Max(a.X, MathF.Max(a.Y, a.Z));
