@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Sawmill.Engine.Physics;
 
@@ -166,7 +167,7 @@ internal static class ShapeTests
     }
 
     /// <summary>The stretch [t0, t1] of the segment p→q inside the box of half size h (box-local), if any.</summary>
-    private static bool ClipSegmentToBox(Vector3 p, Vector3 q, Vector3 h, out float t0, out float t1)
+    internal static bool ClipSegmentToBox(Vector3 p, Vector3 q, Vector3 h, out float t0, out float t1)
     {
         t0 = 0;
         t1 = 1;
@@ -197,7 +198,7 @@ internal static class ShapeTests
     }
 
     /// <summary>The segment parameter nearest the box, by golden-section search: the distance to a box is convex along a line.</summary>
-    private static float ClosestParameterToBox(Vector3 p, Vector3 q, Vector3 h)
+    internal static float ClosestParameterToBox(Vector3 p, Vector3 q, Vector3 h)
     {
         var d = q - p;
         if (d.LengthSquared() <= Epsilon * Epsilon)
@@ -246,7 +247,7 @@ internal static class ShapeTests
     private static float GapSquared(Vector3 point, Vector3 h) => (point - Vector3.Clamp(point, -h, h)).LengthSquared();
 
     /// <summary>The outward normal of the box face nearest a box-local point inside it, and the distance to that face.</summary>
-    private static Vector3 NearestFace(Vector3 m, Vector3 h, out float distance)
+    internal static Vector3 NearestFace(Vector3 m, Vector3 h, out float distance)
     {
         int best = 0;
         distance = float.MaxValue;
@@ -268,35 +269,28 @@ internal static class ShapeTests
 
     private static bool BoxBox(in WorldShape a, in WorldShape b, float skin, out ShapeContact contact)
     {
+        // The fifteen axes one after another, in the order the nearest-axis ties are settled in: the faces of a, those
+        // of b, then each edge of a crossed with each of b.
         contact = default;
         var offset = b.Center - a.Center;
         float bestOverlap = float.MaxValue;
         var bestAxis = Vector3.UnitY;
-        for (int i = 0; i < 15; i++)
-        {
-            var axis = SeparatingAxis(a, b, i);
-            bool edge = i >= 6;
-            if (edge)
-            {
-                float length = axis.Length();
-                if (length < 1e-4f)
-                    continue;
-                axis /= length;
-            }
-
-            float ra = Project(a, axis);
-            float rb = Project(b, axis);
-            float along = Vector3.Dot(offset, axis);
-            float overlap = ra + rb - MathF.Abs(along);
-            if (overlap < -skin)
-                return false;
-            // Faces win near-ties with edges so resting boxes get a steady face normal.
-            if (edge ? overlap < bestOverlap - 1e-4f : overlap < bestOverlap)
-            {
-                bestOverlap = overlap;
-                bestAxis = along > 0 ? -axis : axis;
-            }
-        }
+        if (!FaceAxis(a, b, offset, a.AxisX, skin, ref bestOverlap, ref bestAxis)
+            || !FaceAxis(a, b, offset, a.AxisY, skin, ref bestOverlap, ref bestAxis)
+            || !FaceAxis(a, b, offset, a.AxisZ, skin, ref bestOverlap, ref bestAxis)
+            || !FaceAxis(a, b, offset, b.AxisX, skin, ref bestOverlap, ref bestAxis)
+            || !FaceAxis(a, b, offset, b.AxisY, skin, ref bestOverlap, ref bestAxis)
+            || !FaceAxis(a, b, offset, b.AxisZ, skin, ref bestOverlap, ref bestAxis)
+            || !EdgeAxis(a, b, offset, Vector3.Cross(a.AxisX, b.AxisX), skin, ref bestOverlap, ref bestAxis)
+            || !EdgeAxis(a, b, offset, Vector3.Cross(a.AxisX, b.AxisY), skin, ref bestOverlap, ref bestAxis)
+            || !EdgeAxis(a, b, offset, Vector3.Cross(a.AxisX, b.AxisZ), skin, ref bestOverlap, ref bestAxis)
+            || !EdgeAxis(a, b, offset, Vector3.Cross(a.AxisY, b.AxisX), skin, ref bestOverlap, ref bestAxis)
+            || !EdgeAxis(a, b, offset, Vector3.Cross(a.AxisY, b.AxisY), skin, ref bestOverlap, ref bestAxis)
+            || !EdgeAxis(a, b, offset, Vector3.Cross(a.AxisY, b.AxisZ), skin, ref bestOverlap, ref bestAxis)
+            || !EdgeAxis(a, b, offset, Vector3.Cross(a.AxisZ, b.AxisX), skin, ref bestOverlap, ref bestAxis)
+            || !EdgeAxis(a, b, offset, Vector3.Cross(a.AxisZ, b.AxisY), skin, ref bestOverlap, ref bestAxis)
+            || !EdgeAxis(a, b, offset, Vector3.Cross(a.AxisZ, b.AxisZ), skin, ref bestOverlap, ref bestAxis))
+            return false;
 
         contact.Normal = bestAxis;
         contact.Depth = bestOverlap;
@@ -304,24 +298,46 @@ internal static class ShapeTests
         return true;
     }
 
-    private static Vector3 SeparatingAxis(in WorldShape a, in WorldShape b, int index) => index switch
+    /// <summary>One face axis of the box test: false when the boxes lie apart along it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool FaceAxis(in WorldShape a, in WorldShape b, Vector3 offset, Vector3 axis, float skin, ref float bestOverlap, ref Vector3 bestAxis)
     {
-        0 => a.AxisX,
-        1 => a.AxisY,
-        2 => a.AxisZ,
-        3 => b.AxisX,
-        4 => b.AxisY,
-        5 => b.AxisZ,
-        _ => Vector3.Cross(Axis(a, (index - 6) / 3), Axis(b, (index - 6) % 3)),
-    };
+        float along = Vector3.Dot(offset, axis);
+        float overlap = Project(a, axis) + Project(b, axis) - MathF.Abs(along);
+        if (overlap < -skin)
+            return false;
+        if (overlap < bestOverlap)
+        {
+            bestOverlap = overlap;
+            bestAxis = along > 0 ? -axis : axis;
+        }
 
-    private static Vector3 Axis(in WorldShape box, int index) => index switch
+        return true;
+    }
+
+    /// <summary>One edge axis of the box test, skipped when the two edges are near parallel.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool EdgeAxis(in WorldShape a, in WorldShape b, Vector3 offset, Vector3 axis, float skin, ref float bestOverlap, ref Vector3 bestAxis)
     {
-        0 => box.AxisX,
-        1 => box.AxisY,
-        _ => box.AxisZ,
-    };
+        float length = axis.Length();
+        if (length < 1e-4f)
+            return true;
+        axis /= length;
+        float along = Vector3.Dot(offset, axis);
+        float overlap = Project(a, axis) + Project(b, axis) - MathF.Abs(along);
+        if (overlap < -skin)
+            return false;
+        // Faces win near-ties with edges so resting boxes get a steady face normal.
+        if (overlap < bestOverlap - 1e-4f)
+        {
+            bestOverlap = overlap;
+            bestAxis = along > 0 ? -axis : axis;
+        }
 
+        return true;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Project(in WorldShape box, Vector3 axis) =>
         box.HalfSize.X * MathF.Abs(Vector3.Dot(box.AxisX, axis))
         + box.HalfSize.Y * MathF.Abs(Vector3.Dot(box.AxisY, axis))
