@@ -161,11 +161,11 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunFixedUpdates() => RunFixed(Fixed);
+    public void RunFixedUpdates() => Run<FixedUpdateCallback>(Fixed);
 
-    public void RunUpdates() => RunUpdate(Updates);
+    public void RunUpdates() => Run<UpdateCallback>(Updates);
 
-    public void RunLateUpdates() => RunLate(Late);
+    public void RunLateUpdates() => Run<LateUpdateCallback>(Late);
 
     public void Compact()
     {
@@ -365,9 +365,11 @@ internal sealed class Lifecycle
         Late.Remove(b);
     }
 
-    // One loop per callback. Behaviours added during the walk wait for the next frame; the slot is read afresh each
-    // time, so one removed during the walk is not called.
-    private void RunFixed(BehaviourList list)
+    // One loop per callback, each made by the compiler from this one (the callback a struct's static member), so the
+    // walk never switches on which callback it calls. Behaviours added during the walk wait for the next frame; the
+    // slot is read afresh each time, so one removed during the walk is not called.
+    private void Run<TCallback>(BehaviourList list)
+        where TCallback : struct, ICallback
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
@@ -377,51 +379,41 @@ internal sealed class Lifecycle
                 continue;
             try
             {
-                b.FixedUpdate();
+                TCallback.Call(b);
             }
             catch (Exception e)
             {
-                _runtime.ReportException(e, b, nameof(Behaviour.FixedUpdate));
+                _runtime.ReportException(e, b, TCallback.Name);
             }
         }
     }
 
-    private void RunUpdate(BehaviourList list)
+    private interface ICallback
     {
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = list[i];
-            if (b is null)
-                continue;
-            try
-            {
-                b.Update();
-            }
-            catch (Exception e)
-            {
-                _runtime.ReportException(e, b, nameof(Behaviour.Update));
-            }
-        }
+        static abstract string Name { get; }
+
+        static abstract void Call(Behaviour b);
     }
 
-    private void RunLate(BehaviourList list)
+    private struct FixedUpdateCallback : ICallback
     {
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = list[i];
-            if (b is null)
-                continue;
-            try
-            {
-                b.LateUpdate();
-            }
-            catch (Exception e)
-            {
-                _runtime.ReportException(e, b, nameof(Behaviour.LateUpdate));
-            }
-        }
+        public static string Name => nameof(Behaviour.FixedUpdate);
+
+        public static void Call(Behaviour b) => b.FixedUpdate();
+    }
+
+    private struct UpdateCallback : ICallback
+    {
+        public static string Name => nameof(Behaviour.Update);
+
+        public static void Call(Behaviour b) => b.Update();
+    }
+
+    private struct LateUpdateCallback : ICallback
+    {
+        public static string Name => nameof(Behaviour.LateUpdate);
+
+        public static void Call(Behaviour b) => b.LateUpdate();
     }
 
     private void QueueAwake(Behaviour b)
