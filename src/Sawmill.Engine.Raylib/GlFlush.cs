@@ -9,7 +9,7 @@ namespace Sawmill.Engine.Raylib;
 /// </summary>
 internal static unsafe class GlFlush
 {
-    private static readonly delegate* unmanaged<void> s_flush = Find();
+    private static readonly delegate* unmanaged<void> s_flush = (delegate* unmanaged<void>)Export("glFlush");
 
     public static void Submit()
     {
@@ -17,13 +17,14 @@ internal static unsafe class GlFlush
             s_flush();
     }
 
-    private static delegate* unmanaged<void> Find()
+    /// <summary>An OpenGL 1.1 entry point from the system's GL library, or null where there is none.</summary>
+    public static void* Export(string name)
     {
         string library = OperatingSystem.IsWindows() ? "opengl32.dll"
             : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
             : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(library, out var handle) || !NativeLibrary.TryGetExport(handle, "glFlush", out var flush))
+        if (!NativeLibrary.TryLoad(library, out var handle) || !NativeLibrary.TryGetExport(handle, name, out var export))
             return null;
-        return (delegate* unmanaged<void>)flush;
+        return (void*)export;
     }
 }

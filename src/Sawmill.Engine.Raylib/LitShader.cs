@@ -24,6 +24,7 @@ internal sealed class LitShader : IDisposable
         Shader = kind switch
         {
             LitShaderKind.Plain => Rl.LoadShaderFromMemory(LitShaderSource.PlainVertex, LitShaderSource.PlainFragment),
+            LitShaderKind.PlainWorld => Rl.LoadShaderFromMemory(LitShaderSource.PlainWorldVertex, LitShaderSource.PlainFragment),
             LitShaderKind.VertexLit => Rl.LoadShaderFromMemory(LitShaderSource.VertexLitVertex, LitShaderSource.VertexLitFragment),
             LitShaderKind.Patterned => Rl.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.PatternFragment),
             _ => Rl.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment),
@@ -96,7 +97,10 @@ internal enum LitShaderKind
     /// <summary>Light and fog per pixel, for surfaces with no pattern, dissolve or clip plane.</summary>
     Plain,
 
-    /// <summary>The plain light and fog worked out per vertex, for one-sided surfaces a few pixels across.</summary>
+    /// <summary><see cref="Plain"/> for meshes already in world space.</summary>
+    PlainWorld,
+
+    /// <summary>The plain light and fog worked out per vertex, for one-sided surfaces a few pixels across, in world space.</summary>
     VertexLit,
 
     /// <summary>The pattern with light and fog per pixel, for surfaces with no dissolve or clip plane.</summary>

@@ -121,14 +121,40 @@ internal static class LitShaderSource
         }
         """;
 
-    /// <summary>The plain light and fog worked out at each vertex, for one-sided surfaces a few pixels across.</summary>
+    /// <summary>
+    /// The vertex stage of <see cref="PlainFragment"/> for meshes already in world space (<see cref="WorldMeshBatch"/>):
+    /// world position, world normal, and the colour with the emission.
+    /// </summary>
+    public const string PlainWorldVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
+
+        uniform mat4 viewProjection;
+
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        flat out vec4 fragColor;
+
+        void main()
+        {
+            fragNormal = vertexNormal;
+            fragPosition = vertexPosition;
+            fragColor = vertexColor;
+            gl_Position = viewProjection * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The plain light and fog worked out at each vertex, for one-sided surfaces a few pixels across, from meshes
+    /// already in world space (<see cref="WorldMeshBatch"/>).
+    /// </summary>
     public const string VertexLitVertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 2) in vec3 vertexNormal;
-        layout(location = 5) in mat4 instanceModel;
-        layout(location = 9) in vec4 instanceColor;
-        layout(location = 10) in vec4 instanceSurface;
+        layout(location = 3) in vec4 vertexColor;
 
         uniform mat4 viewProjection;
         uniform vec3 sunDirection;
@@ -143,18 +169,16 @@ internal static class LitShaderSource
 
         void main()
         {
-            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
-            mat3 axes = mat3(instanceModel);
-            vec3 squaredScale = vec3(dot(axes[0], axes[0]), dot(axes[1], axes[1]), dot(axes[2], axes[2]));
-            vec3 n = normalize(axes * (vertexNormal / max(squaredScale, vec3(1e-10))));
-            vec3 color = instanceColor.rgb;
+            vec3 n = normalize(vertexNormal);
+            vec3 color = vertexColor.rgb;
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             float sun = max(dot(n, -sunDirection), 0.0);
-            vec3 rgb = mix(color * (ambient + sunColor * sun * 0.62), color, clamp(instanceSurface.x, 0.0, 1.0));
+            vec3 rgb = mix(color * (ambient + sunColor * sun * 0.62), color, clamp(vertexColor.a, 0.0, 1.0));
             if (fogRange.y > fogRange.x)
-                rgb = mix(rgb, fogColor, clamp((distance(viewPosition, world.xyz) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0));
-            fragColor = vec4(rgb, instanceColor.a);
-            gl_Position = viewProjection * world;
+                rgb = mix(rgb, fogColor, clamp((distance(viewPosition, vertexPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0));
+            // Opaque: the alpha is one.
+            fragColor = vec4(rgb, 1.0);
+            gl_Position = viewProjection * vec4(vertexPosition, 1.0);
         }
         """;
 

@@ -10,6 +10,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
     private readonly Mesh[] _meshes;
     private readonly Mesh[] _welded;
+    private readonly MeshData[] _weldedData;
     private readonly Vector2[] _heightRanges;
 
     public PrimitiveMeshes()
@@ -17,13 +18,16 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         var shapes = Enum.GetValues<PrimitiveShape>();
         _meshes = new Mesh[shapes.Length * PrimitiveGeometry.DetailLevels];
         _welded = new Mesh[_meshes.Length];
+        _weldedData = new MeshData[_meshes.Length];
         _heightRanges = new Vector2[shapes.Length];
         foreach (var shape in shapes)
         {
             for (int detail = 0; detail < PrimitiveGeometry.DetailLevels; detail++)
             {
                 _meshes[Index(shape, detail)] = Upload(PrimitiveGeometry.Build(shape, detail));
-                _welded[Index(shape, detail)] = Upload(PrimitiveGeometry.BuildWelded(shape, detail));
+                var welded = PrimitiveGeometry.BuildWelded(shape, detail);
+                _weldedData[Index(shape, detail)] = welded;
+                _welded[Index(shape, detail)] = Upload(welded);
             }
 
             float half = PrimitiveShapes.HalfExtents(shape).Y;
@@ -43,6 +47,9 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     /// that read only position and normal.
     /// </summary>
     public ref readonly Mesh Welded(int index) => ref _welded[index];
+
+    /// <summary>The triangles of <see cref="Welded"/>, kept for putting them into world space on this thread.</summary>
+    public MeshData WeldedData(int index) => _weldedData[index];
 
     /// <summary>Lowest and highest local height of the shape, for the dissolve's bottom-to-top fraction.</summary>
     public Vector2 HeightRange(int index) => _heightRanges[index / PrimitiveGeometry.DetailLevels];

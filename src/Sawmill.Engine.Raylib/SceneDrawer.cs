@@ -46,6 +46,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private readonly LitShader _shader = new();
     private readonly LitShader _plainShader = new(LitShaderKind.Plain);
+    private readonly LitShader _plainWorldShader = new(LitShaderKind.PlainWorld);
     private readonly LitShader _smallShader = new(LitShaderKind.VertexLit);
     private readonly LitShader _patternShader = new(LitShaderKind.Patterned);
     private readonly Texture2D _particleTexture;
@@ -54,6 +55,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly InstanceBatch[] _opaque;
     private readonly InstanceBatch[] _backdropBatches;
     private readonly InstanceBatch[] _blendedBatches;
+
+    /// <summary>The plain kinds outside the backdrop, in world space: one-sided, two-sided and small.</summary>
+    private readonly WorldMeshBatch[] _world = [new(), new(), new()];
     private DepthEntry[] _backdrop = new DepthEntry[16];
     private BlendedRun[] _backdropRuns = new BlendedRun[16];
     private DepthEntry[] _blended = new DepthEntry[64];
@@ -97,7 +101,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             log.Error("The mesh shader did not compile; meshes are not drawn.");
     }
 
-    private bool ShadersValid => _shader.IsValid && _plainShader.IsValid && _smallShader.IsValid && _patternShader.IsValid;
+    private bool ShadersValid => _shader.IsValid && _plainShader.IsValid && _plainWorldShader.IsValid && _smallShader.IsValid && _patternShader.IsValid;
 
     /// <summary>The font world texts are drawn with.</summary>
     public Font Font { get; set; }
@@ -138,9 +142,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
             batch.Dispose();
         foreach (var batch in _blendedBatches)
             batch.Dispose();
+        foreach (var batch in _world)
+            batch.Dispose();
         Rl.UnloadTexture(_particleTexture);
         _shader.Dispose();
         _plainShader.Dispose();
+        _plainWorldShader.Dispose();
         _smallShader.Dispose();
         _patternShader.Dispose();
         _meshes.Dispose();
@@ -154,6 +161,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
             batch.Clear();
         foreach (var batch in _blendedBatches)
             batch.Clear();
+        foreach (var batch in _world)
+            batch.Clear();
 
         int drawn = 0;
         int blended = 0;
@@ -166,17 +175,17 @@ internal sealed unsafe class SceneDrawer : IDisposable
         {
             if (!renderer.IsVisible)
                 continue;
-            float radius = renderer.WorldBounds(out var centre, out var scale);
+            float radius = renderer.WorldPose(out var centre, out var rotation, out var scale);
             bool inView = camera is null || volume.Contains(centre, radius);
             // Near the view wakes a culled animator, which poses before anything of it is read below.
             if ((inView || (renderer.HasCullingAnimator && volume.Contains(centre, radius + Animator.ViewMargin))) && renderer.MarkSeenIn(frame))
-                inView = camera is null || volume.Contains(centre, radius = renderer.WorldBounds(out centre, out scale));
+                inView = camera is null || volume.Contains(centre, radius = renderer.WorldPose(out centre, out rotation, out scale));
             if (!inView)
                 continue;
             var material = renderer.SharedMaterial;
             float depth = view.DepthOf(centre);
             float pixelsPerUnit = pixelsPerUnitAtDepthOne / MathF.Max(depth, 0.01f);
-            int mesh = PrimitiveMeshes.Index(renderer.Shape, DetailOf(renderer.Shape, scale, pixelsPerUnit));
+            int mesh = PrimitiveMeshes.Index(renderer.Shape, DetailOf(renderer.Shape, Vector3.Abs(scale), pixelsPerUnit));
             if (material.IsTransparent)
             {
                 if (material.Alpha <= 0f)
@@ -200,7 +209,14 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
             if (kind == 0 && pixels < SmallBelowPixels)
                 kind = SmallKind;
-            _opaque[(mesh * OpaqueKinds) + kind].Add(renderer.DrawTransform.LocalToWorld, material);
+            var model = ModelOf(centre, rotation, scale);
+            if (kind is 0 or TwoSidedKind or SmallKind)
+            {
+                var shape = _meshes.WeldedData(mesh);
+                _world[kind == SmallKind ? 2 : kind].Add(shape.Positions, shape.Normals, shape.Indices, in model, material);
+            }
+            else
+                _opaque[(mesh * OpaqueKinds) + kind].Add(in model, material);
         }
 
         int backdropRuns = QueueBackdrop(backdrop);
@@ -237,17 +253,25 @@ internal sealed unsafe class SceneDrawer : IDisposable
             batch.Upload();
         foreach (var batch in _blendedBatches)
             batch.Upload();
+        foreach (var batch in _world)
+            batch.Upload();
 
         // Plain surfaces first: with no discard their depth is tested before shading, and what they hide of the
         // others is then skipped too. Each group goes to the renderer's threads as soon as it is queued, so they
         // rasterise it while this thread works out the next.
+        _plainWorldShader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
+        SetCulling(true);
+        _world[0].Draw();
+        SetCulling(false);
+        _world[1].Draw();
+        _plainWorldShader.End();
         _plainShader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
-        DrawOpaque(_plainShader, 0, 2);
         DrawBackdrop(_plainShader, 0, backdropRuns);
         _plainShader.End();
         GlFlush.Submit();
         _smallShader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
-        DrawOpaque(_smallShader, SmallKind, 1);
+        SetCulling(true);
+        _world[2].Draw();
         _smallShader.End();
         GlFlush.Submit();
         _patternShader.Begin(light.ViewProjection, light.Settings, view.Position, view.Background);
@@ -358,6 +382,20 @@ internal sealed unsafe class SceneDrawer : IDisposable
         if (shape == PrimitiveShape.Sphere)
             girth = MathF.Max(girth, scale.Y);
         return PrimitiveGeometry.DetailFor(0.5f * girth * pixelsPerUnit);
+    }
+
+    /// <summary>
+    /// The model matrix (row vectors) of a world pose: what <see cref="Objects.Transform.LocalToWorld"/> gives, without
+    /// multiplying out the scale and the translation.
+    /// </summary>
+    internal static Matrix4x4 ModelOf(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        return new Matrix4x4(
+            m.M11 * scale.X, m.M12 * scale.X, m.M13 * scale.X, 0,
+            m.M21 * scale.Y, m.M22 * scale.Y, m.M23 * scale.Y, 0,
+            m.M31 * scale.Z, m.M32 * scale.Z, m.M33 * scale.Z, 0,
+            position.X, position.Y, position.Z, 1);
     }
 
     /// <summary>A cut-open surface shows its inside, so its back faces are drawn too.</summary>

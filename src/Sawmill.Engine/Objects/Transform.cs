@@ -471,6 +471,15 @@ public sealed class Transform
     /// <summary>Works out the world pose now, so that the next change is told to the watcher.</summary>
     internal void MakeClean() => Refresh();
 
+    /// <summary>The world position, rotation and scale read in one go, for a drawer that reads all three of many transforms.</summary>
+    internal void ReadWorldPose(out Vector3 position, out Quaternion rotation, out Vector3 lossyScale)
+    {
+        Refresh();
+        position = _position;
+        rotation = _rotation;
+        lossyScale = _lossyScale;
+    }
+
     /// <summary>Marks the world pose for recomputing, as a change of a local value does, telling the watcher.</summary>
     internal void MarkMoved() => MarkDirty();
 

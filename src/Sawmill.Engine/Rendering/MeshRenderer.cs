@@ -31,6 +31,17 @@ public sealed class MeshRenderer : Renderer, IRegistryEntry
         return PrimitiveShapes.BoundingRadius(Shape) * largest;
     }
 
+    /// <summary>
+    /// <see cref="WorldBounds"/> with the world rotation and the signed world scale, all from one reading of the
+    /// transform: what the scene drawer needs to cull the renderer and to place its mesh.
+    /// </summary>
+    internal float WorldPose(out Vector3 centre, out Quaternion rotation, out Vector3 scale)
+    {
+        DrawTransform.ReadWorldPose(out centre, out rotation, out scale);
+        var size = Vector3.Abs(scale);
+        return PrimitiveShapes.BoundingRadius(Shape) * MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+    }
+
     protected internal override void OnEnable()
     {
         _drawTransform = Transform;
