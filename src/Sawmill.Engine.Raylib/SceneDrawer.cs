@@ -163,6 +163,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
             batch.Clear();
         foreach (var batch in _world)
             batch.Clear();
+        // The one-sided ones: what faces away from the eye is never drawn.
+        _world[0].BackFacesFrom = _world[2].BackFacesFrom = view.Position;
 
         int drawn = 0;
         int blended = 0;

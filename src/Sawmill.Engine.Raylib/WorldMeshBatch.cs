@@ -35,6 +35,12 @@ internal sealed unsafe class WorldMeshBatch : IDisposable
     private int _gpuVertices;
     private int _gpuIndices;
 
+    /// <summary>
+    /// The eye this frame's one-sided meshes are seen from, whose back faces are then left out here instead of being
+    /// handed to the renderer to turn away (it would shade their corners and set each up first); null keeps them all.
+    /// </summary>
+    public Vector3? BackFacesFrom { get; set; }
+
     /// <summary>Triangles queued this frame.</summary>
     public int TriangleCount => _indexCount / 3;
 
@@ -95,14 +101,39 @@ internal sealed unsafe class WorldMeshBatch : IDisposable
         }
 
         uint first = (uint)_vertexCount;
+        int kept = indices.Length;
         fixed (uint* start = &_indices[_indexCount])
         {
-            for (int i = 0; i < indices.Length; i++)
-                start[i] = first + indices[i];
+            if (BackFacesFrom is not { } eye)
+            {
+                for (int i = 0; i < indices.Length; i++)
+                    start[i] = first + indices[i];
+            }
+            else
+            {
+                kept = 0;
+                fixed (float* corners = &_vertices[_vertexCount * FloatsPerVertex])
+                {
+                    for (int t = 0; t + 2 < indices.Length; t += 3)
+                    {
+                        int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+                        var pa = *(Vector3*)(corners + (a * FloatsPerVertex));
+                        var pb = *(Vector3*)(corners + (b * FloatsPerVertex));
+                        var pc = *(Vector3*)(corners + (c * FloatsPerVertex));
+                        // Counter-clockwise seen from the eye, as the rasteriser would see it: the eye is in front of its plane.
+                        if (Vector3.Dot(Vector3.Cross(pb - pa, pc - pa), eye - pa) <= 0f)
+                            continue;
+                        start[kept] = first + (uint)a;
+                        start[kept + 1] = first + (uint)b;
+                        start[kept + 2] = first + (uint)c;
+                        kept += 3;
+                    }
+                }
+            }
         }
 
         _vertexCount += vertices;
-        _indexCount += indices.Length;
+        _indexCount += kept;
     }
 
     /// <summary>Sends this frame's vertices and triangles to the GPU, growing its buffers when needed.</summary>

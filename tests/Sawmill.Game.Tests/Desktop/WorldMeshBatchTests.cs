@@ -87,6 +87,36 @@ public sealed class WorldMeshBatchTests
         Assert.Equal([0u, 1, 3, 2, 3, 1], batch.Indices.ToArray());
     }
 
+    // A top face and a bottom face, each one triangle wound counter-clockwise seen from outside.
+    private static readonly Vector3[] s_slab = [new(-0.5f, 0.5f, -0.5f), new(-0.5f, 0.5f, 0.5f), new(0.5f, 0.5f, 0.5f), new(-0.5f, -0.5f, -0.5f), new(0.5f, -0.5f, 0.5f), new(-0.5f, -0.5f, 0.5f)];
+    private static readonly Vector3[] s_slabNormals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY];
+    private static readonly ushort[] s_slabTriangles = [0, 1, 2, 3, 4, 5];
+
+    public static TheoryData<string, float, uint[]> SeenFromAbove => new()
+    {
+        { "as built: the top faces the eye", 1f, [0, 1, 2] },
+        // Mirrored, the top winds clockwise on screen and the rasteriser would turn it away; the bottom now faces up.
+        { "mirrored: the bottom winds towards the eye", -1f, [3, 4, 5] },
+    };
+
+    [Theory]
+    [MemberData(nameof(SeenFromAbove))]
+    public void TrianglesTurnedFromTheEyeAreLeftOutAsTheRasteriserWouldCullThem(string look, float mirror, uint[] kept)
+    {
+        var batch = new WorldMeshBatch { BackFacesFrom = new Vector3(0.3f, 10f, -0.2f) };
+
+        batch.Add(s_slab, s_slabNormals, s_slabTriangles, Matrix4x4.CreateScale(mirror, 1f, 1f), new Material("Plank"));
+
+        Assert.True(kept.SequenceEqual(batch.Indices.ToArray()), look);
+        // Every corner is still there: the triangles kept number them as built.
+        Assert.Equal(s_slab.Length * WorldMeshBatch.FloatsPerVertex, batch.Vertices.Length);
+
+        batch.Clear();
+        batch.BackFacesFrom = null;
+        batch.Add(s_slab, s_slabNormals, s_slabTriangles, Matrix4x4.CreateScale(mirror, 1f, 1f), new Material("Plank"));
+        Assert.Equal(2, batch.TriangleCount);
+    }
+
     private static Vector3 NormalOf(ReadOnlySpan<float> vertices, int vertex)
     {
         var at = vertices.Slice(vertex * WorldMeshBatch.FloatsPerVertex, WorldMeshBatch.FloatsPerVertex);
