@@ -78,61 +78,72 @@ internal sealed unsafe class WorldMeshBatch : IDisposable
         var color = material.Color;
         float emission = material.Unlit ? 1f : material.Emission;
 
+        int kept = indices.Length;
+        int used = vertices;
         fixed (float* start = &_vertices[_vertexCount * FloatsPerVertex])
+        fixed (uint* triangles = &_indices[_indexCount])
         {
+            // Every corner's world position first: the back faces are found from them.
             float* d = start;
             for (int i = 0; i < vertices; i++, d += FloatsPerVertex)
             {
                 var p = positions[i];
-                var n = normals[i];
-                var world = origin + (p.X * axisX) + (p.Y * axisY) + (p.Z * axisZ);
-                var normal = (n.X * normalX) + (n.Y * normalY) + (n.Z * normalZ);
-                d[0] = world.X;
-                d[1] = world.Y;
-                d[2] = world.Z;
-                d[3] = normal.X;
-                d[4] = normal.Y;
-                d[5] = normal.Z;
-                d[6] = color.X;
-                d[7] = color.Y;
-                d[8] = color.Z;
-                d[9] = emission;
+                *(Vector3*)d = origin + (p.X * axisX) + (p.Y * axisY) + (p.Z * axisZ);
             }
-        }
 
-        uint first = (uint)_vertexCount;
-        int kept = indices.Length;
-        fixed (uint* start = &_indices[_indexCount])
-        {
+            // Which corners the kept triangles use, in their order in the mesh: -1 for none.
+            Span<int> slot = vertices <= 1024 ? stackalloc int[vertices] : new int[vertices];
             if (BackFacesFrom is not { } eye)
             {
+                slot.Clear();
                 for (int i = 0; i < indices.Length; i++)
-                    start[i] = first + indices[i];
+                    triangles[i] = indices[i];
             }
             else
             {
+                slot.Fill(-1);
                 kept = 0;
-                fixed (float* corners = &_vertices[_vertexCount * FloatsPerVertex])
+                for (int t = 0; t + 2 < indices.Length; t += 3)
                 {
-                    for (int t = 0; t + 2 < indices.Length; t += 3)
-                    {
-                        int a = indices[t], b = indices[t + 1], c = indices[t + 2];
-                        var pa = *(Vector3*)(corners + (a * FloatsPerVertex));
-                        var pb = *(Vector3*)(corners + (b * FloatsPerVertex));
-                        var pc = *(Vector3*)(corners + (c * FloatsPerVertex));
-                        // Counter-clockwise seen from the eye, as the rasteriser would see it: the eye is in front of its plane.
-                        if (Vector3.Dot(Vector3.Cross(pb - pa, pc - pa), eye - pa) <= 0f)
-                            continue;
-                        start[kept] = first + (uint)a;
-                        start[kept + 1] = first + (uint)b;
-                        start[kept + 2] = first + (uint)c;
-                        kept += 3;
-                    }
+                    int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+                    var pa = *(Vector3*)(start + (a * FloatsPerVertex));
+                    var pb = *(Vector3*)(start + (b * FloatsPerVertex));
+                    var pc = *(Vector3*)(start + (c * FloatsPerVertex));
+                    // Counter-clockwise seen from the eye, as the rasteriser would see it: the eye is in front of its plane.
+                    if (Vector3.Dot(Vector3.Cross(pb - pa, pc - pa), eye - pa) <= 0f)
+                        continue;
+                    triangles[kept] = (uint)a;
+                    triangles[kept + 1] = (uint)b;
+                    triangles[kept + 2] = (uint)c;
+                    slot[a] = slot[b] = slot[c] = 0;
+                    kept += 3;
                 }
             }
+
+            // The used corners close up in mesh order (a corner only ever moves down), and get their normal and colour.
+            used = 0;
+            for (int i = 0; i < vertices; i++)
+            {
+                if (slot[i] < 0)
+                    continue;
+                slot[i] = used;
+                float* to = start + (used * FloatsPerVertex);
+                *(Vector3*)to = *(Vector3*)(start + (i * FloatsPerVertex));
+                var n = normals[i];
+                *(Vector3*)(to + 3) = (n.X * normalX) + (n.Y * normalY) + (n.Z * normalZ);
+                to[6] = color.X;
+                to[7] = color.Y;
+                to[8] = color.Z;
+                to[9] = emission;
+                used++;
+            }
+
+            uint first = (uint)_vertexCount;
+            for (int i = 0; i < kept; i++)
+                triangles[i] = first + (uint)slot[(int)triangles[i]];
         }
 
-        _vertexCount += vertices;
+        _vertexCount += used;
         _indexCount += kept;
     }
 

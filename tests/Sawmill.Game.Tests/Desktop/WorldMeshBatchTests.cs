@@ -92,24 +92,30 @@ public sealed class WorldMeshBatchTests
     private static readonly Vector3[] s_slabNormals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY];
     private static readonly ushort[] s_slabTriangles = [0, 1, 2, 3, 4, 5];
 
-    public static TheoryData<string, float, uint[]> SeenFromAbove => new()
+    public static TheoryData<string, float, float> SeenFromAbove => new()
     {
-        { "as built: the top faces the eye", 1f, [0, 1, 2] },
-        // Mirrored, the top winds clockwise on screen and the rasteriser would turn it away; the bottom now faces up.
-        { "mirrored: the bottom winds towards the eye", -1f, [3, 4, 5] },
+        { "as built: the top faces the eye", 1f, 0.5f },
+        // Mirrored, the top winds clockwise on screen and the rasteriser would turn it away; the bottom winds towards the eye.
+        { "mirrored: the bottom winds towards the eye", -1f, -0.5f },
     };
 
     [Theory]
     [MemberData(nameof(SeenFromAbove))]
-    public void TrianglesTurnedFromTheEyeAreLeftOutAsTheRasteriserWouldCullThem(string look, float mirror, uint[] kept)
+    public void TrianglesTurnedFromTheEyeAreLeftOutAsTheRasteriserWouldCullThem(string look, float mirror, float keptHeight)
     {
         var batch = new WorldMeshBatch { BackFacesFrom = new Vector3(0.3f, 10f, -0.2f) };
 
         batch.Add(s_slab, s_slabNormals, s_slabTriangles, Matrix4x4.CreateScale(mirror, 1f, 1f), new Material("Plank"));
 
-        Assert.True(kept.SequenceEqual(batch.Indices.ToArray()), look);
-        // Every corner is still there: the triangles kept number them as built.
-        Assert.Equal(s_slab.Length * WorldMeshBatch.FloatsPerVertex, batch.Vertices.Length);
+        // One triangle left, and only the corners it uses, numbered afresh.
+        Assert.True(new uint[] { 0, 1, 2 }.SequenceEqual(batch.Indices.ToArray()), look);
+        var v = batch.Vertices;
+        Assert.Equal(3 * WorldMeshBatch.FloatsPerVertex, v.Length);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(keptHeight == v[(i * WorldMeshBatch.FloatsPerVertex) + 1], look);
+            Assert.True(MathF.Sign(keptHeight) == NormalOf(v, i).Y, look);
+        }
 
         batch.Clear();
         batch.BackFacesFrom = null;
