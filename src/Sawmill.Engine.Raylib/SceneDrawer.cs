@@ -21,8 +21,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private readonly PrimitiveMeshes _meshes = new();
     /// <summary>
-    /// Opaque batches per mesh: plain one-sided and two-sided, full (cut open) one-sided and two-sided, small (plain,
-    /// one-sided and lit per vertex), and patterned but not cut, one-sided and two-sided.
+    /// Opaque batch kinds per mesh: plain one-sided and two-sided, full (cut open) one-sided and two-sided, small (plain,
+    /// one-sided and lit per vertex), and patterned but not cut, one-sided and two-sided. Outside the backdrop the
+    /// plain and small kinds go to the world-space batches (<see cref="_world"/>) instead of instanced ones.
     /// </summary>
     private const int OpaqueKinds = 7;
     private const int TwoSidedKind = 1;
