@@ -428,7 +428,9 @@ public sealed partial class PhysicsWorld
             return false;
         if (!c.Stale)
         {
+            // Out of the grid too: what looks there must not meet it where it was.
             c.Stale = true;
+            LeaveGroup(c);
             _deferred.Add(c.Entry);
         }
 

@@ -65,6 +65,24 @@ public class DeferredShapeTests
     }
 
     [Fact]
+    public void ABodyMovingOntoWhereAWaitingWorkerWasMeetsNothing()
+    {
+        var scene = new PhysicsScene();
+        var crate = scene.Box("Crate", new Vector3(0, 5, 0));
+        PhysicsScene.Body(crate, kinematic: true);
+        var worker = scene.Add("Worker", new Vector3(30, 0, 0), new CapsuleCollider { Radius = 0.3f, Height = 1.8f });
+        scene.Step(3);
+        worker.Transform.Position = new Vector3(20, 0, 0);
+        scene.Step();
+        Assert.Equal(1, scene.World.DeferredColliderCount);
+
+        crate.Transform.Position = new Vector3(30, 0.5f, 0);
+        scene.Step();
+        Assert.Empty(scene.TakeJournal());
+        Assert.False(scene.World.AreTouching(crate, worker));
+    }
+
+    [Fact]
     public void ARayMeetsAWaitingWorkerWhereItIsNow()
     {
         var scene = new PhysicsScene();
