@@ -96,6 +96,15 @@ internal sealed class BoundsBlocks
         return ~misses.ExtractMostSignificantBits() & 0xFFu;
     }
 
+    /// <summary>Whether the entry's box overlaps the given one (touching counts), as <see cref="TouchMask"/> tests it.</summary>
+    public bool Touches(int entry, Vector3 min, Vector3 max)
+    {
+        int place = _places[entry];
+        return !(_minX[place] > max.X || _maxX[place] < min.X
+            || _minY[place] > max.Y || _maxY[place] < min.Y
+            || _minZ[place] > max.Z || _maxZ[place] < min.Z);
+    }
+
     /// <summary>Whether any box overlaps the given one.</summary>
     public bool AnyTouch(Vector3 min, Vector3 max)
     {

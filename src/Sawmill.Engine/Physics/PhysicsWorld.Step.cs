@@ -14,6 +14,9 @@ public sealed partial class PhysicsWorld
 
     // Solid colliders without a body that moved far from all they could pair with: their shapes wait (see TryDefer).
     private readonly BoundsBlocks _deferred = new();
+
+    // The same boxes bucketed by where they are, so that what looks around for them visits only those nearby.
+    private readonly CoarseBuckets _deferredNear = new();
     private readonly List<Collider> _deferrable = new();
     private readonly List<int> _near = new();
 
@@ -435,6 +438,7 @@ public sealed partial class PhysicsWorld
         }
 
         _deferred.Set(c.Entry, min, max);
+        _deferredNear.Set(c.Entry, min, max);
         return true;
     }
 
@@ -442,6 +446,7 @@ public sealed partial class PhysicsWorld
     {
         c.Stale = false;
         _deferred.Remove(c.Entry);
+        _deferredNear.Remove(c.Entry);
     }
 
     /// <summary>Takes the shapes of the deferred colliders whose boxes the collider's bounds meet.</summary>
@@ -449,16 +454,13 @@ public sealed partial class PhysicsWorld
     {
         var min = _entryMin[c.Entry];
         var max = _entryMax[c.Entry];
-        int blocks = _deferred.BlockCount;
-        for (int block = 0; block < blocks; block++)
-        {
-            for (uint mask = _deferred.TouchMask(block, min, max); mask != 0; mask &= mask - 1)
-                _near.Add(_deferred.EntryAt((block << 3) + BitOperations.TrailingZeroCount(mask)));
-        }
-
+        _deferredNear.Gather(min, max, _near);
         for (int i = 0; i < _near.Count; i++)
         {
-            var other = _entryCollider[_near[i]]!;
+            int entry = _near[i];
+            if (!_deferred.Touches(entry, min, max))
+                continue;
+            var other = _entryCollider[entry]!;
             Shape(other, other.ComputeWorldShape());
         }
 
