@@ -12,6 +12,9 @@ public sealed partial class PhysicsWorld
     // From this many changed colliders that look around, the step may sweep the grid instead.
     private const int SweepLooking = 64;
 
+    // Metres of room a waiting shape's box is given on each side, when that meets nothing.
+    private const float DeferRoom = 0.15f;
+
     // Solid colliders without a body that moved far from all they could pair with: their shapes wait (see TryDefer).
     private readonly BoundsBlocks _deferred = new();
 
@@ -427,8 +430,23 @@ public sealed partial class PhysicsWorld
         var extent = new Vector3(reach + MathF.Max(_shapedSkin, 0) + slack);
         var min = position - extent;
         var max = position + extent;
-        if (!float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z) || _grid.Members.AnyTouch(min, max))
+        if (!float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z))
             return false;
+        // Still inside the box it waits in, which all that could pair with it have kept clear of (or they would have
+        // taken its shape): it goes on waiting there.
+        if (c.Stale && _deferred.Holds(c.Entry, min, max))
+            return true;
+        // A box with room to move in, so the next few steps' moves need not look again; without room if that meets
+        // something.
+        var room = new Vector3(DeferRoom);
+        if (!_grid.Members.AnyTouch(min - room, max + room))
+        {
+            min -= room;
+            max += room;
+        }
+        else if (_grid.Members.AnyTouch(min, max))
+            return false;
+
         if (!c.Stale)
         {
             // Out of the grid too: what looks there must not meet it where it was.

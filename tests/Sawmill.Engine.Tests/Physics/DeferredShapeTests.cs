@@ -19,12 +19,16 @@ public class DeferredShapeTests
 
         // A body woken by a push falls onto the worker lying below it.
         SleeperWokenOnto,
+
+        // The worker shuffles a few centimetres at a time, then the body moves onto it.
+        BodyMovesOntoShuffler,
     }
 
     [Theory]
     [InlineData(Approach.BodyMovesOnto)]
     [InlineData(Approach.WorkerMovesOnto)]
     [InlineData(Approach.SleeperWokenOnto)]
+    [InlineData(Approach.BodyMovesOntoShuffler)]
     public void WhatComesNearAMovedWorkerMeetsItWhereItIsNow(Approach approach)
     {
         var scene = new PhysicsScene();
@@ -46,6 +50,16 @@ public class DeferredShapeTests
         {
             case Approach.BodyMovesOnto:
                 crate.Transform.Position = new Vector3(10, 1.5f, 0);
+                break;
+            case Approach.BodyMovesOntoShuffler:
+                for (int i = 1; i <= 6; i++)
+                {
+                    worker.Transform.Position = new Vector3(10 + (0.04f * i), 1, 0);
+                    scene.Step();
+                    Assert.Equal(1, scene.World.DeferredColliderCount);
+                }
+
+                crate.Transform.Position = new Vector3(10.24f, 2.35f, 0);
                 break;
             case Approach.WorkerMovesOnto:
                 worker.Transform.Position = new Vector3(0, 4, 0);
