@@ -36,7 +36,9 @@ public sealed partial class PhysicsWorld
     private int _sweepAxis = -1;
     private float[] _sweepKeys = new float[256];
     private long[] _candidateKeys = new long[256];
-    private Candidate[] _candidates = new Candidate[256];
+
+    // Each candidate's two entries, lower serial first, packed as a pair key is (no references, so sorting them is plain copying).
+    private long[] _candidates = new long[256];
     private int _candidateCount;
 
     /// <summary>Takes in what changed since the last step, and wakes the bodies it concerns, before any body moves.</summary>
@@ -835,10 +837,9 @@ public sealed partial class PhysicsWorld
             if (keys[i] == previous)
                 continue;
             previous = keys[i];
-            Test(_candidates[i].A, _candidates[i].B, skin);
+            long entries = _candidates[i];
+            Test(_entryCollider[(int)(entries >> 32)]!, _entryCollider[(int)entries]!, skin);
         }
-
-        Array.Clear(_candidates, 0, _candidateCount);
     }
 
     private void AddCandidate(Collider x, Collider y)
@@ -858,7 +859,7 @@ public sealed partial class PhysicsWorld
         }
 
         _candidateKeys[_candidateCount] = PairKey(a.Serial, b.Serial);
-        _candidates[_candidateCount++] = new Candidate(a, b);
+        _candidates[_candidateCount++] = PairKey(a.Entry, b.Entry);
     }
 
     private void Test(Collider a, Collider b, float skin)
@@ -1072,6 +1073,4 @@ public sealed partial class PhysicsWorld
         && SameBits(a.AxisX, b.AxisX) && SameBits(a.AxisY, b.AxisY) && SameBits(a.AxisZ, b.AxisZ)
         && SameBits(a.HalfSize, b.HalfSize) && SameBits(a.Normal, b.Normal)
         && BitConverter.SingleToInt32Bits(a.PlaneOffset) == BitConverter.SingleToInt32Bits(b.PlaneOffset);
-
-    private readonly record struct Candidate(Collider A, Collider B);
 }
