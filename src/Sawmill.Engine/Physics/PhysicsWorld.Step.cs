@@ -25,7 +25,6 @@ public sealed partial class PhysicsWorld
 
     // Per-step state and scratch, grown as needed and reused.
     private long _stepNumber;
-    private int _warmth;
     private float _dt;
     private float _shapedSkin = float.NaN;
     private readonly List<Collider> _changed = new();
@@ -96,7 +95,6 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void TakeMoveNotes()
     {
-        Warm(_moved);
         for (int i = 0; i < _moved.Count; i++)
         {
             var t = _moved[i];
@@ -122,24 +120,6 @@ public sealed partial class PhysicsWorld
         }
 
         _moved.Clear();
-    }
-
-    /// <summary>
-    /// Reads a little of each transform, its watcher and pose, in a loop of loads that do not wait on each other: after
-    /// a frame of other work these are seldom in cache, and missing them together costs much less than one by one.
-    /// </summary>
-    private void Warm(List<Transform> transforms)
-    {
-        int sum = 0;
-        for (int i = 0; i < transforms.Count; i++)
-        {
-            var t = transforms[i];
-            sum += t.WatchCount + (int)t.LocalPosition.X + (int)t.LocalScale.X;
-            if (t.Watcher is Collider c)
-                sum += c.Serial + c.PairCount + (int)c.Reach;
-        }
-
-        _warmth += sum;
     }
 
     private void SortAwake()
