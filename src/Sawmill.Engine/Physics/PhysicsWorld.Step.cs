@@ -136,6 +136,7 @@ public sealed partial class PhysicsWorld
         bool live = body.IsSimulated;
         if (live == body.InPlay)
             return;
+        _bodyLayout++;
         if (live)
         {
             body.InPlay = true;
@@ -261,8 +262,10 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _awake.Count; i++)
         {
             var body = _awake[i];
-            if (body.IsKinematic)
+            // A body found alone stays alone until re-parenting or a body's coming, going or kind changes that.
+            if (body.IsKinematic || body.AloneInLayout == _bodyLayout)
                 continue;
+            bool alone = true;
             for (var t = body.Transform; t is not null; t = t.Parent)
             {
                 var components = t.SceneObject.ComponentList;
@@ -270,11 +273,15 @@ public sealed partial class PhysicsWorld
                 {
                     if (components[c] is not PhysicsBody other || other == body || other.IsKinematic || !other.InPlay)
                         continue;
+                    alone = false;
                     body.NestedStep = _stepNumber;
                     other.NestedStep = _stepNumber;
                     Wake(other);
                 }
             }
+
+            if (alone)
+                body.AloneInLayout = _bodyLayout;
         }
     }
 
