@@ -216,25 +216,33 @@ public sealed partial class PhysicsWorld
 
         if (collider.Body is { IsKinematic: false } moving)
             Wake(moving);
-        else if (collider.Body is { } kinematic)
-            WakeCarriers(kinematic.Transform.Parent);
+        else if (collider.Body is { } kinematic && kinematic.AloneInLayout != _bodyLayout)
+            WakeCarriers(kinematic);
     }
 
     /// <summary>
     /// Wakes the moving bodies above a kinematic body: a step moves them, and with them what they carry, before it
     /// takes the carried colliders' shapes, so those shapes stand only while the carriers sleep undisturbed.
     /// </summary>
-    private void WakeCarriers(Transform? from)
+    /// <remarks>A kinematic body found with none above it is not looked over again until the body layout changes.</remarks>
+    private void WakeCarriers(PhysicsBody kinematic)
     {
-        for (var t = from; t is not null; t = t.Parent)
+        bool alone = true;
+        for (var t = kinematic.Transform.Parent; t is not null; t = t.Parent)
         {
             var components = t.SceneObject.ComponentList;
             for (int c = 0; c < components.Count; c++)
             {
                 if (components[c] is PhysicsBody { IsKinematic: false, InPlay: true } carrier)
+                {
+                    alone = false;
                     Wake(carrier);
+                }
             }
         }
+
+        if (alone)
+            kinematic.AloneInLayout = _bodyLayout;
     }
 
     /// <summary>Whether a moving body above the kinematic body is awake (and so moves what it carries next step).</summary>

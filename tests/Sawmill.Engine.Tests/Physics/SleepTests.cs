@@ -184,4 +184,28 @@ public class SleepTests
         // Each keeps the other awake, though the carrier has nothing of its own to do.
         Assert.Equal(2, scene.World.AwakeBodyCount);
     }
+
+    [Fact]
+    public void AKinematicBodyMovedAfterComingUnderASleepingBodyWakesIt()
+    {
+        var scene = new PhysicsScene();
+        var carrier = PhysicsScene.Body(scene.Box("Carrier", new Vector3(0, 5, 0)));
+        var lift = scene.Box("Lift", new Vector3(10, 5, 0));
+        PhysicsScene.Body(lift, kinematic: true);
+        for (int i = 0; i < 5; i++)
+        {
+            lift.Transform.Position += new Vector3(0, 0, 0.1f);
+            scene.Step();
+            Assert.Equal(0, scene.World.AwakeBodyCount);
+        }
+
+        lift.Transform.SetParent(carrier.Transform);
+        scene.Step();
+        Assert.Equal(0, scene.World.AwakeBodyCount);
+
+        lift.Transform.Position += new Vector3(0, 0, 0.1f);
+        scene.Step();
+        // The carrier moves what it carries, so it steps before the lift's shape is taken.
+        Assert.Equal(1, scene.World.MovedBodyCount);
+    }
 }
