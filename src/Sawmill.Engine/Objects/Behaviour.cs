@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Sawmill.Engine.Routines;
 using Sawmill.Engine.Scheduling;
 using Sawmill.Engine.Timing;
@@ -31,6 +32,9 @@ namespace Sawmill.Engine.Objects;
 /// <para>An exception thrown by any callback, routine step or delayed call is logged with the object's name and does
 /// not stop the other objects of that frame.</para>
 /// </remarks>
+// Delayed calls, animation events and the frame's callback lists find methods by name on the behaviour's own type:
+// every behaviour type keeps its methods in a trimmed build.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;

@@ -110,7 +110,7 @@ public partial class TreeLumberSystem
         LogSaveData saved;
         try
         {
-            saved = JsonMapper.FromJson<LogSaveData>(text);
+            saved = JsonMapper.FromJson<LogSaveData>(text, IslandJson.Default);
         }
         catch (Exception e)
         {
@@ -144,7 +144,7 @@ public partial class TreeLumberSystem
         }
 
         if (_isQueueRestored)
-            prefs.SetString(LogsKey, JsonMapper.ToJson(logSaveData));
+            prefs.SetString(LogsKey, JsonMapper.ToJson(logSaveData, IslandJson.Default));
     }
 
     private LogScript? RestoreLog(ParticleManager? pools, LogProperty entry)
