@@ -50,6 +50,7 @@ public abstract class Behaviour : Component
     internal int LiveIndex = -1;
     internal bool AwakeQueued;
     internal bool UpdatePaused;
+    internal bool LateUpdatePaused;
     internal List<DelayedCall>? DelayedCalls;
     internal List<(string Name, Action Action)>? NamedCalls;
 
@@ -82,6 +83,16 @@ public abstract class Behaviour : Component
         UpdatePaused = !updating;
         if (UpdateIndex >= 0)
             Runtime.Lifecycle.Updates.SetAsleep(this, UpdatePaused);
+    }
+
+    /// <summary>Switches the per-frame <see cref="LateUpdate"/> off and on, as <see cref="SetUpdating"/> does for Update.</summary>
+    protected void SetLateUpdating(bool updating)
+    {
+        if (LateUpdatePaused != updating)
+            return;
+        LateUpdatePaused = !updating;
+        if (LateIndex >= 0)
+            Runtime.Lifecycle.Late.SetAsleep(this, LateUpdatePaused);
     }
 
     /// <summary>The running game's frame clock.</summary>

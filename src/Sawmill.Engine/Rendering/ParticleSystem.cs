@@ -119,6 +119,7 @@ public sealed class ParticleSystem : Behaviour, IRegistryEntry
         _emitDebt = 0;
         if (BurstCount > 0)
             Emit(BurstCount);
+        FollowWork();
     }
 
     /// <summary>Stops emitting; live particles finish their lives, or vanish at once with <paramref name="clear"/>.</summary>
@@ -128,10 +129,15 @@ public sealed class ParticleSystem : Behaviour, IRegistryEntry
         _emitting = false;
         if (clear)
             Clear();
+        FollowWork();
     }
 
     /// <summary>Removes every live particle.</summary>
-    public void Clear() => _count = 0;
+    public void Clear()
+    {
+        _count = 0;
+        FollowWork();
+    }
 
     /// <summary>Emits <paramref name="count"/> particles now, as many as fit under <see cref="MaxParticles"/>.</summary>
     public void Emit(int count)
@@ -160,18 +166,25 @@ public sealed class ParticleSystem : Behaviour, IRegistryEntry
                 StartSize = size,
             };
         }
+
+        FollowWork();
     }
 
     /// <summary>Advances emission and every particle by <paramref name="seconds"/>; the engine calls it each frame.</summary>
     public void Simulate(float seconds)
     {
         if (seconds <= 0 || (!_playing && _count == 0))
+        {
+            FollowWork();
             return;
+        }
+
         if (_playing && _emitting)
             AdvanceEmission(seconds);
         Step(seconds);
         if (_playing && !_emitting && _count == 0)
             _playing = false;
+        FollowWork();
     }
 
     protected internal override void OnEnable()
@@ -189,6 +202,9 @@ public sealed class ParticleSystem : Behaviour, IRegistryEntry
 
     protected internal override void LateUpdate() =>
         Simulate(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+
+    // A stopped system without particles has nothing to simulate: out of the frame's walk until it has again.
+    private void FollowWork() => SetLateUpdating(_playing || _count > 0);
 
     private void AdvanceEmission(float seconds)
     {
