@@ -67,6 +67,10 @@ public sealed class Animator : Behaviour
     private AnimationClip? _pendingClip;
     private float _pendingTime;
     private readonly List<Transform> _pendingTargets = new();
+    private int _pendingTracks;
+
+    // The waiting pose holds every kept track's target, bound as the clip's tracks are now.
+    private bool _pendingWhole;
 
     /// <summary>The plan played. Setting it puts every parameter back to its default and enters the default state.</summary>
     public AnimatorController? Controller
@@ -496,9 +500,18 @@ public sealed class Animator : Behaviour
     private void ApplyPose(bool culled)
     {
         _poseBehind = culled;
+        var clip = _state!.Clip;
+        if (culled && _pendingWhole && _pendingClip == clip && _pendingTracks == clip!.TrackList.Count)
+        {
+            // Nothing read or wrote the kept bones since last frame's pose, nor destroyed one: every kept target still
+            // waits on this animator, marked for recomputing (only working its pose out clears that, and that takes
+            // the waiting pose), so marking them again would change nothing. Only the time of their pose moves on.
+            _pendingTime = ClipTime;
+            return;
+        }
+
         // This pose takes the place of one still waiting.
         DropPendingPose();
-        var clip = _state!.Clip;
         if (clip is null)
             return;
         float time = ClipTime;
@@ -516,6 +529,7 @@ public sealed class Animator : Behaviour
                 if (KeptTarget(tracks[i], ref bindings[i], bound) is not { } target)
                     continue;
                 target.MarkMoved();
+                TakeOver(target);
                 target.PendingPose = this;
                 _pendingTargets.Add(target);
             }
@@ -524,6 +538,9 @@ public sealed class Animator : Behaviour
             {
                 _pendingClip = clip;
                 _pendingTime = time;
+                _pendingTracks = tracks.Count;
+                // Each kept track found its target, none bound anew.
+                _pendingWhole = bound.Kept == kept && _pendingTargets.Count == kept.Length;
             }
         }
         else
@@ -574,13 +591,27 @@ public sealed class Animator : Behaviour
         }
     }
 
+    // Another animator's waiting pose loses a target it counted on (bones kept by nested animators).
+    private void TakeOver(Transform target)
+    {
+        if (target.PendingPose is { } other && other != this)
+            other._pendingWhole = false;
+    }
+
+    /// <summary>A target of the waiting pose is being destroyed: the next culled frame binds and marks anew.</summary>
+    internal void PendingTargetDestroyed() => _pendingWhole = false;
+
     private void DropPendingPose()
     {
         if (_pendingClip is null)
             return;
         _pendingClip = null;
+        _pendingWhole = false;
         foreach (var target in _pendingTargets)
+        {
+            TakeOver(target);
             target.PendingPose = null;
+        }
         _pendingTargets.Clear();
     }
 

@@ -221,6 +221,7 @@ public sealed class SceneObject : EngineObject
     internal void MarkDestroyed()
     {
         IsDestroyed = true;
+        Transform.PendingPose?.PendingTargetDestroyed();
         UpdateActiveInHierarchy();
     }
 
