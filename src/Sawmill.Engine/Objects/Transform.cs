@@ -57,6 +57,9 @@ public sealed class Transform
     /// </summary>
     internal Animator? PendingPose;
 
+    /// <summary>The interface layout that last reached this transform (0: none), so that a change here is told to it.</summary>
+    internal long UiVisit;
+
     /// <summary>How many of the watcher's components on this object want to hear of moves.</summary>
     internal int WatchCount;
 
@@ -90,6 +93,7 @@ public sealed class Transform
                 return;
             }
 
+            Parent.NoteUiChange();
             Parent._children.Remove(this);
             Parent._children.Insert(Math.Clamp(value, 0, Parent._children.Count), this);
             if (_tracked)
@@ -302,6 +306,8 @@ public sealed class Transform
                 throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{parent!.Name}'.");
         }
 
+        NoteUiChange();
+        parent?.NoteUiChange();
         Vector3 worldPosition = default, worldScale = default;
         Quaternion worldRotation = default;
         if (keepWorldPose)
@@ -412,6 +418,7 @@ public sealed class Transform
     private void LeaveParent()
     {
         var parent = Parent!;
+        parent.NoteUiChange();
         parent._children.Remove(this);
         if (_tracked)
         {
@@ -473,6 +480,13 @@ public sealed class Transform
 
     /// <summary>Marks the world pose for recomputing, as a change of a local value does, telling the watcher.</summary>
     internal void MarkMoved() => MarkDirty();
+
+    /// <summary>Tells the interface layout that reached this transform that its children, parts or activity changed.</summary>
+    internal void NoteUiChange()
+    {
+        if (UiVisit != 0)
+            SceneObject.Runtime.Ui.Context.TreeChanged(this);
+    }
 
     private void TakePendingPose()
     {

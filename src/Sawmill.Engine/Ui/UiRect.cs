@@ -24,6 +24,11 @@ public sealed class UiRect : Component
     internal Selectable? Selectable;
     internal UiAnimated<float, FloatLerp> FeedbackScale = UiAnimated<float, FloatLerp>.Constant(1, smooth: true);
 
+    // What the last layout placed this node by, and the frame it placed it in, to place it again alone.
+    internal UiPlacement Placed;
+    internal UiContext.Frame Incoming;
+    internal bool IsCanvasRoot;
+
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
