@@ -137,6 +137,7 @@ public sealed class Transform
             TakePendingPose();
             _localRotation = Unit(value);
             MarkDirty();
+            NoteUiMove();
         }
     }
 
@@ -153,6 +154,7 @@ public sealed class Transform
             TakePendingPose();
             _localScale = value;
             MarkDirty();
+            NoteUiMove();
         }
     }
 
@@ -480,6 +482,13 @@ public sealed class Transform
 
     /// <summary>Marks the world pose for recomputing, as a change of a local value does, telling the watcher.</summary>
     internal void MarkMoved() => MarkDirty();
+
+    // The interface node here, if the last layout listed it, is placed again: its scale or turn changed.
+    private void NoteUiMove()
+    {
+        if (UiVisit != 0)
+            SceneObject.Runtime.Ui.Context.TransformMoved(this);
+    }
 
     /// <summary>Tells the interface layout that reached this transform that its children, parts or activity changed.</summary>
     internal void NoteUiChange()

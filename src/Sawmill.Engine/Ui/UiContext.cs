@@ -40,6 +40,12 @@ public sealed class UiContext
     // Whether this walk lists the nodes it places (a whole walk) or places again nodes already listed.
     private bool _listing;
 
+    // Listed nodes told of a change to their rect, scale or turn since the last layout; the listed canvas rects and
+    // nodes with a selectable (whose press feedback eases on its own).
+    private readonly List<UiRect> _moved = new();
+    private readonly List<UiRect> _roots = new();
+    private readonly List<UiRect> _selectables = new();
+
     internal UiContext(Runtime runtime) => _runtime = runtime;
 
     /// <summary>Measures text for layout; the window host sets its font's measurer.</summary>
@@ -79,6 +85,25 @@ public sealed class UiContext
             _treeChanged = true;
     }
 
+    /// <summary>A transform's scale or turn changed: its node, when listed, is placed again.</summary>
+    internal void TransformMoved(Transform transform)
+    {
+        if (transform.UiVisit == _treeWalks && transform.SceneObject.GetComponent<UiRect>() is { } rect)
+            RectMoved(rect);
+    }
+
+    /// <summary>A node's rect changed: when listed, it is placed again.</summary>
+    internal void RectMoved(UiRect rect)
+    {
+        if (rect.LaidOutIn != _treeWalks || rect.MoveNoted)
+            return;
+        rect.MoveNoted = true;
+        _moved.Add(rect);
+    }
+
+    /// <summary>The number of the whole walk that listed the nodes laid out now.</summary>
+    internal long TreeWalks => _treeWalks;
+
     /// <summary>Lays out every enabled canvas for the runtime's view size.</summary>
     public void Refresh()
     {
@@ -113,36 +138,65 @@ public sealed class UiContext
     /// </summary>
     private bool PlaceAgain()
     {
-        var nodes = _nodes;
-        for (int i = 0; i < nodes.Count; i++)
+        for (int i = 0; i < _roots.Count; i++)
         {
-            var node = nodes[i];
-            if (node.IsCanvasRoot && node.ClipChildren != node.Placed.ClipsChildren)
+            var root = _roots[i];
+            if (root.ClipChildren != root.Placed.ClipsChildren)
                 return false;
         }
 
-        long layout = LayoutCount;
-        for (int i = 0; i < nodes.Count; i++)
+        var moved = _moved;
+        for (int i = 0; i < _selectables.Count; i++)
         {
-            var node = nodes[i];
-            // Placed already this layout, under a node placed again.
-            if (node.LaidOutIn == layout)
-                continue;
-            if (!node.IsCanvasRoot)
+            var node = _selectables[i];
+            if (!node.MoveNoted && !node.IsCanvasRoot && !UiPlacement.Of(node, _now).Same(node.Placed))
             {
-                var placement = UiPlacement.Of(node, _now);
-                if (!placement.Same(node.Placed))
-                {
-                    Place(node, node.Transform, node.Incoming, placement);
+                node.MoveNoted = true;
+                moved.Add(node);
+            }
+        }
+
+        if (moved.Count > 0)
+        {
+            SortByDrawOrder(moved);
+            long layout = LayoutCount;
+            for (int i = 0; i < moved.Count; i++)
+            {
+                var node = moved[i];
+                node.MoveNoted = false;
+                // Placed already, under a node placed again; a canvas's own rect spans its canvas whatever it holds.
+                if (node.PlacedIn == layout || node.IsCanvasRoot)
                     continue;
-                }
+                Place(node, node.Transform, node.Incoming, UiPlacement.Of(node, _now));
             }
 
-            node.LaidOutIn = layout;
-            node.Selectable?.SyncVisual(_now);
+            moved.Clear();
+        }
+
+        for (int i = 0; i < _selectables.Count; i++)
+        {
+            var node = _selectables[i];
+            if (node.PlacedIn != LayoutCount)
+                node.Selectable?.SyncVisual(_now);
         }
 
         return true;
+    }
+
+    private static void SortByDrawOrder(List<UiRect> nodes)
+    {
+        for (int i = 1; i < nodes.Count; i++)
+        {
+            var item = nodes[i];
+            int j = i - 1;
+            while (j >= 0 && nodes[j].NodeIndex > item.NodeIndex)
+            {
+                nodes[j + 1] = nodes[j];
+                j--;
+            }
+
+            nodes[j + 1] = item;
+        }
     }
 
     private void WalkAll(Vector2 view)
@@ -151,6 +205,11 @@ public sealed class UiContext
         _treeWalks++;
         _listing = true;
         _nodes.Clear();
+        _roots.Clear();
+        _selectables.Clear();
+        foreach (var noted in _moved)
+            noted.MoveNoted = false;
+        _moved.Clear();
         var viewRect = new UiRectangle(0, 0, view.X, view.Y);
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -166,6 +225,7 @@ public sealed class UiContext
             canvas.Transform.UiVisit = _treeWalks;
             rect.IsCanvasRoot = true;
             rect.Placed = new UiPlacement { ClipsChildren = rect.ClipChildren };
+            _roots.Add(rect);
             Store(rect, frame, frame.Rect);
             if (rect.ClipChildren)
                 frame.Clip = frame.Clip.Intersect(rect.ScreenBounds);
@@ -278,10 +338,15 @@ public sealed class UiContext
         rect.GroupsInteractable = frame.Interactable;
         rect.GroupsBlockRaycasts = frame.BlocksRaycasts;
         rect.Canvas = frame.Canvas;
-        rect.LaidOutIn = LayoutCount;
+        rect.PlacedIn = LayoutCount;
         rect.Selectable?.SyncVisual(_now);
-        if (_listing)
-            _nodes.Add(rect);
+        if (!_listing)
+            return;
+        rect.LaidOutIn = _treeWalks;
+        rect.NodeIndex = _nodes.Count;
+        _nodes.Add(rect);
+        if (rect.Selectable is not null)
+            _selectables.Add(rect);
     }
 
     /// <summary>
