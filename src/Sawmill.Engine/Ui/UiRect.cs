@@ -32,6 +32,9 @@ public sealed class UiRect : Component
     private Vector2 _anchoredPosition;
     private Vector2 _size = new(100, 100);
     private bool _clipChildren;
+    private Matrix3x2 _toScreen = Matrix3x2.Identity;
+    private Matrix3x2 _fromScreen = Matrix3x2.Identity;
+    private bool _invertible = true;
     internal Selectable? Selectable;
     internal UiAnimated<float, FloatLerp> FeedbackScale = UiAnimated<float, FloatLerp>.Constant(1, smooth: true);
 
@@ -101,7 +104,16 @@ public sealed class UiRect : Component
     public UiRectangle LocalRect { get; internal set; }
 
     /// <summary>Local units to view pixels (last layout).</summary>
-    public Matrix3x2 ToScreen { get; internal set; } = Matrix3x2.Identity;
+    public Matrix3x2 ToScreen
+    {
+        get => _toScreen;
+        internal set
+        {
+            _toScreen = value;
+            // Worked out once per placement: every hit test of the frame maps the pointer back through it.
+            _invertible = Matrix3x2.Invert(value, out _fromScreen);
+        }
+    }
 
     /// <summary>Pixel rect that this node is cut to by clipping ancestors (the whole view when none).</summary>
     public UiRectangle Clip { get; internal set; }
@@ -139,13 +151,13 @@ public sealed class UiRect : Component
     /// <summary>A view pixel position in this node's local units; false when the node is collapsed to nothing.</summary>
     public bool TryScreenToLocal(Vector2 pixels, out Vector2 local)
     {
-        if (!Matrix3x2.Invert(ToScreen, out var inverse))
+        if (!_invertible)
         {
             local = default;
             return false;
         }
 
-        local = Vector2.Transform(pixels, inverse);
+        local = Vector2.Transform(pixels, _fromScreen);
         return true;
     }
 
