@@ -33,7 +33,8 @@ namespace Sawmill.Engine.Animation;
 /// a culled animator whose pose is behind is posed there and then, so what is drawn always shows the current pose,
 /// and it poses in its own LateUpdate for as long as something of it was drawn in the last two frames. Bones whose
 /// world pose game logic reads go on being posed (<see cref="KeepPosed"/>), and a culled animator catches its pose
-/// up before firing events, so a handler reads the limbs as it would unculled.</para>
+/// up before firing events, so a handler reads the limbs as it would unculled. While nothing reads or writes the kept
+/// bones, the pose left waiting on them one frame goes on waiting the next, with only its time moved on.</para>
 /// </remarks>
 public sealed class Animator : Behaviour
 {
