@@ -3,7 +3,7 @@
 # /proc/PID/status (VmRSS) after SECONDS of play.
 #
 #   bench/measure-memory.sh [SECONDS]      # default 60
-#   NO_BUILD=1 bench/measure-memory.sh     # use the Release build as it is
+#   NO_BUILD=1 bench/measure-memory.sh     # use the player's build as it is (dotnet publish -c Release)
 #   SAWMILL_BIN=path/Sawmill.Desktop bench/measure-memory.sh   # measure another build (implies NO_BUILD)
 #
 # The empty window (--empty-window) is the program with no game: the .NET runtime, Raylib and Mesa's driver only.
@@ -19,10 +19,14 @@ if [[ -z "${DISPLAY:-}" ]]; then
     exec xvfb-run -a -s "-screen 0 540x960x24" "$0" "$@"
 fi
 
+# The player's build: the native program `dotnet publish -c Release` makes (in a folder named for the machine's kind).
 if [[ -z "${NO_BUILD:-}" && -z "$bin" ]]; then
-    dotnet build "$root/src/Sawmill.Desktop" -c Release -v quiet -nologo >/dev/null
+    dotnet publish "$root/src/Sawmill.Desktop" -c Release -v quiet -nologo >/dev/null
 fi
-bin="${bin:-$root/src/Sawmill.Desktop/bin/Release/net10.0/Sawmill.Desktop}"
+if [[ -z "$bin" ]]; then
+    bin=$(ls "$root"/src/Sawmill.Desktop/bin/Release/net10.0/*/publish/Sawmill.Desktop 2>/dev/null | head -1)
+    [[ -n "$bin" ]] || { echo "no player's build; run dotnet publish src/Sawmill.Desktop -c Release" >&2; exit 1; }
+fi
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 

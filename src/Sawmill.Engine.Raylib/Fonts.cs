@@ -81,6 +81,7 @@ public static partial class Fonts
         {
             if (atlas is not null && LoadBaked(atlas))
             {
+                RestoreFrom(cacheFile, key, log);
                 Loaded();
                 return;
             }
@@ -92,8 +93,10 @@ public static partial class Fonts
             s_bold = s_regular;
         using (var baked = ShareAtlas(log))
         {
-            if (baked is not null && key is not null && s_regularOwned && s_boldOwned)
-                FontAtlasCache.Write(cacheFile!, key, baked, log);
+            if (baked is not null && key is not null && s_regularOwned && s_boldOwned && FontAtlasCache.Write(cacheFile!, key, baked, log))
+                RestoreFrom(cacheFile, key, log);
+            else
+                ForgetDetail();
         }
 
         if (s_atlas.Id == 0)

@@ -159,6 +159,8 @@ public static partial class Fonts
 
         SampleNearestMip(s_atlas);
         WhiteTexel = baked.WhiteTexel;
+        if (CoverageAsAlpha.IsAvailable)
+            KeepHalfChain(baked);
         return true;
     }
 
@@ -186,10 +188,7 @@ public static partial class Fonts
 
         static CoverageAsAlpha()
         {
-            string library = OperatingSystem.IsWindows() ? "opengl32.dll"
-                : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-                : "libGL.so.1";
-            if (NativeLibrary.TryLoad(library, out nint handle)
+            if (NativeLibrary.TryLoad(GlLibrary, out nint handle)
                 && NativeLibrary.TryGetExport(handle, "glBindTexture", out nint bind)
                 && NativeLibrary.TryGetExport(handle, "glTexParameteriv", out nint parameter))
             {
@@ -282,6 +281,7 @@ public static partial class Fonts
         Rl.UnloadTexture(s_atlas);
         s_atlas = default;
         WhiteTexel = default;
+        ForgetDetail();
     }
 
     internal static unsafe void FreeFaceData(Font font)

@@ -23,7 +23,10 @@ internal sealed unsafe class InstanceBatch : IDisposable
 
     private readonly uint _vao;
     private readonly int _indexCount;
-    private float[] _data = new float[FloatsPerInstance * 32];
+    /// <summary>Instances a batch first makes room for; many batches (a shape at a detail level in one shader) never draw, so they hold nothing until they do.</summary>
+    private const int FirstCapacity = 32;
+
+    private float[] _data = [];
     private uint _vbo;
     private int _gpuCapacity;
     private bool _attributesEnabled;
@@ -42,7 +45,7 @@ internal sealed unsafe class InstanceBatch : IDisposable
     public int Add(in Matrix4x4 model, EngineMaterial material)
     {
         if ((Count + 1) * FloatsPerInstance > _data.Length)
-            Array.Resize(ref _data, _data.Length * 2);
+            Array.Resize(ref _data, Math.Max(FloatsPerInstance * FirstCapacity, _data.Length * 2));
         var d = _data.AsSpan(Count * FloatsPerInstance, FloatsPerInstance);
         // The rows of a row-vector matrix are the columns of the column-vector one the shader multiplies with.
         MemoryMarshal.Write(MemoryMarshal.AsBytes(d), in model);

@@ -62,18 +62,31 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
             Rl.UnloadMesh(mesh);
     }
 
+    /// <summary>Sends a mesh to the GPU straight from its managed arrays.</summary>
+    /// <remarks>
+    /// The GPU buffers are copies, so Raylib is lent the arrays only for the upload: the mesh keeps no CPU-side copy in
+    /// native memory (nothing reads one back), and its arrays are freed with the rest of the built geometry.
+    /// </remarks>
     private static Mesh Upload(MeshData data)
     {
         var mesh = new Mesh(data.Positions.Length, data.Indices.Length / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-        data.Positions.CopyTo(mesh.VerticesAs<Vector3>());
-        data.Normals.CopyTo(mesh.NormalsAs<Vector3>());
-        data.TexCoords.CopyTo(mesh.TexCoordsAs<Vector2>());
-        data.Indices.CopyTo(mesh.IndicesAs<ushort>());
-        Rl.UploadMesh(ref mesh, false);
+        fixed (Vector3* positions = data.Positions)
+        fixed (Vector3* normals = data.Normals)
+        fixed (Vector2* texCoords = data.TexCoords)
+        fixed (ushort* indices = data.Indices)
+        {
+            mesh.Vertices = (float*)positions;
+            mesh.Normals = (float*)normals;
+            mesh.TexCoords = (float*)texCoords;
+            mesh.Indices = indices;
+            Rl.UploadMesh(ref mesh, false);
+        }
+
+        // UnloadMesh frees these pointers; they were never Raylib's.
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Indices = null;
         return mesh;
     }
 }

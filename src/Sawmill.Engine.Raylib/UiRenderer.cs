@@ -53,7 +53,10 @@ public static partial class UiRenderer
         context.Refresh();
         var nodes = context.Nodes;
         if (nodes.Count == 0)
+        {
+            Fonts.EndFrame();
             return;
+        }
 
         double now = context.LayoutTime;
         var view = new UiRectangle(0, 0, runtime.Screen.Width, runtime.Screen.Height);
@@ -83,6 +86,7 @@ public static partial class UiRenderer
         {
             FlushBatch();
             Rlgl.EnableBackfaceCulling();
+            Fonts.EndFrame();
         }
     }
 

@@ -50,6 +50,7 @@ public static partial class UiRenderer
     /// </summary>
     internal static void DrawLabel(FontGlyphs face, ReadOnlySpan<char> chars, Vector2 position, float pixels, float spacing, Color color)
     {
+        Fonts.NoteTextSize(pixels);
         float scale = pixels / face.BaseSize;
         float x = 0, y = 0;
         for (int i = 0; i < chars.Length;)

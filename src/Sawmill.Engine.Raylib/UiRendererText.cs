@@ -23,6 +23,8 @@ public static partial class UiRenderer
             return;
         var tint = text.TintAt(now);
         var m = node.ToScreen;
+        float stretch = MathF.Max(MathF.Sqrt((m.M11 * m.M11) + (m.M12 * m.M12)), MathF.Sqrt((m.M21 * m.M21) + (m.M22 * m.M22)));
+        Fonts.NoteTextSize(layout.FontSize * stretch);
         if (text.ShadowOffset != Vector2.Zero && text.ShadowColor.W > 0)
             DrawGlyphs(text, layout, m, text.ShadowOffset, ToColor(text.ShadowColor with { W = text.ShadowColor.W * alpha }), tint, alpha);
         if (text.OutlineWidth > 0 && text.OutlineColor.W > 0)

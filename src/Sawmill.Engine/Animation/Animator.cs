@@ -33,7 +33,8 @@ namespace Sawmill.Engine.Animation;
 /// a culled animator whose pose is behind is posed there and then, so what is drawn always shows the current pose,
 /// and it poses in its own LateUpdate for as long as something of it was drawn in the last two frames. Bones whose
 /// world pose game logic reads go on being posed (<see cref="KeepPosed"/>), and a culled animator catches its pose
-/// up before firing events, so a handler reads the limbs as it would unculled.</para>
+/// up before firing events, so a handler reads the limbs as it would unculled. While nothing reads or writes the kept
+/// bones, the pose left waiting on them one frame goes on waiting the next, with only its time moved on.</para>
 /// </remarks>
 public sealed class Animator : Behaviour
 {
@@ -67,6 +68,10 @@ public sealed class Animator : Behaviour
     private AnimationClip? _pendingClip;
     private float _pendingTime;
     private readonly List<Transform> _pendingTargets = new();
+    private int _pendingTracks;
+
+    // The waiting pose holds every kept track's target, bound as the clip's tracks are now.
+    private bool _pendingWhole;
 
     /// <summary>The plan played. Setting it puts every parameter back to its default and enters the default state.</summary>
     public AnimatorController? Controller
@@ -496,9 +501,18 @@ public sealed class Animator : Behaviour
     private void ApplyPose(bool culled)
     {
         _poseBehind = culled;
+        var clip = _state!.Clip;
+        if (culled && _pendingWhole && _pendingClip == clip && _pendingTracks == clip!.TrackList.Count)
+        {
+            // Nothing read or wrote the kept bones since last frame's pose, nor destroyed one: every kept target still
+            // waits on this animator, marked for recomputing (only working its pose out clears that, and that takes
+            // the waiting pose), so marking them again would change nothing. Only the time of their pose moves on.
+            _pendingTime = ClipTime;
+            return;
+        }
+
         // This pose takes the place of one still waiting.
         DropPendingPose();
-        var clip = _state!.Clip;
         if (clip is null)
             return;
         float time = ClipTime;
@@ -516,6 +530,7 @@ public sealed class Animator : Behaviour
                 if (KeptTarget(tracks[i], ref bindings[i], bound) is not { } target)
                     continue;
                 target.MarkMoved();
+                TakeOver(target);
                 target.PendingPose = this;
                 _pendingTargets.Add(target);
             }
@@ -524,6 +539,9 @@ public sealed class Animator : Behaviour
             {
                 _pendingClip = clip;
                 _pendingTime = time;
+                _pendingTracks = tracks.Count;
+                // Each kept track found its target, none bound anew.
+                _pendingWhole = bound.Kept == kept && _pendingTargets.Count == kept.Length;
             }
         }
         else
@@ -574,13 +592,27 @@ public sealed class Animator : Behaviour
         }
     }
 
+    // Another animator's waiting pose loses a target it counted on (bones kept by nested animators).
+    private void TakeOver(Transform target)
+    {
+        if (target.PendingPose is { } other && other != this)
+            other._pendingWhole = false;
+    }
+
+    /// <summary>A target of the waiting pose is being destroyed: the next culled frame binds and marks anew.</summary>
+    internal void PendingTargetDestroyed() => _pendingWhole = false;
+
     private void DropPendingPose()
     {
         if (_pendingClip is null)
             return;
         _pendingClip = null;
+        _pendingWhole = false;
         foreach (var target in _pendingTargets)
+        {
+            TakeOver(target);
             target.PendingPose = null;
+        }
         _pendingTargets.Clear();
     }
 

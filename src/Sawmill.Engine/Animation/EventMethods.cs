@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Sawmill.Engine.Objects;
 
@@ -38,6 +39,8 @@ internal static class EventMethods
     }
 
     // The engine's own callbacks (Update, OnDestroy…) are not event targets: the search stops below Behaviour.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only behaviour types come here, and Behaviour keeps the methods of every type derived from it.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Only behaviour types come here, and Behaviour keeps the methods of every type derived from it.")]
     private static MethodInfo? Search(Type type, string name, Type[] parameters)
     {
         for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -24,21 +25,35 @@ namespace Sawmill.Engine.Json;
 /// records, arrays and <see cref="List{T}"/> of records, numbers and strings are supported. Output never depends
 /// on the current culture.
 /// </para>
+/// <para>
+/// The overloads taking a resolver read the types' shapes from it (a source-generated
+/// <see cref="JsonSerializerContext"/> with <c>IncludeFields</c>), which a trimmed, precompiled build needs; those
+/// without look the types up by reflection. Both write the same text.
+/// </para>
 /// <para>Safe to call from any thread.</para>
 /// </remarks>
 public static class JsonMapper
 {
-    private static readonly JsonSerializerOptions s_options = CreateOptions();
+    private const string ReflectionWarning = "Reads the types by reflection; a trimmed build may have removed their fields. Pass a source-generated context.";
 
-    // Field lookup for FromJsonOverwrite, built once per type.
-    private static readonly ConcurrentDictionary<Type, Dictionary<string, JsonPropertyInfo>> s_fieldsByName = new();
+    // One set of options per resolver, made on first use.
+    private static readonly ConcurrentDictionary<IJsonTypeInfoResolver, JsonSerializerOptions> s_options = new();
+
+    // Field lookup for FromJsonOverwrite, built once per type and options.
+    private static readonly ConcurrentDictionary<(JsonSerializerOptions, Type), Dictionary<string, JsonPropertyInfo>> s_fieldsByName = new();
 
     /// <summary>The JSON text of <paramref name="value"/>, by its runtime type.</summary>
     /// <exception cref="NotSupportedException">The type (or a field's type) cannot be written as JSON.</exception>
-    public static string ToJson(object value)
+    [RequiresUnreferencedCode(ReflectionWarning)]
+    [RequiresDynamicCode(ReflectionWarning)]
+    public static string ToJson(object value) => ToJson(value, Reflected.Resolver);
+
+    /// <summary>The JSON text of <paramref name="value"/>, by its runtime type as <paramref name="types"/> describes it.</summary>
+    /// <exception cref="NotSupportedException">The type (or a field's type) cannot be written as JSON.</exception>
+    public static string ToJson(object value, IJsonTypeInfoResolver types)
     {
         ArgumentNullException.ThrowIfNull(value);
-        return JsonSerializer.Serialize(value, value.GetType(), s_options);
+        return JsonSerializer.Serialize(value, OptionsFor(types).GetTypeInfo(value.GetType()));
     }
 
     /// <summary>A new <typeparamref name="T"/> filled from <paramref name="json"/>.</summary>
@@ -46,11 +61,21 @@ public static class JsonMapper
     /// <paramref name="json"/> is malformed, is the literal <c>null</c>, or holds a value that does not fit a field's type.
     /// </exception>
     /// <exception cref="NotSupportedException"><typeparamref name="T"/> cannot be read from JSON (e.g. no parameterless constructor).</exception>
-    public static T FromJson<T>(string json)
+    [RequiresUnreferencedCode(ReflectionWarning)]
+    [RequiresDynamicCode(ReflectionWarning)]
+    public static T FromJson<T>(string json) => FromJson<T>(json, Reflected.Resolver);
+
+    /// <summary>A new <typeparamref name="T"/> filled from <paramref name="json"/>, as <paramref name="types"/> describes it.</summary>
+    /// <exception cref="JsonException">
+    /// <paramref name="json"/> is malformed, is the literal <c>null</c>, or holds a value that does not fit a field's type.
+    /// </exception>
+    /// <exception cref="NotSupportedException"><typeparamref name="T"/> cannot be read from JSON (e.g. no parameterless constructor).</exception>
+    public static T FromJson<T>(string json, IJsonTypeInfoResolver types)
     {
         ArgumentNullException.ThrowIfNull(json);
 
-        return JsonSerializer.Deserialize<T>(json, s_options)
+        var typeInfo = (JsonTypeInfo<T>)OptionsFor(types).GetTypeInfo(typeof(T));
+        return JsonSerializer.Deserialize(json, typeInfo)
                ?? throw new JsonException($"The JSON text is null where a {typeof(T).Name} was expected.");
     }
 
@@ -64,18 +89,29 @@ public static class JsonMapper
     /// </remarks>
     /// <exception cref="ArgumentException"><paramref name="target"/> is a boxed struct, whose changes the caller could not see.</exception>
     /// <exception cref="JsonException"><paramref name="json"/> is malformed, is not an object, or holds a value that does not fit a field's type.</exception>
-    public static void FromJsonOverwrite(string json, object target)
+    [RequiresUnreferencedCode(ReflectionWarning)]
+    [RequiresDynamicCode(ReflectionWarning)]
+    public static void FromJsonOverwrite(string json, object target) => FromJsonOverwrite(json, target, Reflected.Resolver);
+
+    /// <summary>
+    /// Sets the fields of <paramref name="target"/> that have a key in <paramref name="json"/>, as
+    /// <paramref name="types"/> describes them; the others keep their current values.
+    /// </summary>
+    /// <exception cref="ArgumentException"><paramref name="target"/> is a boxed struct, whose changes the caller could not see.</exception>
+    /// <exception cref="JsonException"><paramref name="json"/> is malformed, is not an object, or holds a value that does not fit a field's type.</exception>
+    public static void FromJsonOverwrite(string json, object target, IJsonTypeInfoResolver types)
     {
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(target);
+        var options = OptionsFor(types);
 
         Type type = target.GetType();
         if (type.IsValueType)
             throw new ArgumentException($"{type.Name} is a struct; a boxed copy would be filled and then lost. Pass a class instance.", nameof(target));
 
-        var fields = s_fieldsByName.GetOrAdd(type, static t => IndexFields(s_options.GetTypeInfo(t)));
+        var fields = s_fieldsByName.GetOrAdd((options, type), static key => IndexFields(key.Item1.GetTypeInfo(key.Item2)));
 
-        var reader = new Utf8JsonReader(System.Text.Encoding.UTF8.GetBytes(json), new JsonReaderOptions { MaxDepth = s_options.MaxDepth });
+        var reader = new Utf8JsonReader(System.Text.Encoding.UTF8.GetBytes(json), new JsonReaderOptions { MaxDepth = options.MaxDepth });
 
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
             throw new JsonException($"The JSON text is not an object, so it cannot fill a {type.Name}.");
@@ -86,7 +122,7 @@ public static class JsonMapper
             reader.Read();
 
             if (fields.TryGetValue(name, out var field) && field.Set is { } set)
-                set(target, JsonSerializer.Deserialize(ref reader, field.PropertyType, s_options));
+                set(target, JsonSerializer.Deserialize(ref reader, options.GetTypeInfo(field.PropertyType)));
             else
                 reader.Skip();
         }
@@ -107,7 +143,13 @@ public static class JsonMapper
         return fields;
     }
 
-    private static JsonSerializerOptions CreateOptions()
+    private static JsonSerializerOptions OptionsFor(IJsonTypeInfoResolver types)
+    {
+        ArgumentNullException.ThrowIfNull(types);
+        return s_options.GetOrAdd(types, static t => CreateOptions(t));
+    }
+
+    private static JsonSerializerOptions CreateOptions(IJsonTypeInfoResolver types)
     {
         var options = new JsonSerializerOptions
         {
@@ -116,7 +158,7 @@ public static class JsonMapper
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
             WriteIndented = false,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepPublicFieldsOnly } },
+            TypeInfoResolver = types.WithAddedModifier(KeepPublicFieldsOnly),
         };
 
         options.MakeReadOnly();
@@ -146,6 +188,13 @@ public static class JsonMapper
 
         foreach (var entry in kept)
             typeInfo.Properties.Add(entry.Property);
+    }
+
+    [RequiresUnreferencedCode(ReflectionWarning)]
+    [RequiresDynamicCode(ReflectionWarning)]
+    private static class Reflected
+    {
+        public static readonly IJsonTypeInfoResolver Resolver = new DefaultJsonTypeInfoResolver();
     }
 
     private static int DepthOf(Type? type)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Sawmill.Engine.Routines;
 using Sawmill.Engine.Scheduling;
 using Sawmill.Engine.Timing;
@@ -31,6 +32,9 @@ namespace Sawmill.Engine.Objects;
 /// <para>An exception thrown by any callback, routine step or delayed call is logged with the object's name and does
 /// not stop the other objects of that frame.</para>
 /// </remarks>
+// Delayed calls, animation events and the frame's callback lists find methods by name on the behaviour's own type:
+// every behaviour type keeps its methods in a trimmed build.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;
@@ -46,6 +50,7 @@ public abstract class Behaviour : Component
     internal int LiveIndex = -1;
     internal bool AwakeQueued;
     internal bool UpdatePaused;
+    internal bool LateUpdatePaused;
     internal List<DelayedCall>? DelayedCalls;
     internal List<(string Name, Action Action)>? NamedCalls;
 
@@ -78,6 +83,16 @@ public abstract class Behaviour : Component
         UpdatePaused = !updating;
         if (UpdateIndex >= 0)
             Runtime.Lifecycle.Updates.SetAsleep(this, UpdatePaused);
+    }
+
+    /// <summary>Switches the per-frame <see cref="LateUpdate"/> off and on, as <see cref="SetUpdating"/> does for Update.</summary>
+    protected void SetLateUpdating(bool updating)
+    {
+        if (LateUpdatePaused != updating)
+            return;
+        LateUpdatePaused = !updating;
+        if (LateIndex >= 0)
+            Runtime.Lifecycle.Late.SetAsleep(this, LateUpdatePaused);
     }
 
     /// <summary>The running game's frame clock.</summary>

@@ -1,9 +1,10 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Sawmill.Engine.Objects;
 
-/// <summary>Which per-frame callbacks a behaviour type overrides, so the frame skips the empty ones.</summary>
+/// <summary>Which per-frame and application callbacks a behaviour type overrides, so the engine skips the empty ones.</summary>
 [Flags]
 internal enum CallbackMask
 {
@@ -11,6 +12,9 @@ internal enum CallbackMask
     FixedUpdate = 1,
     Update = 2,
     LateUpdate = 4,
+
+    /// <summary>Any of the application callbacks: pause, focus, quit or leave.</summary>
+    Application = 8,
 }
 
 internal static class CallbackMasks
@@ -26,12 +30,18 @@ internal static class CallbackMasks
             mask |= CallbackMask.Update;
         if (Overrides(t, nameof(Behaviour.LateUpdate)))
             mask |= CallbackMask.LateUpdate;
+        if (Overrides(t, nameof(Behaviour.OnApplicationPause), typeof(bool))
+            || Overrides(t, nameof(Behaviour.OnApplicationFocus), typeof(bool))
+            || Overrides(t, nameof(Behaviour.OnApplicationQuit))
+            || Overrides(t, nameof(Behaviour.OnApplicationLeave)))
+            mask |= CallbackMask.Application;
         return mask;
     });
 
-    private static bool Overrides(Type type, string name)
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only behaviour types come here, and Behaviour keeps the methods of every type derived from it.")]
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Behaviour) && method.DeclaringType != typeof(Behaviour);
     }
 }

@@ -8,7 +8,8 @@ internal sealed class Lifecycle
     private readonly Runtime _runtime;
     private readonly List<Behaviour> _pendingStart = new();
 
-    // Every behaviour that has had Awake, in that order; a destroyed one leaves a hole, closed up once holes are many.
+    // Every behaviour that has had Awake and has an application callback, in that order: the broadcasts reach only
+    // these, since the others' callbacks are empty. A destroyed one leaves a hole, closed up once holes are many.
     private readonly List<Behaviour?> _live = new();
     private readonly Stack<List<Transform>> _walkLists = new();
     private List<Behaviour> _awakeQueue = new();
@@ -32,6 +33,7 @@ internal sealed class Lifecycle
 
     public BehaviourList Late { get; }
 
+    /// <summary>Behaviours the application broadcasts reach.</summary>
     public int LiveCount => _live.Count - _liveHoles;
 
     /// <summary>While deferred, behaviours added to active objects wait for <see cref="EndAwakeDeferral"/>.</summary>
@@ -190,7 +192,7 @@ internal sealed class Lifecycle
         }
     }
 
-    /// <summary>Sends an application event to every live behaviour that has had Awake.</summary>
+    /// <summary>Sends an application event to every live behaviour that has had Awake (those with an empty callback are skipped).</summary>
     public void Broadcast(Action<Behaviour> send, string what)
     {
         int count = _live.Count;
@@ -290,8 +292,12 @@ internal sealed class Lifecycle
         if (!b.Awoken)
         {
             b.Awoken = true;
-            b.LiveIndex = _live.Count;
-            _live.Add(b);
+            if ((CallbackMasks.For(b.GetType()) & CallbackMask.Application) != 0)
+            {
+                b.LiveIndex = _live.Count;
+                _live.Add(b);
+            }
+
             try
             {
                 b.Awake();
@@ -355,7 +361,7 @@ internal sealed class Lifecycle
         if ((mask & CallbackMask.Update) != 0)
             Updates.Add(b, b.UpdatePaused);
         if ((mask & CallbackMask.LateUpdate) != 0)
-            Late.Add(b);
+            Late.Add(b, b.LateUpdatePaused);
     }
 
     private void Unregister(Behaviour b)

@@ -76,6 +76,8 @@ public sealed class SceneObject : EngineObject
     {
         if (_activeSelf == value || IsDestroyed)
             return;
+        Transform.NoteUiChange();
+        Transform.Parent?.NoteUiChange();
         bool was = ActiveInHierarchy;
         _activeSelf = value;
         UpdateActiveInHierarchy();
@@ -92,6 +94,7 @@ public sealed class SceneObject : EngineObject
     {
         component.Attach(this);
         _components.Add(component);
+        Transform.NoteUiChange();
         component.OnAttached();
         if (component is Behaviour behaviour)
             Runtime.Lifecycle.OnBehaviourAdded(behaviour);
@@ -221,6 +224,8 @@ public sealed class SceneObject : EngineObject
     internal void MarkDestroyed()
     {
         IsDestroyed = true;
+        Transform.PendingPose?.PendingTargetDestroyed();
+        Transform.NoteUiChange();
         UpdateActiveInHierarchy();
     }
 
@@ -244,7 +249,11 @@ public sealed class SceneObject : EngineObject
             child.SceneObject.MoveToScene(scene);
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        Transform.NoteUiChange();
+    }
 
     private static class ComponentKind<T>
     {

@@ -57,6 +57,9 @@ public sealed class Transform
     /// </summary>
     internal Animator? PendingPose;
 
+    /// <summary>The interface layout that last reached this transform (0: none), so that a change here is told to it.</summary>
+    internal long UiVisit;
+
     /// <summary>How many of the watcher's components on this object want to hear of moves.</summary>
     internal int WatchCount;
 
@@ -90,6 +93,7 @@ public sealed class Transform
                 return;
             }
 
+            Parent.NoteUiChange();
             Parent._children.Remove(this);
             Parent._children.Insert(Math.Clamp(value, 0, Parent._children.Count), this);
             if (_tracked)
@@ -133,6 +137,7 @@ public sealed class Transform
             TakePendingPose();
             _localRotation = Unit(value);
             MarkDirty();
+            NoteUiMove();
         }
     }
 
@@ -149,6 +154,7 @@ public sealed class Transform
             TakePendingPose();
             _localScale = value;
             MarkDirty();
+            NoteUiMove();
         }
     }
 
@@ -302,6 +308,8 @@ public sealed class Transform
                 throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{parent!.Name}'.");
         }
 
+        NoteUiChange();
+        parent?.NoteUiChange();
         Vector3 worldPosition = default, worldScale = default;
         Quaternion worldRotation = default;
         if (keepWorldPose)
@@ -412,6 +420,7 @@ public sealed class Transform
     private void LeaveParent()
     {
         var parent = Parent!;
+        parent.NoteUiChange();
         parent._children.Remove(this);
         if (_tracked)
         {
@@ -482,6 +491,20 @@ public sealed class Transform
 
     /// <summary>Marks the world pose for recomputing, as a change of a local value does, telling the watcher.</summary>
     internal void MarkMoved() => MarkDirty();
+
+    // The interface node here, if the last layout listed it, is placed again: its scale or turn changed.
+    private void NoteUiMove()
+    {
+        if (UiVisit != 0)
+            SceneObject.Runtime.Ui.Context.TransformMoved(this);
+    }
+
+    /// <summary>Tells the interface layout that reached this transform that its children, parts or activity changed.</summary>
+    internal void NoteUiChange()
+    {
+        if (UiVisit != 0)
+            SceneObject.Runtime.Ui.Context.TreeChanged(this);
+    }
 
     private void TakePendingPose()
     {

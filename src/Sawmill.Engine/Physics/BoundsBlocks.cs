@@ -96,6 +96,23 @@ internal sealed class BoundsBlocks
         return ~misses.ExtractMostSignificantBits() & 0xFFu;
     }
 
+    /// <summary>Whether the entry's box overlaps the given one (touching counts), as <see cref="TouchMask"/> tests it.</summary>
+    public bool Touches(int entry, Vector3 min, Vector3 max)
+    {
+        int place = _places[entry];
+        return !(_minX[place] > max.X || _maxX[place] < min.X
+            || _minY[place] > max.Y || _maxY[place] < min.Y
+            || _minZ[place] > max.Z || _maxZ[place] < min.Z);
+    }
+
+    /// <summary>Whether the entry's box holds the given one whole.</summary>
+    public bool Holds(int entry, Vector3 min, Vector3 max)
+    {
+        int place = _places[entry];
+        return _minX[place] <= min.X && _minY[place] <= min.Y && _minZ[place] <= min.Z
+            && _maxX[place] >= max.X && _maxY[place] >= max.Y && _maxZ[place] >= max.Z;
+    }
+
     /// <summary>Whether any box overlaps the given one.</summary>
     public bool AnyTouch(Vector3 min, Vector3 max)
     {

@@ -114,8 +114,8 @@ public abstract class Collider : Component, ITransformWatcher
     internal bool SettingsQueued;
 
     /// <summary>
-    /// Moved while far from everything it could pair with, its step shape and grid cells left as they were (see the
-    /// world's deferred colliders); its shape is taken again as soon as anything that could pair with it comes near.
+    /// Moved while far from everything it could pair with, its step shape left as it was and itself out of the grid
+    /// (see the world's deferred colliders); its shape is taken again as soon as anything that could pair with it comes near.
     /// </summary>
     internal bool Stale;
 

@@ -136,6 +136,12 @@ public sealed class PhysicsBody : Component
     /// <summary>Step numbers in which the body had, or was, a moving body's moving ancestor: it stays awake then.</summary>
     internal long NestedStep = -1;
 
+    /// <summary>
+    /// The world's body layout number as of which no other moving body was above it or beside it (for a moving body),
+    /// or above it (for a kinematic one).
+    /// </summary>
+    internal long AloneInLayout = -1;
+
     protected internal override void OnAttached()
     {
         _world = Runtime.Physics;

@@ -146,7 +146,7 @@ public sealed partial class PhysicsWorld
                 AddRayCandidate(body.Colliders[c], rayStamp);
         }
 
-        // Deferred colliders are not where the grid has them.
+        // Deferred colliders are out of the grid.
         for (int i = 0; i < _deferred.Count; i++)
             AddRayCandidate(_entryCollider[_deferred.EntryAt(i)]!, rayStamp);
         for (int i = 0; i < _moved.Count; i++)

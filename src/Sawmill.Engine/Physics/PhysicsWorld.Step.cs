@@ -12,14 +12,19 @@ public sealed partial class PhysicsWorld
     // From this many changed colliders that look around, the step may sweep the grid instead.
     private const int SweepLooking = 64;
 
+    // Metres of room a waiting shape's box is given on each side, when that meets nothing.
+    private const float DeferRoom = 0.15f;
+
     // Solid colliders without a body that moved far from all they could pair with: their shapes wait (see TryDefer).
     private readonly BoundsBlocks _deferred = new();
+
+    // The same boxes bucketed by where they are, so that what looks around for them visits only those nearby.
+    private readonly CoarseBuckets _deferredNear = new();
     private readonly List<Collider> _deferrable = new();
     private readonly List<int> _near = new();
 
     // Per-step state and scratch, grown as needed and reused.
     private long _stepNumber;
-    private int _warmth;
     private float _dt;
     private float _shapedSkin = float.NaN;
     private readonly List<Collider> _changed = new();
@@ -30,7 +35,9 @@ public sealed partial class PhysicsWorld
     private int _sweepAxis = -1;
     private float[] _sweepKeys = new float[256];
     private long[] _candidateKeys = new long[256];
-    private Candidate[] _candidates = new Candidate[256];
+
+    // Each candidate's two entries, lower serial first, packed as a pair key is (no references, so sorting them is plain copying).
+    private long[] _candidates = new long[256];
     private int _candidateCount;
 
     /// <summary>Takes in what changed since the last step, and wakes the bodies it concerns, before any body moves.</summary>
@@ -88,7 +95,6 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void TakeMoveNotes()
     {
-        Warm(_moved);
         for (int i = 0; i < _moved.Count; i++)
         {
             var t = _moved[i];
@@ -116,24 +122,6 @@ public sealed partial class PhysicsWorld
         _moved.Clear();
     }
 
-    /// <summary>
-    /// Reads a little of each transform, its watcher and pose, in a loop of loads that do not wait on each other: after
-    /// a frame of other work these are seldom in cache, and missing them together costs much less than one by one.
-    /// </summary>
-    private void Warm(List<Transform> transforms)
-    {
-        int sum = 0;
-        for (int i = 0; i < transforms.Count; i++)
-        {
-            var t = transforms[i];
-            sum += t.WatchCount + (int)t.LocalPosition.X + (int)t.LocalScale.X;
-            if (t.Watcher is Collider c)
-                sum += c.Serial + c.PairCount + (int)c.Reach;
-        }
-
-        _warmth += sum;
-    }
-
     private void SortAwake()
     {
         if (!_awakeUnsorted)
@@ -148,6 +136,7 @@ public sealed partial class PhysicsWorld
         bool live = body.IsSimulated;
         if (live == body.InPlay)
             return;
+        _bodyLayout++;
         if (live)
         {
             body.InPlay = true;
@@ -227,25 +216,33 @@ public sealed partial class PhysicsWorld
 
         if (collider.Body is { IsKinematic: false } moving)
             Wake(moving);
-        else if (collider.Body is { } kinematic)
-            WakeCarriers(kinematic.Transform.Parent);
+        else if (collider.Body is { } kinematic && kinematic.AloneInLayout != _bodyLayout)
+            WakeCarriers(kinematic);
     }
 
     /// <summary>
     /// Wakes the moving bodies above a kinematic body: a step moves them, and with them what they carry, before it
     /// takes the carried colliders' shapes, so those shapes stand only while the carriers sleep undisturbed.
     /// </summary>
-    private void WakeCarriers(Transform? from)
+    /// <remarks>A kinematic body found with none above it is not looked over again until the body layout changes.</remarks>
+    private void WakeCarriers(PhysicsBody kinematic)
     {
-        for (var t = from; t is not null; t = t.Parent)
+        bool alone = true;
+        for (var t = kinematic.Transform.Parent; t is not null; t = t.Parent)
         {
             var components = t.SceneObject.ComponentList;
             for (int c = 0; c < components.Count; c++)
             {
                 if (components[c] is PhysicsBody { IsKinematic: false, InPlay: true } carrier)
+                {
+                    alone = false;
                     Wake(carrier);
+                }
             }
         }
+
+        if (alone)
+            kinematic.AloneInLayout = _bodyLayout;
     }
 
     /// <summary>Whether a moving body above the kinematic body is awake (and so moves what it carries next step).</summary>
@@ -273,8 +270,10 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _awake.Count; i++)
         {
             var body = _awake[i];
-            if (body.IsKinematic)
+            // A body found alone stays alone until re-parenting or a body's coming, going or kind changes that.
+            if (body.IsKinematic || body.AloneInLayout == _bodyLayout)
                 continue;
+            bool alone = true;
             for (var t = body.Transform; t is not null; t = t.Parent)
             {
                 var components = t.SceneObject.ComponentList;
@@ -282,11 +281,15 @@ public sealed partial class PhysicsWorld
                 {
                     if (components[c] is not PhysicsBody other || other == body || other.IsKinematic || !other.InPlay)
                         continue;
+                    alone = false;
                     body.NestedStep = _stepNumber;
                     other.NestedStep = _stepNumber;
                     Wake(other);
                 }
             }
+
+            if (alone)
+                body.AloneInLayout = _bodyLayout;
         }
     }
 
@@ -424,15 +427,33 @@ public sealed partial class PhysicsWorld
         var extent = new Vector3(reach + MathF.Max(_shapedSkin, 0) + slack);
         var min = position - extent;
         var max = position + extent;
-        if (!float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z) || _grid.Members.AnyTouch(min, max))
+        if (!float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z))
             return false;
+        // Still inside the box it waits in, which all that could pair with it have kept clear of (or they would have
+        // taken its shape): it goes on waiting there.
+        if (c.Stale && _deferred.Holds(c.Entry, min, max))
+            return true;
+        // A box with room to move in, so the next few steps' moves need not look again; without room if that meets
+        // something.
+        var room = new Vector3(DeferRoom);
+        if (!_grid.Members.AnyTouch(min - room, max + room))
+        {
+            min -= room;
+            max += room;
+        }
+        else if (_grid.Members.AnyTouch(min, max))
+            return false;
+
         if (!c.Stale)
         {
+            // Out of the grid too: what looks there must not meet it where it was.
             c.Stale = true;
+            LeaveGroup(c);
             _deferred.Add(c.Entry);
         }
 
         _deferred.Set(c.Entry, min, max);
+        _deferredNear.Set(c.Entry, min, max);
         return true;
     }
 
@@ -440,6 +461,7 @@ public sealed partial class PhysicsWorld
     {
         c.Stale = false;
         _deferred.Remove(c.Entry);
+        _deferredNear.Remove(c.Entry);
     }
 
     /// <summary>Takes the shapes of the deferred colliders whose boxes the collider's bounds meet.</summary>
@@ -447,16 +469,13 @@ public sealed partial class PhysicsWorld
     {
         var min = _entryMin[c.Entry];
         var max = _entryMax[c.Entry];
-        int blocks = _deferred.BlockCount;
-        for (int block = 0; block < blocks; block++)
-        {
-            for (uint mask = _deferred.TouchMask(block, min, max); mask != 0; mask &= mask - 1)
-                _near.Add(_deferred.EntryAt((block << 3) + BitOperations.TrailingZeroCount(mask)));
-        }
-
+        _deferredNear.Gather(min, max, _near);
         for (int i = 0; i < _near.Count; i++)
         {
-            var other = _entryCollider[_near[i]]!;
+            int entry = _near[i];
+            if (!_deferred.Touches(entry, min, max))
+                continue;
+            var other = _entryCollider[entry]!;
             Shape(other, other.ComputeWorldShape());
         }
 
@@ -813,10 +832,9 @@ public sealed partial class PhysicsWorld
             if (keys[i] == previous)
                 continue;
             previous = keys[i];
-            Test(_candidates[i].A, _candidates[i].B, skin);
+            long entries = _candidates[i];
+            Test(_entryCollider[(int)(entries >> 32)]!, _entryCollider[(int)entries]!, skin);
         }
-
-        Array.Clear(_candidates, 0, _candidateCount);
     }
 
     private void AddCandidate(Collider x, Collider y)
@@ -836,7 +854,7 @@ public sealed partial class PhysicsWorld
         }
 
         _candidateKeys[_candidateCount] = PairKey(a.Serial, b.Serial);
-        _candidates[_candidateCount++] = new Candidate(a, b);
+        _candidates[_candidateCount++] = PairKey(a.Entry, b.Entry);
     }
 
     private void Test(Collider a, Collider b, float skin)
@@ -1050,6 +1068,4 @@ public sealed partial class PhysicsWorld
         && SameBits(a.AxisX, b.AxisX) && SameBits(a.AxisY, b.AxisY) && SameBits(a.AxisZ, b.AxisZ)
         && SameBits(a.HalfSize, b.HalfSize) && SameBits(a.Normal, b.Normal)
         && BitConverter.SingleToInt32Bits(a.PlaneOffset) == BitConverter.SingleToInt32Bits(b.PlaneOffset);
-
-    private readonly record struct Candidate(Collider A, Collider B);
 }

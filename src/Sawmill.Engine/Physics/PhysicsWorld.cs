@@ -58,6 +58,10 @@ public sealed partial class PhysicsWorld : IFrameSystem, ITransformWatcher
     private readonly List<Collider> _settingsQueue = new();
     private readonly List<Transform> _moved = new();
 
+    // Counts the changes that may put one moving body above another: re-parenting, and bodies coming, going or
+    // turning kinematic or back.
+    private long _bodyLayout;
+
     internal PhysicsWorld(Runtime runtime) => Runtime = runtime;
 
     public Runtime Runtime { get; }
@@ -144,6 +148,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, ITransformWatcher
 
     internal void NoteReparented(Transform transform)
     {
+        _bodyLayout++;
         // The colliders' bodies may be others now.
         var components = transform.SceneObject.ComponentList;
         for (int i = 0; i < components.Count; i++)
@@ -175,6 +180,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, ITransformWatcher
 
     internal void Register(PhysicsBody body)
     {
+        _bodyLayout++;
         body.Serial = _nextBodySerial++;
         NoteMembership(body);
         NoteCollidersBelow(body.Transform);
@@ -182,6 +188,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, ITransformWatcher
 
     internal void Unregister(PhysicsBody body)
     {
+        _bodyLayout++;
         NoteMembership(body);
         NoteCollidersBelow(body.Transform);
     }
@@ -218,6 +225,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, ITransformWatcher
     /// </summary>
     internal void NoteBodyKind(PhysicsBody body)
     {
+        _bodyLayout++;
         Wake(body);
         NoteCollidersBelow(body.Transform);
     }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Timing;
@@ -131,6 +132,8 @@ public sealed class DelayedCallScheduler
         return made;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2080", Justification = "Only behaviour types come here, and Behaviour keeps the methods of every type derived from it.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Only behaviour types come here, and Behaviour keeps the methods of every type derived from it.")]
     private static Action Bind(Behaviour owner, string methodName)
     {
         var method = s_methods.GetOrAdd((owner.GetType(), methodName), static key =>

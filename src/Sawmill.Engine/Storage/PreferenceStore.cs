@@ -222,7 +222,13 @@ public sealed class PreferenceStore
         if (_values.TryGetValue(key, out var current, out int index))
         {
             if (current.Equals(value))
+            {
+                // The same text made anew (a saved record written out again): the store keeps the newer string, so
+                // that the next save of that very string is told unchanged without reading it through.
+                if (!ReferenceEquals(current.Text, value.Text))
+                    _values.SetAt(index, value);
                 return;
+            }
 
             _values.SetAt(index, value);
             if (_texts[index] is { } text)
@@ -542,7 +548,11 @@ public sealed class PreferenceStore
 
     private static void ThrowIfMalformed(string text, string parameterName)
     {
-        for (int i = 0; i < text.Length; i++)
+        // Long saved records hold no surrogates at all: the search for the first one is the quick part.
+        int first = text.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF');
+        if (first < 0)
+            return;
+        for (int i = first; i < text.Length; i++)
         {
             char c = text[i];
             if (!char.IsSurrogate(c))

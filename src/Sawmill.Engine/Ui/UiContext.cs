@@ -13,6 +13,10 @@ namespace Sawmill.Engine.Ui;
 /// a parent before its children. Later in <see cref="Nodes"/> means drawn on top and hit first.</para>
 /// <para>Only active objects are visited; objects without a <see cref="UiRect"/> pass their parent's rect on.
 /// Layout allocates nothing once the lists have grown.</para>
+/// <para>A layout after one that left the trees as they were (no object switched on or off, added, moved to
+/// another parent or destroyed under a canvas, no part of a node added or taken away, no group changed, the same
+/// canvases in the same order at the same scaling) places again only the nodes whose own placement changed (rect,
+/// scale, turn or press feedback), with everything under them; the rest keep what the last layout gave them.</para>
 /// <para>One layout serves a whole frame in a window: the one made to draw a frame is the one the next frame's hit
 /// tests use (<see cref="RefreshForFrame"/>), so a tap lands on what the player saw; only a frame with no drawing
 /// before it, or a view of another size, lays out again.</para>
@@ -28,6 +32,19 @@ public sealed class UiContext
     // The frame after whose tick the last layout was made (-1 when it was made during a tick), and its view size.
     private long _layoutAfterFrame = -1;
     private Vector2 _layoutView;
+
+    // Counts the layouts that walked the whole trees; the transforms they reached hold it in Transform.UiVisit.
+    private long _treeWalks;
+    private bool _treeChanged = true;
+
+    // Whether this walk lists the nodes it places (a whole walk) or places again nodes already listed.
+    private bool _listing;
+
+    // Listed nodes told of a change to their rect, scale or turn since the last layout; the listed canvas rects and
+    // nodes with a selectable (whose press feedback eases on its own).
+    private readonly List<UiRect> _moved = new();
+    private readonly List<UiRect> _roots = new();
+    private readonly List<UiRect> _selectables = new();
 
     internal UiContext(Runtime runtime) => _runtime = runtime;
 
@@ -52,20 +69,147 @@ public sealed class UiContext
             return;
         canvas.Sequence = _nextSequence++;
         _canvases.Add(canvas);
+        _treeChanged = true;
     }
 
-    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        if (_canvases.Remove(canvas))
+            _treeChanged = true;
+    }
+
+    /// <summary>Something changed at a transform: it matters when the last whole walk reached it.</summary>
+    internal void TreeChanged(Transform transform)
+    {
+        if (transform.UiVisit == _treeWalks)
+            _treeChanged = true;
+    }
+
+    /// <summary>A transform's scale or turn changed: its node, when listed, is placed again.</summary>
+    internal void TransformMoved(Transform transform)
+    {
+        if (transform.UiVisit == _treeWalks && transform.SceneObject.GetComponent<UiRect>() is { } rect)
+            RectMoved(rect);
+    }
+
+    /// <summary>A node's rect changed: when listed, it is placed again.</summary>
+    internal void RectMoved(UiRect rect)
+    {
+        if (rect.LaidOutIn != _treeWalks || rect.MoveNoted)
+            return;
+        rect.MoveNoted = true;
+        _moved.Add(rect);
+    }
+
+    /// <summary>The number of the whole walk that listed the nodes laid out now.</summary>
+    internal long TreeWalks => _treeWalks;
 
     /// <summary>Lays out every enabled canvas for the runtime's view size.</summary>
     public void Refresh()
     {
         LayoutCount++;
         _now = _runtime.Clock.UnscaledTime;
-        _nodes.Clear();
-        SortCanvases();
+        bool reordered = SortCanvases();
         var view = ViewSize();
         _layoutAfterFrame = _runtime.InFrame ? -1 : _runtime.Clock.FrameCount;
+        bool sameView = view == _layoutView;
         _layoutView = view;
+        if (_treeChanged || reordered || !sameView || !SameScaling(view) || !PlaceAgain())
+            WalkAll(view);
+    }
+
+    private bool SameScaling(Vector2 view)
+    {
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled)
+                continue;
+            if (canvas.ComputeScaling(view) != canvas.Scaling)
+                return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Places again, in draw order, the listed nodes whose own placement changed, each with everything under it; false
+    /// (and nothing changed) when a canvas's own rect changed its clipping, which takes a whole walk.
+    /// </summary>
+    private bool PlaceAgain()
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var root = _roots[i];
+            if (root.ClipChildren != root.Placed.ClipsChildren)
+                return false;
+        }
+
+        var moved = _moved;
+        for (int i = 0; i < _selectables.Count; i++)
+        {
+            var node = _selectables[i];
+            if (!node.MoveNoted && !node.IsCanvasRoot && !UiPlacement.Of(node, _now).Same(node.Placed))
+            {
+                node.MoveNoted = true;
+                moved.Add(node);
+            }
+        }
+
+        if (moved.Count > 0)
+        {
+            SortByDrawOrder(moved);
+            long layout = LayoutCount;
+            for (int i = 0; i < moved.Count; i++)
+            {
+                var node = moved[i];
+                node.MoveNoted = false;
+                // Placed already, under a node placed again; a canvas's own rect spans its canvas whatever it holds.
+                if (node.PlacedIn == layout || node.IsCanvasRoot)
+                    continue;
+                Place(node, node.Transform, node.Incoming, UiPlacement.Of(node, _now));
+            }
+
+            moved.Clear();
+        }
+
+        for (int i = 0; i < _selectables.Count; i++)
+        {
+            var node = _selectables[i];
+            if (node.PlacedIn != LayoutCount)
+                node.Selectable?.SyncVisual(_now);
+        }
+
+        return true;
+    }
+
+    private static void SortByDrawOrder(List<UiRect> nodes)
+    {
+        for (int i = 1; i < nodes.Count; i++)
+        {
+            var item = nodes[i];
+            int j = i - 1;
+            while (j >= 0 && nodes[j].NodeIndex > item.NodeIndex)
+            {
+                nodes[j + 1] = nodes[j];
+                j--;
+            }
+
+            nodes[j + 1] = item;
+        }
+    }
+
+    private void WalkAll(Vector2 view)
+    {
+        _treeChanged = false;
+        _treeWalks++;
+        _listing = true;
+        _nodes.Clear();
+        _roots.Clear();
+        _selectables.Clear();
+        foreach (var noted in _moved)
+            noted.MoveNoted = false;
+        _moved.Clear();
         var viewRect = new UiRectangle(0, 0, view.X, view.Y);
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -78,11 +222,17 @@ public sealed class UiContext
             var toScreen = Matrix3x2.CreateScale(scaling.Scale) * Matrix3x2.CreateTranslation(scaling.Offset);
             var frame = new Frame(toScreen, new UiRectangle(0, 0, scaling.Size.X, scaling.Size.Y), 1, true, true, viewRect, canvas);
             ApplyGroup(canvas.SceneObject, ref frame);
+            canvas.Transform.UiVisit = _treeWalks;
+            rect.IsCanvasRoot = true;
+            rect.Placed = new UiPlacement { ClipsChildren = rect.ClipChildren };
+            _roots.Add(rect);
             Store(rect, frame, frame.Rect);
             if (rect.ClipChildren)
                 frame.Clip = frame.Clip.Intersect(rect.ScreenBounds);
             Walk(canvas.Transform, frame);
         }
+
+        _listing = false;
     }
 
     /// <summary>
@@ -139,6 +289,7 @@ public sealed class UiContext
             var obj = child.SceneObject;
             if (!obj.ActiveSelf || obj.IsDestroyed)
                 continue;
+            child.UiVisit = _treeWalks;
             FindParts(obj, out bool canvas, out var group, out var rect);
             if (canvas)
                 continue;
@@ -150,23 +301,32 @@ public sealed class UiContext
                 continue;
             }
 
-            var size = rect.SizeIn(frame.Rect.Size);
-            var anchor = frame.Rect.Min + (Vector2.Lerp(rect.AnchorMin, rect.AnchorMax, rect.Pivot) * frame.Rect.Size);
-            var pivotPosition = anchor + rect.AnchoredPosition;
-            var scale = rect.Scale * rect.FeedbackScale.Evaluate(_now);
-            float angle = UiRect.RotationRadians(child.LocalRotation);
-            var local = Matrix3x2.CreateScale(scale);
-            if (angle != 0)
-                local *= Matrix3x2.CreateRotation(angle);
-            local *= Matrix3x2.CreateTranslation(pivotPosition);
-            childFrame.ToScreen = local * frame.ToScreen;
-            var localRect = new UiRectangle(-rect.Pivot.X * size.X, -rect.Pivot.Y * size.Y, size.X, size.Y);
-            Store(rect, childFrame, localRect);
-            childFrame.Rect = localRect;
-            if (rect.ClipChildren)
-                childFrame.Clip = childFrame.Clip.Intersect(rect.ScreenBounds);
-            Walk(child, childFrame);
+            rect.IsCanvasRoot = false;
+            Place(rect, child, childFrame, UiPlacement.Of(rect, _now));
         }
+    }
+
+    /// <summary>Places a node in the frame of what is above it (its group taken in), then everything under it.</summary>
+    private void Place(UiRect rect, Transform transform, Frame incoming, in UiPlacement placement)
+    {
+        rect.Incoming = incoming;
+        rect.Placed = placement;
+        var childFrame = incoming;
+        var size = ((placement.AnchorMax - placement.AnchorMin) * incoming.Rect.Size) + placement.Size;
+        var anchor = incoming.Rect.Min + (Vector2.Lerp(placement.AnchorMin, placement.AnchorMax, placement.Pivot) * incoming.Rect.Size);
+        var pivotPosition = anchor + placement.AnchoredPosition;
+        float angle = UiRect.RotationRadians(placement.Rotation);
+        var local = Matrix3x2.CreateScale(placement.Scale);
+        if (angle != 0)
+            local *= Matrix3x2.CreateRotation(angle);
+        local *= Matrix3x2.CreateTranslation(pivotPosition);
+        childFrame.ToScreen = local * incoming.ToScreen;
+        var localRect = new UiRectangle(-placement.Pivot.X * size.X, -placement.Pivot.Y * size.Y, size.X, size.Y);
+        Store(rect, childFrame, localRect);
+        childFrame.Rect = localRect;
+        if (placement.ClipsChildren)
+            childFrame.Clip = childFrame.Clip.Intersect(rect.ScreenBounds);
+        Walk(transform, childFrame);
     }
 
     private void Store(UiRect rect, in Frame frame, UiRectangle localRect)
@@ -178,9 +338,15 @@ public sealed class UiContext
         rect.GroupsInteractable = frame.Interactable;
         rect.GroupsBlockRaycasts = frame.BlocksRaycasts;
         rect.Canvas = frame.Canvas;
-        rect.LaidOutIn = LayoutCount;
+        rect.PlacedIn = LayoutCount;
         rect.Selectable?.SyncVisual(_now);
+        if (!_listing)
+            return;
+        rect.LaidOutIn = _treeWalks;
+        rect.NodeIndex = _nodes.Count;
         _nodes.Add(rect);
+        if (rect.Selectable is not null)
+            _selectables.Add(rect);
     }
 
     /// <summary>
@@ -224,9 +390,11 @@ public sealed class UiContext
         frame.BlocksRaycasts &= group.BlocksRaycasts;
     }
 
-    private void SortCanvases()
+    /// <returns>Whether the order changed.</returns>
+    private bool SortCanvases()
     {
         // Insertion sort: stable, allocation-free and the list is nearly always in order already.
+        bool moved = false;
         for (int i = 1; i < _canvases.Count; i++)
         {
             var item = _canvases[i];
@@ -235,16 +403,19 @@ public sealed class UiContext
             {
                 _canvases[j + 1] = _canvases[j];
                 j--;
+                moved = true;
             }
 
             _canvases[j + 1] = item;
         }
+
+        return moved;
     }
 
     private static int Compare(Canvas a, Canvas b) =>
         a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence);
 
-    private struct Frame
+    internal struct Frame
     {
         public Matrix3x2 ToScreen;
         public UiRectangle Rect;

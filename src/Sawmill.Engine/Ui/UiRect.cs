@@ -20,24 +20,71 @@ namespace Sawmill.Engine.Ui;
 public sealed class UiRect : Component
 {
     internal readonly List<Graphic> Graphics = new();
+    // The whole walk that listed this node, the layout that last placed it, and its place in the list.
     internal long LaidOutIn = -1;
+    internal long PlacedIn = -1;
+    internal int NodeIndex;
+    internal bool MoveNoted;
+    private Transform? _transform;
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _size = new(100, 100);
+    private bool _clipChildren;
+    private Matrix3x2 _toScreen = Matrix3x2.Identity;
+    private Matrix3x2 _fromScreen = Matrix3x2.Identity;
+    private bool _invertible = true;
     internal Selectable? Selectable;
     internal UiAnimated<float, FloatLerp> FeedbackScale = UiAnimated<float, FloatLerp>.Constant(1, smooth: true);
 
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    // What the last layout placed this node by, and the frame it placed it in, to place it again alone.
+    internal UiPlacement Placed;
+    internal UiContext.Frame Incoming;
+    internal bool IsCanvasRoot;
 
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set => Changed(ref _anchorMin, value);
+    }
 
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set => Changed(ref _anchorMax, value);
+    }
+
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set => Changed(ref _pivot, value);
+    }
 
     /// <summary>Offset of the pivot from its anchor point, in canvas units (Y down).</summary>
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition
+    {
+        get => _anchoredPosition;
+        set => Changed(ref _anchoredPosition, value);
+    }
 
     /// <summary>Size added to the anchor span, in canvas units; the node's size when the anchors meet.</summary>
-    public Vector2 Size { get; set; } = new(100, 100);
+    public Vector2 Size
+    {
+        get => _size;
+        set => Changed(ref _size, value);
+    }
 
     /// <summary>When set, descendants are cut to this node's rect (its on-screen bounds) for drawing and hits.</summary>
-    public bool ClipChildren { get; set; }
+    public bool ClipChildren
+    {
+        get => _clipChildren;
+        set
+        {
+            _clipChildren = value;
+            Moved();
+        }
+    }
 
     /// <summary>Rotation about the pivot in degrees, clockwise on screen: the transform's local rotation about Z.</summary>
     public float Rotation
@@ -57,7 +104,16 @@ public sealed class UiRect : Component
     public UiRectangle LocalRect { get; internal set; }
 
     /// <summary>Local units to view pixels (last layout).</summary>
-    public Matrix3x2 ToScreen { get; internal set; } = Matrix3x2.Identity;
+    public Matrix3x2 ToScreen
+    {
+        get => _toScreen;
+        internal set
+        {
+            _toScreen = value;
+            // Worked out once per placement: every hit test of the frame maps the pointer back through it.
+            _invertible = Matrix3x2.Invert(value, out _fromScreen);
+        }
+    }
 
     /// <summary>Pixel rect that this node is cut to by clipping ancestors (the whole view when none).</summary>
     public UiRectangle Clip { get; internal set; }
@@ -75,7 +131,7 @@ public sealed class UiRect : Component
     public Canvas? Canvas { get; internal set; }
 
     /// <summary>True when the last layout reached this node (it is active under an active canvas).</summary>
-    public bool IsLaidOut => Canvas is not null && LaidOutIn == Runtime.Ui.Context.LayoutCount;
+    public bool IsLaidOut => Canvas is not null && LaidOutIn == Runtime.Ui.Context.TreeWalks;
 
     /// <summary>Bounds of the rect in view pixels (axis-aligned, so larger than the rect when rotated).</summary>
     public UiRectangle ScreenBounds
@@ -95,13 +151,13 @@ public sealed class UiRect : Component
     /// <summary>A view pixel position in this node's local units; false when the node is collapsed to nothing.</summary>
     public bool TryScreenToLocal(Vector2 pixels, out Vector2 local)
     {
-        if (!Matrix3x2.Invert(ToScreen, out var inverse))
+        if (!_invertible)
         {
             local = default;
             return false;
         }
 
-        local = Vector2.Transform(pixels, inverse);
+        local = Vector2.Transform(pixels, _fromScreen);
         return true;
     }
 
@@ -177,4 +233,19 @@ public sealed class UiRect : Component
     }
 
     internal static float RotationRadians(Quaternion q) => 2f * MathF.Atan2(q.Z, q.W);
+
+    protected internal override void OnAttached() => _transform = Transform;
+
+    private void Changed(ref Vector2 field, Vector2 value)
+    {
+        field = value;
+        Moved();
+    }
+
+    // A listed node is placed again at the next layout.
+    private void Moved()
+    {
+        if (_transform is { UiVisit: not 0 } transform)
+            transform.SceneObject.Runtime.Ui.Context.RectMoved(this);
+    }
 }

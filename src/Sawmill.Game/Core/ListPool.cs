@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sawmill.Engine.Objects;
 
 namespace Sawmill.Game.Core;
@@ -16,6 +17,7 @@ public sealed class ListPool<T>
     private T[] _items = new T[8];
     private int _head;
     private int _count;
+    private int _made;
 
     /// <param name="growBy">Copies added when a take finds the pool empty; 0 for a pool that never grows.</param>
     public ListPool(int growBy) => GrowBy = growBy;
@@ -57,6 +59,9 @@ public sealed class ListPool<T>
             var item = Factory.Create();
             if (item is null)
                 return;
+            // The ring is sized for every copy made, so that taking them all out and giving them back never grows it.
+            if (++_made > _items.Length)
+                Resize((int)BitOperations.RoundUpToPowerOf2((uint)_made));
             Append(item);
         }
     }
@@ -96,6 +101,15 @@ public sealed class ListPool<T>
         _count = 0;
     }
 
+    private void Resize(int length)
+    {
+        var grown = new T[length];
+        for (int i = 0; i < _count; i++)
+            grown[i] = _items[Slot(i)];
+        _items = grown;
+        _head = 0;
+    }
+
     private int Slot(int index)
     {
         int slot = _head + index;
@@ -105,13 +119,7 @@ public sealed class ListPool<T>
     private void Append(T item)
     {
         if (_count == _items.Length)
-        {
-            var grown = new T[_items.Length * 2];
-            for (int i = 0; i < _count; i++)
-                grown[i] = _items[Slot(i)];
-            _items = grown;
-            _head = 0;
-        }
+            Resize(_items.Length * 2);
 
         _items[Slot(_count)] = item;
         _count++;

@@ -264,7 +264,7 @@ public sealed class Money
     }
 
     /// <summary>The stored form, e.g. <c>{"value":1.5,"moneyPrefix":1}</c>.</summary>
-    public string ToJson() => JsonMapper.ToJson(this);
+    public string ToJson() => JsonMapper.ToJson(this, CoreJson.Default);
 
     /// <summary>
     /// Reads a stored amount exactly as written, without normalising it (the first operation on it does).
@@ -283,7 +283,7 @@ public sealed class Money
 
         try
         {
-            money = JsonMapper.FromJson<Money>(json);
+            money = JsonMapper.FromJson<Money>(json, CoreJson.Default);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException)
         {

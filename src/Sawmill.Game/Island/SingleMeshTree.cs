@@ -209,6 +209,11 @@ public sealed partial class SingleMeshTree : Behaviour
 
     protected override void Awake()
     {
+        // Made once here rather than at a tree's first pass through each stage, well into play.
+        _grow = UpdateTree;
+        _stageGrown = StageGrown;
+        _fullyGrown = FullyGrown;
+        _hideBottom = HideBottom;
         FindParts();
         regenerateTime = Runtime.Random.Range(120f, 127f);
         regeneratePause = Runtime.Random.Range(120f, 180f);

@@ -24,6 +24,7 @@ public partial class TreeLumberSystem
         record.isGolden = log.isGolden;
         _property = record;
         logSaveData.logProperties.Add(record);
+        _queueText = null;
     }
 
     /// <summary>
@@ -39,6 +40,7 @@ public partial class TreeLumberSystem
         record.treeLogType = log.logType;
         record.isGolden = log.isGolden;
         logSaveData.logProperties.Insert(0, record);
+        _queueText = null;
     }
 
     /// <summary>Whether a log waits in the queue.</summary>
@@ -61,6 +63,7 @@ public partial class TreeLumberSystem
         try
         {
             listOfCutLogs.RemoveAt(0);
+            _queueText = null;
             var records = logSaveData.logProperties;
             if (records.Count > 0)
             {
@@ -104,13 +107,14 @@ public partial class TreeLumberSystem
         }
 
         _isQueueRestored = true;
+        _queueText = null;
         if (string.IsNullOrEmpty(text))
             return;
 
         LogSaveData saved;
         try
         {
-            saved = JsonMapper.FromJson<LogSaveData>(text);
+            saved = JsonMapper.FromJson<LogSaveData>(text, IslandJson.Default);
         }
         catch (Exception e)
         {
@@ -143,8 +147,17 @@ public partial class TreeLumberSystem
             return;
         }
 
-        if (_isQueueRestored)
-            prefs.SetString(LogsKey, JsonMapper.ToJson(logSaveData));
+        if (!_isQueueRestored)
+            return;
+        // A long queue that has not moved since the last save is not written out again.
+        if (_queueText is null || !ReferenceEquals(_queueTextOf, logSaveData) || _queueTextCount != logSaveData.logProperties.Count)
+        {
+            _queueText = JsonMapper.ToJson(logSaveData, IslandJson.Default);
+            _queueTextOf = logSaveData;
+            _queueTextCount = logSaveData.logProperties.Count;
+        }
+
+        prefs.SetString(LogsKey, _queueText);
     }
 
     private LogScript? RestoreLog(ParticleManager? pools, LogProperty entry)

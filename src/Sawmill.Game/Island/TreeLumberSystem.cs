@@ -53,6 +53,11 @@ public partial class TreeLumberSystem : ModuleSystem
     private bool _isPrestigeReset;
     private bool _isQueueRestored;
 
+    // The saved text of the queue as it was last saved; dropped whenever the queue changes.
+    private string? _queueText;
+    private LogSaveData? _queueTextOf;
+    private int _queueTextCount;
+
     public override string AssetKey => ContentKey(AssetKeyPrefix, unitId, 0);
 
     public override SystemPropertiesBase? Properties => lumberjackSystemProperties;

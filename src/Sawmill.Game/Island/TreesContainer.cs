@@ -130,7 +130,7 @@ public sealed class TreesContainer : Behaviour
             return;
         var prefs = Runtime.Preferences;
         for (int t = 0; t < TierCount; t++)
-            prefs.SetString(TierKey(t), JsonMapper.ToJson(Record(t)!));
+            prefs.SetString(TierKey(t), JsonMapper.ToJson(Record(t)!, IslandJson.Default));
     }
 
     protected override void Awake()
@@ -174,7 +174,7 @@ public sealed class TreesContainer : Behaviour
             return null;
         try
         {
-            var record = JsonMapper.FromJson<TreeSaveData>(prefs.GetString(key));
+            var record = JsonMapper.FromJson<TreeSaveData>(prefs.GetString(key), IslandJson.Default);
             record.treeSaveData ??= new List<TreeProperty>();
             return record;
         }

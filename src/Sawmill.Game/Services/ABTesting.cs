@@ -212,7 +212,7 @@ public sealed class ABTesting : Behaviour
     {
         try
         {
-            var document = JsonMapper.FromJson<RootObject>(text);
+            var document = JsonMapper.FromJson<RootObject>(text, ServicesJson.Default);
             rootObject = document;
             var defaults = document.DefaultValues
                            ?? throw new InvalidDataException("the document has no \"DefaultValues\" object");

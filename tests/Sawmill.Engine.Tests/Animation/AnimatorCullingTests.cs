@@ -128,6 +128,27 @@ public class AnimatorCullingTests
         Assert.Equal(new Vector3(0, 3, 0), rig.Hand.Position);
     }
 
+    // A kept pose left unread for frames still binds anew when its bone is destroyed and another takes its name: the
+    // bone kept then hangs from the new one and reads its current pose.
+    [Fact]
+    public void KeptPoseBindsAgainWhenItsBoneIsReplacedUnread()
+    {
+        var rig = Make(AnimatorCullingMode.CullWhenNotInView);
+        rig.Animator.KeepPosed(rig.Hand);
+        rig.Game.Frame(4);
+
+        var jack = rig.Body.Parent!;
+        rig.Hand.SetParent(jack, keepWorldPose: false);
+        rig.Game.Runtime.DestroyImmediate(rig.Body.SceneObject);
+        var body = rig.Game.Create("Body", jack);
+        rig.Hand.SetParent(body.Transform, keepWorldPose: false);
+        rig.Game.Frame(3);
+
+        Assert.True(rig.Animator.IsCulled);
+        var expected = EulerAngles.ToQuaternion(new Vector3(rig.Animator.ClipTime * 20, 0, 0));
+        Assert.True(Quaternion.Dot(expected, rig.Hand.Rotation) > 0.99999f, $"expected {expected}, got {rig.Hand.Rotation}");
+    }
+
     private sealed class RecordingWatcher(List<string> heard) : ITransformWatcher
     {
         public void OnMoved(Transform transform) => heard.Add("moved " + transform.Name);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Sawmill.Engine.Json;
 
 namespace Sawmill.Engine.Tests.Json;
@@ -34,6 +35,32 @@ public class JsonMapperTests
         var read = ReadAs(value.GetType(), expected);
 
         Assert.Equal(expected, JsonMapper.ToJson(read));
+    }
+
+    [Theory]
+    [MemberData(nameof(Written))]
+    public void SourceGeneratedShapesWriteAndReadTheSameJsonAsReflection(object value, string expected)
+    {
+        Assert.Equal(expected, JsonMapper.ToJson(value, GeneratedShapes.Default));
+
+        var read = ReadAs(value.GetType(), expected, GeneratedShapes.Default);
+
+        Assert.Equal(expected, JsonMapper.ToJson(read, GeneratedShapes.Default));
+    }
+
+    [Fact]
+    public void SourceGeneratedShapesKeepDefaultsAndOverwriteOnlyWhatIsPresent()
+    {
+        var read = JsonMapper.FromJson<WithDefaults>("""{"unknown":{"deep":[1,2]},"count":4,"Property":9}""", GeneratedShapes.Default);
+        var target = new Mill { names = ["kept"], counts = [1, 2, 3] };
+
+        JsonMapper.FromJsonOverwrite("""{"counts":[7],"owner":{"value":1.25}}""", target, GeneratedShapes.Default);
+
+        Assert.Equal((4, "unnamed", 1.5f, 0), (read.count, read.name, read.speed, read.Property));
+        Assert.Equal(["kept"], target.names);
+        Assert.Equal([7], target.counts);
+        Assert.Equal(1.25, target.owner!.value);
+        Assert.ThrowsAny<JsonException>(() => JsonMapper.FromJson<Money>("""{"value":"1.5"}""", GeneratedShapes.Default));
     }
 
     [Fact]
@@ -120,10 +147,11 @@ public class JsonMapperTests
         Assert.ThrowsAny<JsonException>(() => JsonMapper.FromJsonOverwrite(json, new Money()));
     }
 
-    private static object ReadAs(Type type, string json)
+    private static object ReadAs(Type type, string json, IJsonTypeInfoResolver? types = null)
     {
-        var method = typeof(JsonMapper).GetMethod(nameof(JsonMapper.FromJson))!.MakeGenericMethod(type);
-        return method.Invoke(null, [json])!;
+        Type[] parameters = types is null ? [typeof(string)] : [typeof(string), typeof(IJsonTypeInfoResolver)];
+        var method = typeof(JsonMapper).GetMethod(nameof(JsonMapper.FromJson), 1, parameters)!.MakeGenericMethod(type);
+        return method.Invoke(null, types is null ? [json] : [json, types])!;
     }
 
     public enum MachineKind
@@ -202,4 +230,18 @@ public class JsonMapperTests
 
         public int Property { get; set; }
     }
+}
+
+/// <summary>The record types above, described at compile time as a trimmed build describes its own.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(JsonMapperTests.Money))]
+[JsonSerializable(typeof(JsonMapperTests.WithExtras))]
+[JsonSerializable(typeof(JsonMapperTests.Derived))]
+[JsonSerializable(typeof(JsonMapperTests.Point))]
+[JsonSerializable(typeof(JsonMapperTests.Machine))]
+[JsonSerializable(typeof(JsonMapperTests.Doubles))]
+[JsonSerializable(typeof(JsonMapperTests.Mill))]
+[JsonSerializable(typeof(JsonMapperTests.WithDefaults))]
+internal sealed partial class GeneratedShapes : JsonSerializerContext
+{
 }

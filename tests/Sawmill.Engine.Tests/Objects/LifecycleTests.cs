@@ -221,4 +221,80 @@ public class LifecycleTests
         Assert.Equal(["pause True", "leave", "pause False", "focus False", "leave", "focus True", "quit", "leave"], first.Heard);
         Assert.Equal(first.Heard, second.Heard);
     }
+
+    private abstract class Heard : Behaviour
+    {
+        public readonly List<string> Calls = new();
+    }
+
+    private sealed class PauseOnly : Heard
+    {
+        protected internal override void OnApplicationPause(bool paused) => Calls.Add($"pause {paused}");
+    }
+
+    private sealed class FocusOnly : Heard
+    {
+        protected internal override void OnApplicationFocus(bool focused) => Calls.Add($"focus {focused}");
+    }
+
+    private sealed class QuitOnly : Heard
+    {
+        protected internal override void OnApplicationQuit() => Calls.Add("quit");
+    }
+
+    private class LeaveOnly : Heard
+    {
+        protected internal override void OnApplicationLeave() => Calls.Add("leave");
+    }
+
+    // Its callback is its base's.
+    private sealed class InheritsLeave : LeaveOnly
+    {
+        protected internal override void Update()
+        {
+        }
+    }
+
+    private sealed class Deaf : Heard
+    {
+        protected internal override void Update()
+        {
+        }
+    }
+
+    public static TheoryData<string, string[]> OneCallbackEach => new()
+    {
+        { nameof(PauseOnly), ["pause True", "pause False"] },
+        { nameof(FocusOnly), ["focus False", "focus True"] },
+        { nameof(QuitOnly), ["quit"] },
+        { nameof(LeaveOnly), ["leave", "leave", "leave", "leave"] },
+        { nameof(InheritsLeave), ["leave", "leave", "leave", "leave"] },
+        { nameof(Deaf), [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(OneCallbackEach))]
+    public void ABehaviourWithOneApplicationCallbackHearsItsOwnEvents(string type, string[] expected)
+    {
+        var game = new TestGame();
+        var o = game.Create("A");
+        Heard heard = type switch
+        {
+            nameof(PauseOnly) => o.AddComponent<PauseOnly>(),
+            nameof(FocusOnly) => o.AddComponent<FocusOnly>(),
+            nameof(QuitOnly) => o.AddComponent<QuitOnly>(),
+            nameof(LeaveOnly) => o.AddComponent<LeaveOnly>(),
+            nameof(InheritsLeave) => o.AddComponent<InheritsLeave>(),
+            _ => o.AddComponent<Deaf>(),
+        };
+
+        game.Runtime.SendApplicationPause(true);
+        game.Runtime.SendApplicationPause(false);
+        game.Runtime.SendApplicationFocus(false);
+        game.Runtime.SendApplicationFocus(true);
+        game.Runtime.SendApplicationSave();
+        game.Runtime.Quit();
+
+        Assert.Equal(expected, heard.Calls);
+    }
 }

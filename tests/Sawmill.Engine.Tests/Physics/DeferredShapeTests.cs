@@ -19,12 +19,16 @@ public class DeferredShapeTests
 
         // A body woken by a push falls onto the worker lying below it.
         SleeperWokenOnto,
+
+        // The worker shuffles a few centimetres at a time, then the body moves onto it.
+        BodyMovesOntoShuffler,
     }
 
     [Theory]
     [InlineData(Approach.BodyMovesOnto)]
     [InlineData(Approach.WorkerMovesOnto)]
     [InlineData(Approach.SleeperWokenOnto)]
+    [InlineData(Approach.BodyMovesOntoShuffler)]
     public void WhatComesNearAMovedWorkerMeetsItWhereItIsNow(Approach approach)
     {
         var scene = new PhysicsScene();
@@ -47,6 +51,16 @@ public class DeferredShapeTests
             case Approach.BodyMovesOnto:
                 crate.Transform.Position = new Vector3(10, 1.5f, 0);
                 break;
+            case Approach.BodyMovesOntoShuffler:
+                for (int i = 1; i <= 6; i++)
+                {
+                    worker.Transform.Position = new Vector3(10 + (0.04f * i), 1, 0);
+                    scene.Step();
+                    Assert.Equal(1, scene.World.DeferredColliderCount);
+                }
+
+                crate.Transform.Position = new Vector3(10.24f, 2.35f, 0);
+                break;
             case Approach.WorkerMovesOnto:
                 worker.Transform.Position = new Vector3(0, 4, 0);
                 break;
@@ -62,6 +76,24 @@ public class DeferredShapeTests
         Assert.Equal(new[] { "Crate hit Worker", "Worker hit Crate" }, scene.TakeJournal());
         Assert.True(scene.World.AreTouching(crate, worker));
         Assert.Equal(0, scene.World.DeferredColliderCount);
+    }
+
+    [Fact]
+    public void ABodyMovingOntoWhereAWaitingWorkerWasMeetsNothing()
+    {
+        var scene = new PhysicsScene();
+        var crate = scene.Box("Crate", new Vector3(0, 5, 0));
+        PhysicsScene.Body(crate, kinematic: true);
+        var worker = scene.Add("Worker", new Vector3(30, 0, 0), new CapsuleCollider { Radius = 0.3f, Height = 1.8f });
+        scene.Step(3);
+        worker.Transform.Position = new Vector3(20, 0, 0);
+        scene.Step();
+        Assert.Equal(1, scene.World.DeferredColliderCount);
+
+        crate.Transform.Position = new Vector3(30, 0.5f, 0);
+        scene.Step();
+        Assert.Empty(scene.TakeJournal());
+        Assert.False(scene.World.AreTouching(crate, worker));
     }
 
     [Fact]

@@ -135,4 +135,77 @@ public class SleepTests
         Assert.Equal(0.2f, logs[1].Transform.Position.Y, 3);
         Assert.Equal(new[] { "Log1 hit Ground" }, scene.TakeJournal());
     }
+
+    public enum Nesting
+    {
+        // The moving body is put under the sleeping one.
+        Reparented,
+
+        // A sleeping kinematic body above the moving one turns moving.
+        TurnsMoving,
+
+        // A moving body is added above the moving one.
+        BodyAdded,
+    }
+
+    [Theory]
+    [InlineData(Nesting.Reparented)]
+    [InlineData(Nesting.TurnsMoving)]
+    [InlineData(Nesting.BodyAdded)]
+    public void AMovingBodyThatComesUnderAnotherMovesWithItFromTheNextStep(Nesting nesting)
+    {
+        var scene = new PhysicsScene();
+        var carrier = scene.Box("Carrier", new Vector3(0, 5, 0));
+        var carrierBody = nesting == Nesting.BodyAdded ? null : PhysicsScene.Body(carrier, kinematic: nesting == Nesting.TurnsMoving);
+        var rider = scene.Box("Rider", new Vector3(10, 5, 0));
+        if (nesting != Nesting.Reparented)
+            rider.Transform.SetParent(carrier.Transform);
+        var riderBody = PhysicsScene.Body(rider);
+        riderBody.Velocity = new Vector3(0, 0, 1);
+        scene.Step(5);
+        Assert.Equal(1, scene.World.AwakeBodyCount);
+
+        switch (nesting)
+        {
+            case Nesting.Reparented:
+                rider.Transform.SetParent(carrier.Transform);
+                break;
+            case Nesting.TurnsMoving:
+                carrierBody!.IsKinematic = false;
+                break;
+            case Nesting.BodyAdded:
+                PhysicsScene.Body(carrier);
+                break;
+        }
+
+        scene.Step();
+        Assert.Equal(2, scene.World.AwakeBodyCount);
+        scene.Step(5);
+        // Each keeps the other awake, though the carrier has nothing of its own to do.
+        Assert.Equal(2, scene.World.AwakeBodyCount);
+    }
+
+    [Fact]
+    public void AKinematicBodyMovedAfterComingUnderASleepingBodyWakesIt()
+    {
+        var scene = new PhysicsScene();
+        var carrier = PhysicsScene.Body(scene.Box("Carrier", new Vector3(0, 5, 0)));
+        var lift = scene.Box("Lift", new Vector3(10, 5, 0));
+        PhysicsScene.Body(lift, kinematic: true);
+        for (int i = 0; i < 5; i++)
+        {
+            lift.Transform.Position += new Vector3(0, 0, 0.1f);
+            scene.Step();
+            Assert.Equal(0, scene.World.AwakeBodyCount);
+        }
+
+        lift.Transform.SetParent(carrier.Transform);
+        scene.Step();
+        Assert.Equal(0, scene.World.AwakeBodyCount);
+
+        lift.Transform.Position += new Vector3(0, 0, 0.1f);
+        scene.Step();
+        // The carrier moves what it carries, so it steps before the lift's shape is taken.
+        Assert.Equal(1, scene.World.MovedBodyCount);
+    }
 }

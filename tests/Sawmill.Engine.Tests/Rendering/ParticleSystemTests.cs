@@ -33,6 +33,30 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void AStoppedSystemWithNoParticlesLeftWakesForABurstAndForPlay()
+    {
+        var game = new TestGame();
+        var system = Quiet(game);
+        system.Lifetime = 0.49f;
+        system.Stop(clear: true);
+        game.Frame(5);
+
+        // Idle frames in between: the burst's particles still age and die on time.
+        system.Emit(4);
+        game.Frame(14);
+        Assert.Equal(4, system.ParticleCount);
+        game.Frame();
+        Assert.Equal(0, system.ParticleCount);
+
+        game.Frame(5);
+        system.EmissionRate = 30;
+        system.Play();
+        game.Frame(10);
+        Assert.True(system.IsEmitting);
+        Assert.InRange(system.ParticleCount, 8, 11);
+    }
+
+    [Fact]
     public void ParticlesMoveWithSpeedAndGravity()
     {
         var game = new TestGame();

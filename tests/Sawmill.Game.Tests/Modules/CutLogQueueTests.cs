@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sawmill.Engine.Json;
 using Sawmill.Engine.Storage;
 using Sawmill.Game.Core;
 using Sawmill.Game.Island;
@@ -124,6 +125,29 @@ public sealed class CutLogQueueTests
         Assert.Equal("{\"logProperties\":[]}", store.GetString(QueueKey));
         new ModuleWorld(store).Bought(1).Workers(0, 0, 0).Load().World.Seconds(0.5);
         Assert.Empty(ModuleWorld.Lumberjacks().listOfCutLogs);
+    }
+
+    [Fact]
+    public void AQueueThatTurnsOverBetweenSavesIsSavedAsItIsNow()
+    {
+        var store = new PreferenceStore(null);
+        var world = new ModuleWorld(store).Bought(1).Workers(0, 0, 0).Load();
+        world.World.Seconds(0.5);
+        var module = ModuleWorld.Lumberjacks();
+        module.AddCutLog(Log(TreeLogType.PineLower, new Vector3(1, 0, 1)));
+        module.AddCutLog(Log(TreeLogType.PineUpper, new Vector3(2, 0, 1)));
+        world.World.Runtime.SendApplicationSave();
+        string first = store.GetString(QueueKey);
+        world.World.Runtime.SendApplicationSave();
+        Assert.Equal(first, store.GetString(QueueKey));
+
+        // As many logs as before, but not the same ones.
+        module.GetCutLogForLoader();
+        module.AddCutLog(Log(TreeLogType.OakUpper, new Vector3(3, 0, 1)));
+        world.World.Runtime.SendApplicationSave();
+        var saved = JsonMapper.FromJson<LogSaveData>(store.GetString(QueueKey)).logProperties;
+        Assert.Equal([TreeLogType.PineUpper, TreeLogType.OakUpper], saved.Select(r => r.treeLogType));
+        Assert.Equal(new Vector3(3, 0, 1), saved[1].position.ToVector3());
     }
 
     [Fact]

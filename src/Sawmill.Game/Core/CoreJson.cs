@@ -1,0 +1,10 @@
+using System.Text.Json.Serialization;
+
+namespace Sawmill.Game.Core;
+
+/// <summary>The shapes of the records this folder stores as JSON, made when compiling: a trimmed build keeps them.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(Money))]
+internal sealed partial class CoreJson : JsonSerializerContext
+{
+}
