@@ -1,8 +1,6 @@
 using System.Numerics;
 using Sawmill.Engine.Objects;
-using Sawmill.Engine.Rendering;
 using Sawmill.Game.Island;
-using Sawmill.Game.Production;
 
 namespace Sawmill.Game.Content;
 
@@ -34,7 +32,7 @@ public static partial class ModuleContent
         MachineContent.BuildUnwrapMachine(machine.SceneObject, unit, variant, properties);
     }
 
-    /// <summary>The plank-cutting content also parks the unit's truck beside the plank pile.</summary>
+    /// <summary>The plank-cutting content also holds the unit's truck, its loaders and its roads.</summary>
     private static void BuildPlankCutting(SceneObject root, int unit, int variant, ModuleLooks looks)
     {
         var properties = root.AddComponent<PlankSystemProperties>();
@@ -43,7 +41,7 @@ public static partial class ModuleContent
         properties.plankMachineBase = MachineContent.BuildPlankCutting(machine, unit, variant, looks.Kit, out properties.logPusher);
         // Planks stack on the pile where they belong, not wherever a thrown log came to rest.
         properties.myStorage.canChangePosition = false;
-        properties.loaderTruck = Truck(root, unit, looks);
+        properties.loaderTruck = TruckContent.Build(root, unit, properties.myStorage);
     }
 
     /// <summary>
@@ -101,25 +99,5 @@ public static partial class ModuleContent
             lumberHeight = Point(path, "WalkingHeight", at with { Y = 0 }),
             waitingPoint = Point(path, "Waiting", ((feed + pickup) * 0.5f) + spots.Waiting),
         };
-    }
-
-    /// <summary>The unit's truck, parked in front of the machines until trucks drive.</summary>
-    private static LoaderTruck Truck(SceneObject root, int unit, ModuleLooks looks)
-    {
-        var truck = new SceneObject(root.Runtime, "Truck", root.Transform);
-        truck.Transform.Position = IslandLayout.At(unit, IslandLayout.TruckParking);
-        var t = truck.Transform;
-        Part(t, "Cab", PrimitiveShape.Box, new Vector3(0, 0.85f, -1.3f), new Vector3(1.4f, 1.1f, 1.0f), looks.Truck);
-        Part(t, "Bed", PrimitiveShape.Box, new Vector3(0, 0.6f, 0.4f), new Vector3(1.5f, 0.5f, 2.4f), looks.Pallet);
-        foreach (float x in new[] { -0.75f, 0.75f })
-        {
-            foreach (float z in new[] { -1.2f, 0.9f })
-            {
-                var wheel = Part(t, "Wheel", PrimitiveShape.Cylinder, new Vector3(x, 0.3f, z), new Vector3(0.55f, 0.2f, 0.55f), looks.Wheel);
-                wheel.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-            }
-        }
-
-        return truck.Add(new LoaderTruck { unitId = unit });
     }
 }

@@ -117,8 +117,6 @@ public static partial class ModuleContent
         public Vector4 SignPlate { get; } = new(0.95f, 0.88f, 0.7f, 0.92f);
         public Material Pallet { get; } = new("Pallet", new Vector4(0.62f, 0.45f, 0.27f, 1));
         public Material Block { get; } = new("ChoppingBlock", new Vector4(0.55f, 0.36f, 0.2f, 1));
-        public Material Truck { get; } = new("TruckBody", new Vector4(0.2f, 0.45f, 0.75f, 1));
-        public Material Wheel { get; } = new("TruckWheel", new Vector4(0.15f, 0.15f, 0.16f, 1));
         public LogTemplates.Looks Logs { get; } = new();
 
         /// <summary>Paint of each machine kind (cleaning, unwrapping, plank cutting) by variant.</summary>

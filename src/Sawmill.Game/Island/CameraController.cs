@@ -34,4 +34,29 @@ public class CameraController : Behaviour
     public virtual void SetCameraBoundary(CameraBoundries boundary)
     {
     }
+
+    /// <summary>The truck lesson's first shot: the truck coming in.</summary>
+    public virtual void TruckTutorialFirstScene()
+    {
+    }
+
+    /// <summary>The truck lesson's second shot: the screen fades in.</summary>
+    public virtual void TruckTutorialSecondSceneFadeIn()
+    {
+    }
+
+    /// <summary>The truck lesson's third shot: the next station, the fade out, then the truck loader followed.</summary>
+    public virtual void TruckTutorialThirdSceneFadeOut()
+    {
+    }
+
+    /// <summary>The truck lesson's fourth shot: the loaded truck leaves.</summary>
+    public virtual void TruckTutorialFourthSceneTruckGo()
+    {
+    }
+
+    /// <summary>The truck lesson's fifth shot: the truck arrives at the gem stash.</summary>
+    public virtual void TruckTutorialFifthSceneFadeOut()
+    {
+    }
 }

@@ -10,6 +10,19 @@ public sealed partial class Storage
 {
     private static readonly Wait s_unloadStep = Wait.Seconds(0.01);
 
+    /// <summary>
+    /// The load-time check of a truck's storage: a capacity above its slots would let the loaders bring planks that
+    /// have no place to show and that unloading, one per slot, would never move. Such a storage is logged and takes
+    /// only as many planks as it has slots.
+    /// </summary>
+    public void CheckTruckCapacity()
+    {
+        if (!isTruckStorage || maxCapacity <= woodLogs.Length)
+            return;
+        Runtime.Log.Console.Error($"Truck storage '{Name}' has a capacity of {maxCapacity} but only {woodLogs.Length} slots; it takes {woodLogs.Length}.");
+        maxCapacity = woodLogs.Length;
+    }
+
     /// <summary>True for a limited storage whose count has reached its capacity.</summary>
     public bool IsStorageFilled() => !isStorageUnlimited && _currentLogIndex >= maxCapacity;
 

@@ -263,6 +263,7 @@ public sealed partial class Storage : Behaviour
         for (int i = 0; i < woodLogs.Length; i++)
             woodLogsPosition[i] = woodLogs[i].Transform.Position;
         SetPersistent();
+        CheckTruckCapacity();
         _onPrestige = PrestigePressed;
     }
 

@@ -16,4 +16,9 @@ public class TruckGemStorage : Behaviour
     public virtual void ResetPrestige()
     {
     }
+
+    /// <summary>One truck delivery: gems are added while the stash is below its cap.</summary>
+    public virtual void AddGemsToStorage()
+    {
+    }
 }

@@ -50,13 +50,15 @@ public sealed class MachineLineTests
         int cut = lumberjacks.CutLogsAdded;
         int onGround = lumberjacks.listOfCutLogs.Count;
         int stored = piles[0].CurrentLogIndex + piles[1].CurrentLogIndex + piles[2].CurrentLogIndex;
-        Assert.Equal(cut, onGround + stored + (piles[3].CurrentLogIndex / 2) + carried.Sum() + inMachines);
+        // Planks leave the plank pile only with the truck.
+        int planks = piles[3].CurrentLogIndex + unit.plankCuttingSystem!.loaderTruck!.PlanksTaken;
+        Assert.Equal(cut, onGround + stored + (planks / 2) + carried.Sum() + inMachines);
 
         // Each pile paid once per log it received (twice per plank log), besides the felled trees.
         var arrived = new int[piles.Length];
         for (int p = 0; p < 3; p++)
             arrived[p] = piles[p].CurrentLogIndex + carried[p + 1] + machines[p].LogsTaken;
-        arrived[3] = piles[3].CurrentLogIndex;
+        arrived[3] = planks;
         Assert.All(arrived, a => Assert.True(a > 10, "A pile received ten logs or fewer: " + string.Join(", ", arrived)));
         Assert.Equal(arrived[3], 2 * (machines[2].LogsTaken - pools.plankMachineList.Working));
         double pays = (world.World.Game.totalMoney.Purge() - startCoins) / ModuleWorld.Island.EarningRewardWithPrestige.Purge();

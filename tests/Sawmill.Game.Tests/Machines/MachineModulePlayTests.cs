@@ -62,10 +62,10 @@ public class MachineModulePlayTests
         }
 
         world.World.Seconds(1.8);
-        Assert.Equal(0, truck.CallCount);
+        Assert.Equal(0, (truck.IsTruckIsCalled ? 1 : 0));
         world.World.Seconds(0.2);
-        Assert.Equal(calls, truck.CallCount);
+        Assert.Equal(calls, (truck.IsTruckIsCalled ? 1 : 0));
         world.World.Seconds(3);
-        Assert.Equal(calls, truck.CallCount);
+        Assert.Equal(calls, (truck.IsTruckIsCalled ? 1 : 0));
     }
 }

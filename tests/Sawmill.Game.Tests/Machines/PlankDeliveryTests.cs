@@ -24,7 +24,7 @@ public sealed class PlankDeliveryTests
         if (planksBefore > 0)
             pile.AddLogToStorage(pile.woodLogs[0], planksBefore);
         var truck = PlankWorld.Truck();
-        Assert.Equal(0, truck.CallCount);
+        Assert.Equal(0, (truck.IsTruckIsCalled ? 1 : 0));
 
         var mover = PlankWorld.Hand(TreeLogType.OakLower);
         double left = world.RunUntilReady();
@@ -34,7 +34,7 @@ public sealed class PlankDeliveryTests
         while (world.World.Time < left + 4)
         {
             world.World.Frame();
-            counts.Add((world.World.Time, pile.CurrentLogIndex, truck.CallCount));
+            counts.Add((world.World.Time, pile.CurrentLogIndex, (truck.IsTruckIsCalled ? 1 : 0)));
         }
 
         var first = counts.First(c => c.Planks != planksBefore);
