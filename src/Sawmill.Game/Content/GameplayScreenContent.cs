@@ -76,6 +76,12 @@ public static partial class GameplayScreenContent
         prestige.buttonProcessesCompletedText = ui.prestigeButton!.Transform.Find("Caption")?.SceneObject.GetComponent<Text>();
         dialogue.SetActive(false);
         ui.prestigeSystemUi = prestige;
+
+        // The truck lesson's fade, over everything; clear and hidden until a shot fades it in.
+        var fade = UiKit.Box(root.Transform, "FadePanel", Vector4.Zero);
+        fade.Rect.Stretch();
+        ui.fadePanel = fade.SceneObject.Add(new FadeMeUi { fadeImage = fade });
+        fade.SceneObject.SetActive(false);
         return ui;
     }
 
