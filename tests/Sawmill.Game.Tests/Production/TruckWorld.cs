@@ -16,7 +16,7 @@ namespace Sawmill.Game.Tests.Production;
 /// the pile reach it.</remarks>
 internal sealed class TruckWorld
 {
-    public TruckWorld(int units = 1, bool lessonDone = true, PreferenceStore? store = null, Action<ModuleWorld>? workers = null)
+    public TruckWorld(int units = 1, bool lessonDone = true, PreferenceStore? store = null, Action<ModuleWorld>? workers = null, bool countDeliveries = true)
     {
         Modules = new ModuleWorld(store);
         if (store is null)
@@ -41,14 +41,15 @@ internal sealed class TruckWorld
         World.Seconds(PlankCuttingSystem.FirstTruckCallSeconds + 0.5);
         var real = ModuleWorld.Island.CurrentTruckGemStorage ?? throw new InvalidOperationException("Island play has no gem stash.");
         Stash = new SceneObject("CountingStash").Add(new CountingStash { plankGemStorage = real.plankGemStorage, pointerCone = real.pointerCone });
-        ModuleWorld.Island.CurrentTruckGemStorage = Stash;
+        if (countDeliveries)
+            ModuleWorld.Island.CurrentTruckGemStorage = Stash;
     }
 
     public ModuleWorld Modules { get; }
 
     public WorldFixture World => Modules.World;
 
-    /// <summary>The stash the trucks deliver to: the island's plank pile, with every delivery counted.</summary>
+    /// <summary>The stash the trucks deliver to (unless the world keeps its own): the island's plank pile, with every delivery counted.</summary>
     public CountingStash Stash { get; }
 
     public static LoaderTruck Truck(int unit = 0) => PlankWorld.Truck(unit);
