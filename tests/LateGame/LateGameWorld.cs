@@ -10,7 +10,7 @@ namespace Sawmill.LateGame;
 
 /// <summary>
 /// The late-game world the tests, the benchmarks and the window benchmark share: world 0 with every module of its four
-/// units bought and every hire point full.
+/// units bought, every hire point full and the truck lesson done, so the four trucks come and go.
 /// </summary>
 internal static class LateGameWorld
 {
@@ -39,6 +39,9 @@ internal static class LateGameWorld
                 store.SetInt($"world0Unit{unit}{module}IsLocked", 1);
             store.SetInt($"world0Unit{unit}LumberjackTotalWorkers", lumberjacksPerUnit);
         }
+
+        // So far into the game the truck lesson is long done: every unit's truck runs plainly.
+        store.SetInt("world0IsTruckTutorialComplete", 1);
     }
 
     /// <summary>

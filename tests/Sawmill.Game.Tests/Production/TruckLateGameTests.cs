@@ -1,0 +1,25 @@
+using Sawmill.Engine.Logging;
+using Sawmill.Engine.Storage;
+using Sawmill.Game.Tests.Machines;
+using Sawmill.LateGame;
+
+namespace Sawmill.Game.Tests.Production;
+
+public sealed class TruckLateGameTests
+{
+    [Fact]
+    public void InTheLateGameWorldEveryUnitsTruckFetchesPlanksWithoutALesson()
+    {
+        var log = EngineLog.CreateSilent();
+        var store = new PreferenceStore(null, log.Console);
+        LateGameWorld.BuyEverythingAtMaximum(store);
+        var (runtime, host) = LateGameWorld.Start(store, log);
+
+        Assert.True(
+            host.RunUntil(() => Enumerable.Range(0, LateGameWorld.Units).All(u => PlankWorld.Truck(u).PlanksTaken > 0), 300),
+            "every unit's truck to load");
+        Assert.All(Enumerable.Range(0, LateGameWorld.Units), u => Assert.False(PlankWorld.Truck(u).IsTutorialEnabled));
+        Assert.Equal(0, runtime.CallbackExceptions);
+        runtime.Quit();
+    }
+}
