@@ -34,6 +34,16 @@ public sealed class TruckDeliveryTests
         PlankWorld.Cutting(0).CallTruck();
         Assert.True(truck.IsTruckIsCalled);
         Assert.Equal(VehicleState.Coming, truck.VehicleState);
+        Assert.All(truck.autoMoveAndRotates, w => Assert.True(w.Enabled));
+
+        // At the pile the wheels stop and the door opens while the loaders work.
+        world.World.RunUntil(() => truck.VehicleState == VehicleState.None, 30, "the truck at the pile");
+        if (capacity > 0)
+        {
+            world.World.Seconds(LoaderTruck.DoorSeconds);
+            Assert.All(truck.autoMoveAndRotates, w => Assert.False(w.Enabled));
+            Assert.Equal(truck.truckDoorTargetRotation!.LocalRotation, truck.truckDoor!.LocalRotation);
+        }
 
         // While it loads, the planks carried and stored never pass the capacity.
         world.World.RunUntil(
@@ -48,6 +58,7 @@ public sealed class TruckDeliveryTests
         Assert.Equal(capacity, truck.PlanksTaken);
         Assert.Equal(CallingPlanks - capacity, pile.CurrentLogIndex);
         Assert.All(truck.truckLumberLoader, l => Assert.False(l.SceneObject.ActiveSelf));
+        Assert.All(truck.autoMoveAndRotates, w => Assert.True(w.Enabled));
 
         world.RunUntilDelivered(1);
         world.World.Seconds(1);
