@@ -76,6 +76,12 @@ public static partial class GameplayScreenContent
         prestige.buttonProcessesCompletedText = ui.prestigeButton!.Transform.Find("Caption")?.SceneObject.GetComponent<Text>();
         dialogue.SetActive(false);
         ui.prestigeSystemUi = prestige;
+
+        // The gem pointer's slide comes later; for now it only takes the stash's requests.
+        var pointer = new SceneObject("GemArrowPointer", saveArea.Transform);
+        pointer.AddComponent<UiRect>();
+        pointer.SetActive(false);
+        ui.gemArrowPointer = pointer.AddComponent<ArrowPointer>();
         return ui;
     }
 

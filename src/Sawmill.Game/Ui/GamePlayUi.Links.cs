@@ -47,9 +47,6 @@ public sealed partial class GamePlayUi
     {
     }
 
-    // The gem storage has no collect yet: its gems stay in it.
-    private static void CollectTruckGems(bool doubled) => _ = doubled;
-
     // The island camera has no truck shots yet, so there is nothing to stop or return from.
     private static void StopTruckTutorialCamera()
     {
