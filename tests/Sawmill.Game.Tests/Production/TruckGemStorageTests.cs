@@ -1,6 +1,8 @@
+using System.Numerics;
 using Sawmill.Engine.Logging;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Physics;
+using Sawmill.Engine.Rendering;
 using Sawmill.Engine.Storage;
 using Sawmill.Engine.Ui;
 using Sawmill.Game.Content;
@@ -77,6 +79,30 @@ public sealed class TruckGemStorageTests
         Assert.Same(ui.sellingTruckPanelWithReward, ui.OpenPopUp);
         Assert.Equal("1", ui.currentTruckGemsReward!.Value);
         Assert.False(FindButton(ui.sellingTruckPanelWithReward!, "DoubleButton").IsInteractable);
+    }
+
+    [Fact]
+    public void ATapOnThePileOpensTheClaimAndTheTapAreaGrowsOverTheConeOnceGemsWait()
+    {
+        var world = StashWorld.Load();
+        var stash = world.Stash;
+        stash.plankGemStorage!.AddLogToStorage(Piles.Log(TreeLogType.PineLower), 8);
+        var camera = Camera.MainOf(world.World.Runtime)!;
+        var at = stash.Transform.Position;
+        camera.Transform.Position = at + new Vector3(0, 9, -11);
+        camera.Transform.LookAt(at + new Vector3(0, 1.5f, 0));
+        var pile = camera.WorldToScreenPoint(stash.plankGemStorage.woodLogs[7].Transform.Position);
+        var cone = camera.WorldToScreenPoint(at + new Vector3(0, TruckGemStorageContent.ConeHeight, 0));
+
+        Tap(world, cone);
+        Assert.True(world.Ui.IsStackEmpty);
+        Tap(world, pile);
+        Assert.Same(world.Ui.sellingTruckPanelWithNoReward, world.Ui.OpenPopUp);
+        world.Ui.TruckPanelCrossBtn();
+
+        stash.AddGemsToStorage();
+        Tap(world, cone);
+        Assert.Same(world.Ui.sellingTruckPanelWithReward, world.Ui.OpenPopUp);
     }
 
     [Theory]
@@ -196,6 +222,13 @@ public sealed class TruckGemStorageTests
             Assert.False(s.squeezeCollider!.Enabled);
             Assert.False(s.expandCollider!.Enabled);
         });
+    }
+
+    private static void Tap(StashWorld world, Vector2 point)
+    {
+        var taps = world.World.Runtime.Taps;
+        taps.Press(point);
+        taps.Release(point);
     }
 
     private static void Collect(GamePlayUi ui, bool withAdvert)
