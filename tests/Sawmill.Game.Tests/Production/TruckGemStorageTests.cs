@@ -6,6 +6,7 @@ using Sawmill.Engine.Rendering;
 using Sawmill.Engine.Storage;
 using Sawmill.Engine.Ui;
 using Sawmill.Game.Content;
+using Sawmill.Game.Core;
 using Sawmill.Game.Island;
 using Sawmill.Game.Production;
 using Sawmill.Game.Tests.Island;
@@ -79,6 +80,23 @@ public sealed class TruckGemStorageTests
         Assert.Same(ui.sellingTruckPanelWithReward, ui.OpenPopUp);
         Assert.Equal("1", ui.currentTruckGemsReward!.Value);
         Assert.False(FindButton(ui.sellingTruckPanelWithReward!, "DoubleButton").IsInteractable);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    public void OpeningTheClaimDuringTheTruckLessonClosesTheLessonDialogues(int lessonDone, int closed)
+    {
+        var world = StashWorld.Load();
+        var lesson = new SceneObject("RecordingLesson").Add(new RecordingLesson());
+        world.Ui.tutorialUiSimplified = lesson;
+        DataManager.Instance!.IsTruckTutorialComplete = lessonDone;
+        world.Stash.AddGemsToStorage();
+
+        world.Stash.OpenGemsPanel();
+
+        Assert.Same(world.Ui.sellingTruckPanelWithReward, world.Ui.OpenPopUp);
+        Assert.Equal(closed, lesson.Closed);
     }
 
     [Fact]
@@ -286,6 +304,13 @@ public sealed class TruckGemStorageTests
         }
 
         public RecordingTruck AddTruck(int unit) => new SceneObject("RecordingTruck" + unit).Add(new RecordingTruck { unitId = unit });
+    }
+
+    private sealed class RecordingLesson : TutorialUiSimplified
+    {
+        public int Closed { get; private set; }
+
+        public override void CloseTutorialDialogues() => Closed++;
     }
 
     private sealed class RecordingTruck : LoaderTruck
