@@ -66,7 +66,7 @@ public class TruckGemStorage : Behaviour, ITapHandler
     /// One delivery, from a truck at its end point: gems while below the cap, then the cone and the large tap area,
     /// and from four deliveries' worth the screen arrow (not while the player cuts trees by hand).
     /// </summary>
-    public void AddGemsToStorage()
+    public virtual void AddGemsToStorage()
     {
         EnsureData();
         if (_gemInStorage < storageMaxCapacity)
