@@ -9,7 +9,7 @@ namespace Sawmill.Game.Content;
 
 /// <summary>
 /// The island part of a world scene: the pool manager with the game's catalogue, and the island manager with the
-/// four units' module objects, the hiring hut and the truck gem stash with its plank pile.
+/// four units' module objects, the hiring hut and the truck gem stash of each environment.
 /// </summary>
 /// <remarks>Module object names form save keys ("Unit0Storage" and so on); keep them stable.</remarks>
 public static class IslandContent
