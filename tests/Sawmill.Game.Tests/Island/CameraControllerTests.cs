@@ -217,6 +217,30 @@ public class CameraControllerTests
     }
 
     [Fact]
+    public void AHandCutNarrowsTheViewAndBringsTheSnowCloserUntilItEndsWhereTheCameraWas()
+    {
+        var world = new WorldFixture().LoadWorld();
+        var snow = Camera.snowParticles!;
+        var islandSnow = snow.LocalPosition;
+        var place = Camera.Transform.Position;
+
+        Camera.UserControlTreePressed();
+        Camera.Transform.Position = place + new Vector3(2, -4, 3);
+        world.Seconds(2.1);
+        Assert.False(TouchIsOn);
+        Assert.Equal(Camera.treeCuttingRatio, Lens.FieldOfView, 3);
+        Assert.True(Vector3.Distance(Camera.snowParticlesUserTreePosition!.LocalPosition, snow.LocalPosition) < 1e-3f);
+
+        Camera.ReleasedFromUserControl();
+        world.Seconds(1.05);
+        Assert.True(TouchIsOn);
+        Assert.True(Vector3.Distance(place, Camera.Transform.Position) < 1e-3f);
+        Assert.Equal(Camera.islandCameraRatio, Lens.FieldOfView, 3);
+        world.Seconds(1);
+        Assert.True(Vector3.Distance(islandSnow, snow.LocalPosition) < 1e-3f);
+    }
+
+    [Fact]
     public void OpeningAModuleGivesItsPanAreaAndFarthestZoomAndABoundaryBacksOffToIt()
     {
         var world = IslandWorld();
