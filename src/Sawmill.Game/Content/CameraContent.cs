@@ -28,9 +28,9 @@ public static class CameraContent
     /// <summary>Where the fog has swallowed the sea.</summary>
     public const float FogEnd = 190f;
 
-    private const float ZoomPerNotch = 6f;
-    private const float FirstMaxZoom = 88f;
-    private const float MaxZoomPerModule = 6f;
+    private const float ZoomPerNotch = 4f;
+    private const float FirstMaxZoom = 84f;
+    private const float MaxZoomPerModule = 4f;
 
     private static readonly Vector3 s_backwards = Vector3.Normalize(EnvironmentContent.CameraPosition - EnvironmentContent.CameraTarget);
 
