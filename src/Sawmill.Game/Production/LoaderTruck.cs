@@ -19,4 +19,7 @@ public class LoaderTruck : Behaviour
     public virtual void DisableTruck()
     {
     }
+
+    /// <summary>The first truck loader, which the camera follows in the truck tutorial.</summary>
+    public virtual Transform? GetTruckLoader() => null;
 }
