@@ -17,6 +17,9 @@ namespace Sawmill.Engine.Input;
 /// </remarks>
 public sealed class InputSystem : IFrameSystem
 {
+    /// <summary>A press that moves this many pixels or more from where it went down is a drag, no longer a tap.</summary>
+    public const float DragThresholdPixels = 8;
+
     private const int MaxQueuedTransitions = 32;
     private static readonly int s_keyCount = (int)Key.F12 + 1;
 
@@ -46,6 +49,15 @@ public sealed class InputSystem : IFrameSystem
 
     /// <summary>Movement since the previous frame, in pixels; zero in the press frame.</summary>
     public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>Where the current (or last) press went down, in pixels from the top-left corner.</summary>
+    public Vector2 PointerPressPosition { get; private set; }
+
+    /// <summary>
+    /// True from the frame the held pointer first got <see cref="DragThresholdPixels"/> or more away from
+    /// <see cref="PointerPressPosition"/>, through its release frame; false again at the next press.
+    /// </summary>
+    public bool PointerDragged { get; private set; }
 
     /// <summary>Wheel notches turned since the previous frame (positive away from the user); the game's pinch zoom.</summary>
     public float Wheel { get; private set; }
@@ -148,6 +160,17 @@ public sealed class InputSystem : IFrameSystem
 
         PointerDelta = PointerPressed ? Vector2.Zero : position - PointerPosition;
         PointerPosition = position;
+        if (PointerPressed)
+        {
+            PointerPressPosition = position;
+            PointerDragged = false;
+        }
+        else if ((PointerHeld || PointerReleased) && !PointerDragged &&
+                 Vector2.DistanceSquared(position, PointerPressPosition) >= DragThresholdPixels * DragThresholdPixels)
+        {
+            PointerDragged = true;
+        }
+
         if (PointerPressed || (!PointerHeld && !PointerReleased))
             PointerCapturedByUi = false;
     }

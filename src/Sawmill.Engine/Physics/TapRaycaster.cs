@@ -14,7 +14,8 @@ namespace Sawmill.Engine.Physics;
 /// and interface systems (presses the interface took never reach it). Handlers are the active, enabled behaviours
 /// on the hit collider's object, and on its body's object when that is another one: <see cref="IPressHandler.OnPressed"/>
 /// on press, then on release <see cref="IPressHandler.OnReleased"/> for the pressed collider and
-/// <see cref="ITapHandler.OnTapped"/> when the release hit it too.</para>
+/// <see cref="ITapHandler.OnTapped"/> when the release hit it too and the press was not dragged
+/// (<see cref="InputSystem.PointerDragged"/>).</para>
 /// <para>Casts use the current transforms, not the last fixed step's.</para>
 /// </remarks>
 public sealed class TapRaycaster : IFrameSystem
@@ -56,7 +57,13 @@ public sealed class TapRaycaster : IFrameSystem
         if (input.PlayAreaPressed)
             Press(input.PointerPosition);
         if (input.PlayAreaReleased)
-            Release(input.PointerPosition);
+        {
+            // A press dragged across the view moved the camera: it lets go of what it pressed but taps nothing.
+            if (input.PointerDragged)
+                LetGo();
+            else
+                Release(input.PointerPosition);
+        }
     }
 
     /// <summary>A press at a screen point in pixels from the top-left; BeginFrame calls it for play-area presses.</summary>
@@ -80,6 +87,15 @@ public sealed class TapRaycaster : IFrameSystem
         LastTap = hit;
         TapCount++;
         Notify(pressed, Signal.Tapped);
+    }
+
+    /// <summary>Ends the press without a tap: the pressed collider hears only its release.</summary>
+    public void LetGo()
+    {
+        var pressed = _pressed;
+        _pressed = null;
+        if (pressed is not null)
+            Notify(pressed, Signal.Released);
     }
 
     private bool Cast(Vector2 screenPoint, out RayHit hit)

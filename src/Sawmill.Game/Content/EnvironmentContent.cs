@@ -67,6 +67,7 @@ public static partial class EnvironmentContent
         view.FarClip = 400;
         // The environment sets its own sky when it starts; until then the world's summer sky.
         view.BackgroundColor = LookOf(worldIndex, 0).Sky;
+        CameraContent.Build(camera);
 
         var level = new SceneObject("LevelManager");
         new SceneObject("TreeContainerPoint", level.Transform);
@@ -173,8 +174,8 @@ public static partial class EnvironmentContent
             if (Camera.MainOf(Runtime) is { } camera)
                 camera.BackgroundColor = Sky;
             var settings = Runtime.RenderSettings;
-            settings.FogStart = 45;
-            settings.FogEnd = 120;
+            settings.FogStart = CameraContent.FogStart;
+            settings.FogEnd = CameraContent.FogEnd;
             settings.SunColor = Light.Sun;
             settings.SkyAmbient = Light.SkyAmbient;
             settings.GroundAmbient = Light.GroundAmbient;

@@ -90,6 +90,8 @@ public static partial class GameplayScreenContent
 
         var advert = UiKit.GreenButton(body, "DoubleButton", string.Empty);
         advert.Rect.StretchHorizontally(1, -30, 170, 0, 0);
+        // No advert is ever ready yet: the offer keeps its greyed look and a press grants nothing.
+        advert.Interactable = false;
         var label = advert.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
         label.Alignment = TextAlignment.MiddleRight;
         label.Rect.Stretch(20, 0, 444, 8);

@@ -4,22 +4,18 @@ using Sawmill.Engine.Rendering;
 using Sawmill.Engine.Scenes;
 using Sawmill.Game.Core;
 using Sawmill.Game.Island;
-using Sawmill.Game.Production;
 
 namespace Sawmill.Game.Content;
 
 /// <summary>
 /// The island part of a world scene: the pool manager with the game's catalogue, and the island manager with the
-/// four units' module objects, the hiring hut and the truck gem stash with its plank pile.
+/// four units' module objects, the hiring hut and the truck gem stash of each environment.
 /// </summary>
 /// <remarks>Module object names form save keys ("Unit0Storage" and so on); keep them stable.</remarks>
 public static class IslandContent
 {
     /// <summary>Production units of an island.</summary>
     public const int UnitCount = 4;
-
-    /// <summary>Planks the gem stash's pile shows.</summary>
-    public const int StashPlankSlots = 30;
 
     public static void Build(Scene scene, int worldIndex)
     {
@@ -44,7 +40,7 @@ public static class IslandContent
         island.Add(new IslandManagerScript
         {
             levelsHandler = units,
-            truckGemStorage = [GemStash(island.Transform)],
+            truckGemStorage = TruckGemStorageContent.Build(island.Transform),
             hiringHut = HiringHut(island.Transform),
             goldenDirectOffset = IslandLayout.GoldenTreeViewOffset,
         });
@@ -83,26 +79,6 @@ public static class IslandContent
         Part(hut, "Roof", PrimitiveShape.Cone, new Vector3(0, 1.9f, 0), new Vector3(3.0f, 1.1f, 2.6f), new Vector4(0.78f, 0.27f, 0.2f, 1));
         Part(hut, "Door", PrimitiveShape.Box, new Vector3(0, 0.5f, -0.91f), new Vector3(0.6f, 1.0f, 0.05f), new Vector4(0.45f, 0.28f, 0.14f, 1));
         return hut;
-    }
-
-    private static TruckGemStorage GemStash(Transform island)
-    {
-        var stash = new SceneObject("TruckGemStorage0", island);
-        stash.Transform.Position = IslandLayout.GemStash;
-        Part(stash, "Platform", PrimitiveShape.Box, new Vector3(0, 0.06f, 0), new Vector3(3.6f, 0.12f, 3.6f), new Vector4(0.55f, 0.58f, 0.62f, 1));
-        var cone = Part(stash, "PointerCone", PrimitiveShape.Cone, new Vector3(0, 3.4f, 0), new Vector3(0.6f, 0.8f, 0.6f), new Vector4(0.35f, 0.85f, 1f, 1));
-        cone.Transform.LocalEulerAngles = new Vector3(180, 0, 0);
-        cone.GetComponent<MeshRenderer>()!.SharedMaterial.Unlit = true;
-        cone.SetActive(false);
-
-        var pile = new SceneObject("TruckGemPlanks0", stash.Transform);
-        pile.Transform.LocalPosition = new Vector3(0, 0.12f, 0);
-        var plank = LogTemplates.Plank("StashPlank", TreeLogType.PineLower, new LogTemplates.Looks());
-        var planks = LogTemplates.Pile(pile, new Storage { isTruckStorage = true, maxCapacity = StashPlankSlots, canChangePosition = false }, StashPlankSlots, plank);
-
-        var gems = stash.Add(new TruckGemStorage { plankGemStorage = planks, pointerCone = cone });
-        stash.SetActive(false);
-        return gems;
     }
 
     private static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Vector4 color) =>

@@ -90,8 +90,8 @@ public static partial class IslandLayout
     }
 
     /// <summary>
-    /// The module's camera focus point looks at its spot in <see cref="ModuleSpots"/>; its camera area grows with the
-    /// module's place <paramref name="order"/> in the chain, so each opened module widens the view towards +X.
+    /// The module's camera focus point looks at its spot in <see cref="ModuleSpots"/>; its camera area and farthest zoom
+    /// grow with the module's place <paramref name="order"/> in the chain (<see cref="CameraContent"/>).
     /// </summary>
     private static void Place(ModuleSystem module, int unit, int order)
     {
@@ -100,13 +100,8 @@ public static partial class IslandLayout
         focus.SetPositionAndRotation(at + FocusOffset, Quaternion.CreateFromAxisAngle(Vector3.UnitX, FocusPitchDegrees * MathF.PI / 180f));
         module.unlockCameraFocusPosition = focus;
 
-        var anchor = UnitAnchor(unit);
-        var area = CameraArea;
-        module.cameraBoundary = new CameraBoundries
-        {
-            leftBottomValue = new Vector2(anchor.X + area.Left, anchor.Z + FocusOffset.Z + area.Bottom),
-            rightTopValue = new Vector2(anchor.X + area.Right + area.RightPerModule * order, anchor.Z + FocusOffset.Z + area.Top),
-        };
+        module.cameraBoundary = CameraContent.Boundary(unit, order);
+        module.maxZoomValue = CameraContent.MaxZoom(order);
     }
 
     /// <summary>A staked-out plot with an empty board where a locked module will stand.</summary>

@@ -71,9 +71,6 @@ public static partial class IslandLayout
     /// </summary>
     public static readonly Vector3[] ModuleSpots = [GroveCenter + new Vector3(-5f, 0, -3f), LogStorage, Machines[0], Machines[1], Machines[2]];
 
-    /// <summary>The camera area of a module, widened towards +X by each opened module.</summary>
-    public static readonly CameraAreaLayout CameraArea = new(Left: -8f, Right: -4f, RightPerModule: 4f, Bottom: -10f, Top: 6f);
-
     /// <summary>Slot 0 of the queue before each machine, where the head hands its log over, lies this far from the machine, by its feed belt.</summary>
     public static readonly Vector3 MachineQueueOffset = new(-1.85f, 0, 0);
 
@@ -143,13 +140,6 @@ public static partial class IslandLayout
 
     /// <summary>A loader queue: the name it goes by and where it waits.</summary>
     public readonly record struct QueueSpot(string Name, Vector3 Offset);
-
-    /// <summary>
-    /// A module's camera area: <see cref="Left"/> and <see cref="Right"/> along x from the unit's anchor, the right
-    /// edge moved <see cref="RightPerModule"/> further for each module before it in the chain; <see cref="Bottom"/>
-    /// and <see cref="Top"/> along z from the focus points' z (the anchor's plus <see cref="FocusOffset"/>'s).
-    /// </summary>
-    public readonly record struct CameraAreaLayout(float Left, float Right, float RightPerModule, float Bottom, float Top);
 
     /// <summary>
     /// A lumberjack path: <see cref="Door"/>, <see cref="Yard"/> and <see cref="Waiting"/> from the lumberjacks' hut;

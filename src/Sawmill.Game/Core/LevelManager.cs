@@ -67,7 +67,17 @@ public sealed class LevelManager : Behaviour
     /// Starts island play: the island manager's start, then the camera goes to the island, at once or (with
     /// <paramref name="transition"/>) moving there after the first-level trees.
     /// </summary>
-    public void PlayIsland(bool transition) => IslandManagerScript.Instance?.Initialize();
+    public void PlayIsland(bool transition)
+    {
+        var island = IslandManagerScript.Instance;
+        island?.Initialize();
+        if (island?.CameraController is not { } camera)
+            return;
+        if (transition)
+            camera.GoToIslandAfterUserControl();
+        else
+            camera.GoToIslandInstant();
+    }
 
     /// <summary>
     /// The game-state choice: a world whose first-level trees were played goes on by <see cref="gameState"/>; any

@@ -65,6 +65,7 @@ public abstract class LoaderModuleSystem : ModuleSystem
         Properties?.ShowMe(true);
         disableObject.OrNull()?.SetActive(false);
         OnShown();
+        SetMaxZoomOfUnitZero();
         ApplyCameraBoundaryOfUnitZero(AlwaysAppliesCameraBoundary);
         SetMachineSpeed(IslandManagerScript.Instance?.machineSpeed ?? 1);
         SpawnLoaderDelay();

@@ -46,6 +46,9 @@ public abstract class ModuleSystem : Behaviour
     /// <summary>Camera area applied for unit 0 while this is its last open module.</summary>
     public CameraBoundries? cameraBoundary;
 
+    /// <summary>The touch camera's farthest zoom once this module of unit 0 plays.</summary>
+    public float maxZoomValue = 100;
+
     /// <summary>The module's hire point; found on the module's own object when not set.</summary>
     public HireWorkerBase? hireWorkerBase;
 
@@ -205,6 +208,13 @@ public abstract class ModuleSystem : Behaviour
 
     /// <summary>The module's own steps after a purchase, once it has played and the camera flies to it.</summary>
     protected abstract void OnUnlocked();
+
+    /// <summary>Unit 0's touch camera may back off as far as <see cref="maxZoomValue"/> once this module plays.</summary>
+    protected void SetMaxZoomOfUnitZero()
+    {
+        if (unitId == 0 && IslandManagerScript.Instance?.CameraController?.TouchCamera.OrNull() is { } touch)
+            touch.MaxZoom = maxZoomValue;
+    }
 
     /// <summary>Unit 0's camera takes this module's area while the unit's next module is still locked.</summary>
     protected void ApplyCameraBoundaryOfUnitZero(bool always)

@@ -186,7 +186,7 @@ public partial class LoaderTruck : Behaviour
     }
 
     /// <summary>The first loader, which the camera follows in the truck lesson.</summary>
-    public Transform? GetTruckLoader() => truckLumberLoader.Length > 0 ? truckLumberLoader[0].OrNull()?.Transform : null;
+    public virtual Transform? GetTruckLoader() => truckLumberLoader.Length > 0 ? truckLumberLoader[0].OrNull()?.Transform : null;
 
     /// <summary>Drives off once every loader has found the truck full.</summary>
     public void ShouldTruckGo()

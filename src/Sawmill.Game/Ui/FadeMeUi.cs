@@ -16,14 +16,14 @@ public class FadeMeUi : Behaviour
     public float fadeDuration = DefaultFadeDuration;
 
     /// <summary>Shows the panel and, after <paramref name="delay"/> seconds, fades the image to full cover.</summary>
-    public void FadeIn(float delay)
+    public virtual void FadeIn(float delay)
     {
         SceneObject.SetActive(true);
         Fade(1, delay);
     }
 
     /// <summary>After <paramref name="delay"/> seconds fades the image clear, then hides the panel.</summary>
-    public void FadeOut(float delay)
+    public virtual void FadeOut(float delay)
     {
         if (Fade(0, delay) is { } fade)
             fade.OnComplete(Hide);

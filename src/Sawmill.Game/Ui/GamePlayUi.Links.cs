@@ -1,4 +1,5 @@
 using Sawmill.Game.Core;
+using Sawmill.Game.Island;
 using Sawmill.Game.Production;
 
 namespace Sawmill.Game.Ui;
@@ -47,17 +48,9 @@ public sealed partial class GamePlayUi
     {
     }
 
-    // The gem storage has no collect yet: its gems stay in it.
-    private static void CollectTruckGems(bool doubled) => _ = doubled;
+    private static void StopTruckTutorialCamera() => IslandManagerScript.Instance?.CameraController?.StopTruckTutorialMovement();
 
-    // The island camera has no truck shots yet, so there is nothing to stop or return from.
-    private static void StopTruckTutorialCamera()
-    {
-    }
-
-    private static void ReturnCameraFromTruckGems()
-    {
-    }
+    private static void ReturnCameraFromTruckGems() => IslandManagerScript.Instance?.CameraController?.CollectTruckStorageGems();
 
     private void RecallFirstTruck()
     {

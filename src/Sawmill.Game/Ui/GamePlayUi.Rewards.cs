@@ -2,6 +2,8 @@ using System.Globalization;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Ui;
 using Sawmill.Game.Core;
+using Sawmill.Game.Island;
+using Sawmill.Game.Production;
 
 namespace Sawmill.Game.Ui;
 
@@ -67,7 +69,7 @@ public sealed partial class GamePlayUi
     public void CollectGems()
     {
         HidePopUp();
-        CollectTruckGems(doubled: false);
+        CurrentStash?.CollectGems();
         if (!IsTruckTutorialComplete)
             FinishTruckTutorial();
         else if (Settings._isShowGemClaimButton == 1)
@@ -78,13 +80,15 @@ public sealed partial class GamePlayUi
     public void GetSellingRewardX2WithAds()
     {
         HidePopUp();
-        CollectTruckGems(doubled: true);
+        CurrentStash?.CollectDoubleGems();
         if (!IsTruckTutorialComplete)
             FinishTruckTutorial();
     }
 
     /// <summary>The close button of the truck gem claim.</summary>
     public void TruckPanelCrossBtn() => HidePopUp();
+
+    private static TruckGemStorage? CurrentStash => IslandManagerScript.Instance?.CurrentTruckGemStorage.OrNull();
 
     private static bool IsTruckTutorialComplete =>
         GameManager.Instance?.IsTruckTutorialDone ?? DataManager.Instance?.IsTruckTutorialComplete == 1;

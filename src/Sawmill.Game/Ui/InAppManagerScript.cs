@@ -11,6 +11,9 @@ public class InAppManagerScript : Behaviour
     /// <summary>The badge on the shop button.</summary>
     public SceneObject? freeGemsNotification;
 
+    /// <summary>The gem collect animation, shown when gems are paid out.</summary>
+    public SceneObject? gemsCollectAnimation;
+
     /// <summary>The first shop script of the scene, or null.</summary>
     public static InAppManagerScript? Instance => s_instance.Value.OrNull();
 

@@ -93,6 +93,23 @@ public class TapTests
         Assert.Equal(expected, scene.Journal);
     }
 
+    [Theory]
+    [InlineData(5f, new[] { "Stump pressed", "Stump released", "Stump tapped" })]
+    [InlineData(8f, new[] { "Stump pressed", "Stump released" })]
+    [InlineData(30f, new[] { "Stump pressed", "Stump released" })]
+    public void APressDraggedEightPixelsOrMoreTapsNothingEvenWhenItComesBack(float wander, string[] expected)
+    {
+        var scene = new TapScene();
+        var stump = s_points["Stump"];
+        scene.Input.SetPointer(stump, true);
+        scene.Game.Frame();
+        scene.Input.SetPointer(stump + new Vector2(wander, 0), true);
+        scene.Game.Frame();
+        scene.Input.SetPointer(stump, false);
+        scene.Game.Frame();
+        Assert.Equal(expected, scene.Journal);
+    }
+
     [Fact]
     public void TapReportsTheHitAndComesEvenWhenPressAndReleaseLandBetweenTwoFrames()
     {

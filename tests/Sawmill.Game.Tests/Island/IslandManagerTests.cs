@@ -170,6 +170,8 @@ public class IslandManagerTests
     {
         var world = new WorldFixture().LoadWorld();
         var camera = new SceneObject("Camera").AddComponent<CameraController>();
+        // The world has its own island camera; this bare one stands in for it.
+        Island.cameraController = camera;
         var unit0 = new SceneObject("GoldenUnit0").Add(new RecordingLumberSystem());
         unit0.Initialize();
         unit0.Focus = new SceneObject("FocusTree").Transform;
