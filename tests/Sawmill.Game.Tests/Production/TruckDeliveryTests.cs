@@ -63,6 +63,7 @@ public sealed class TruckDeliveryTests
         world.RunUntilDelivered(1);
         world.World.Seconds(1);
         Assert.Equal(1, world.Stash.Deliveries);
+        Assert.Equal(1, world.Stash.GemInStorage);
         Assert.Equal(capacity, stashPile.CurrentLogIndex);
         Assert.Equal(0, bed.CurrentLogIndex);
         // Neither the truck nor the stash's pile pays for planks that were paid for on the plank pile.

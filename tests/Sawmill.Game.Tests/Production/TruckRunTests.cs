@@ -26,7 +26,8 @@ public sealed class TruckRunTests
         var stash = ModuleWorld.Island.CurrentTruckGemStorage!;
         var stashPile = stash.plankGemStorage!;
         var last = truck.VehicleState;
-        int deliveries = 0, unloaded = 0;
+        var game = world.World.Game;
+        int deliveries = 0, unloaded = 0, gemsAtTap = 0;
         double? waitingSince = null;
         bool collected = lessonDone;
 
@@ -50,15 +51,26 @@ public sealed class TruckRunTests
             Assert.True(truck.IsTruckIsCalled);
             if (world.World.Time - waitingSince < TapAfterSeconds)
                 continue;
-            // The player's tap on the stash opens its claim panel, whose collect button this is.
-            GamePlayUi.Instance!.CollectGems();
+            // The player taps the stash, which opens its claim panel, and takes the plain collect.
+            var screen = GamePlayUi.Instance!;
+            stash.OnTapped();
+            Assert.Same(screen.sellingTruckPanelWithReward, screen.OpenPopUp);
+            Assert.Equal(1, stash.GemInStorage);
+            gemsAtTap = game.totalGems;
+            screen.CollectGems();
             collected = true;
+            Assert.Equal(0, stash.GemInStorage);
             Assert.False(truck.IsTutorialEnabled);
         }
 
         Assert.True(deliveries >= 4, $"Only {deliveries} deliveries in twenty minutes.");
         Assert.True(collected);
         Assert.True(unloaded > 0, "The stash's pile never grew.");
+        // One gem a delivery, below the stash's cap; the lesson's gem went to the player.
+        int paid = lessonDone ? 0 : 1;
+        Assert.Equal(Math.Min(deliveries - paid, stash.storageMaxCapacity), stash.GemInStorage);
+        if (!lessonDone)
+            Assert.Equal(gemsAtTap + 1, game.totalGems);
         // Every delivery carried a full truck; the one under way may have part of the next.
         Assert.InRange(truck.PlanksTaken, deliveries * TruckContent.BedSlots, (deliveries + 1) * TruckContent.BedSlots);
         Assert.Equal(0, world.World.Runtime.CallbackExceptions);
