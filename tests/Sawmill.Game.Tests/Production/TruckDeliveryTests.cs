@@ -1,3 +1,4 @@
+using Sawmill.Game.Island;
 using Sawmill.Game.Production;
 using Sawmill.Game.Tests.Island;
 using Sawmill.Game.Tests.Machines;
@@ -112,6 +113,31 @@ public sealed class TruckDeliveryTests
         Assert.InRange(truck.CurrentPathIndex, 0, 1);
         Assert.Equal(0, truck.truckStorage!.CurrentLogIndex);
         Assert.True(System.Numerics.Vector3.Distance(path.comingPath[0].Position, truck.Transform.Position) < 1);
+    }
+
+    [Fact]
+    public void TheTruckDrivesAtTheGamesBoostAndItsLoadersTakeTapBoosts()
+    {
+        var world = new TruckWorld();
+        var truck = TruckWorld.Truck();
+        TruckWorld.AddPlanks(CallingPlanks);
+        PlankWorld.Cutting(0).CallTruck();
+        world.World.Frame(3);
+        world.World.Game.boostFactor = 2;
+        var from = truck.Transform.Position;
+        world.World.Frame(3);
+        float expected = 3 * (1 / 30f) * truck.vehicleSpeed * 2;
+        Assert.Equal(expected, System.Numerics.Vector3.Distance(from, truck.Transform.Position), 3);
+        Assert.Equal(LoaderTruck.DefaultVehicleSpeed + LoaderTruck.StartSpeedBoost, truck.vehicleSpeed);
+
+        world.World.Game.boostFactor = 1;
+        world.World.RunUntil(() => truck.truckLumberLoader[0].lumberState == LumberState.Forward, 30, "the loaders at work");
+        // A tap on the ground, as a worker's tap handler makes it: the island's tap factor 2, and the boost raised.
+        IslandManagerScript.Instance!.tapBoosterOnGround = 2;
+        Sawmill.Game.Core.EventManagerScript.TapOnGroundToBoost();
+        Assert.All(truck.truckLumberLoader, l => Assert.Equal(2, l.boosterFactor));
+        world.World.Seconds(LumberBase.TapBoostSeconds + 0.1);
+        Assert.All(truck.truckLumberLoader, l => Assert.Equal(1, l.boosterFactor));
     }
 
     [Fact]
