@@ -1,6 +1,7 @@
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Tweens;
 using Sawmill.Game.Core;
+using Sawmill.Game.Production;
 using Sawmill.Game.Ui;
 
 namespace Sawmill.Game.Island;
@@ -24,19 +25,30 @@ public sealed partial class IslandManagerScript
         set => Runtime.Preferences.SetInt("TutorialStateInStepIndex", value);
     }
 
-    /// <summary>Island play starts: the gem stash of the environment, the upgrade panel, the first hire shot of a new world.</summary>
-    public void Initialize()
+    /// <summary>
+    /// The gem stash that truck deliveries go to. Trucks run before island play starts (while the story or the
+    /// first-level trees are on), so a delivery then picks the environment's stash itself instead of losing its gem.
+    /// </summary>
+    public TruckGemStorage? TruckGemStorageForDelivery() => CurrentTruckGemStorage.OrNull() ?? SelectTruckGemStorage();
+
+    private TruckGemStorage? SelectTruckGemStorage()
     {
         int environment = Preferences.Instance.environment_selection;
         if (environment >= 0 && environment < truckGemStorage.Length && truckGemStorage[environment].Exists())
         {
             CurrentTruckGemStorage = truckGemStorage[environment];
             CurrentTruckGemStorage.SceneObject.SetActive(true);
+            return CurrentTruckGemStorage;
         }
-        else
-        {
-            Runtime.Log.Console.Warning($"No truck gem storage for environment {environment}.");
-        }
+
+        Runtime.Log.Console.Warning($"No truck gem storage for environment {environment}.");
+        return null;
+    }
+
+    /// <summary>Island play starts: the gem stash of the environment, the upgrade panel, the first hire shot of a new world.</summary>
+    public void Initialize()
+    {
+        SelectTruckGemStorage();
 
         var screen = GamePlayUi.Instance;
         screen?.ShowUpgradeUi(true);

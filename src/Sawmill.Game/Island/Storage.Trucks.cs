@@ -59,7 +59,7 @@ public sealed partial class Storage
         for (int i = 0; i < steps; i++)
         {
             var plank = RemoveLogFromStorage(1);
-            var pile = IslandManagerScript.Instance?.CurrentTruckGemStorage.OrNull()?.plankGemStorage.OrNull();
+            var pile = IslandManagerScript.Instance?.TruckGemStorageForDelivery()?.plankGemStorage.OrNull();
             if (plank is not null && pile is not null)
                 pile.AddLogToStorage(plank, 1);
             else if (plank is not null)

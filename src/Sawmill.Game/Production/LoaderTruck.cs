@@ -374,7 +374,7 @@ public partial class LoaderTruck : Behaviour
     {
         _vehicleState = VehicleState.None;
         StopWheels();
-        IslandManagerScript.Instance?.CurrentTruckGemStorage.OrNull()?.AddGemsToStorage();
+        IslandManagerScript.Instance?.TruckGemStorageForDelivery()?.AddGemsToStorage();
         truckStorage.OrNull()?.UnloadTruckStorage();
         if (_isTutorialEnabled)
         {
