@@ -68,12 +68,10 @@ public abstract class LumberBase : Behaviour
     /// <summary>The last look-at point.</summary>
     protected Vector3 _tempRotation;
 
-    private Quaternion _turnFrom;
-    private Quaternion _turnTo;
-    private float _turnElapsed = TurnSeconds;
+    private TimedTurn _turn = new(TurnSeconds);
 
     /// <summary>True while a turn is under way.</summary>
-    public bool IsTurning => _turnElapsed < TurnSeconds;
+    public bool IsTurning => _turn.IsTurning;
 
     /// <summary>The walking speed now, in units per second.</summary>
     public float WalkSpeed => (IslandManagerScript.Instance?.GetSpeedWithBoost ?? IslandManagerScript.DefaultSpeed) * boosterFactor;
@@ -115,9 +113,7 @@ public abstract class LumberBase : Behaviour
     /// <summary>Turns the worker to <paramref name="rotation"/> (world) over <see cref="TurnSeconds"/>, linear.</summary>
     public void TurnTo(Quaternion rotation)
     {
-        _turnFrom = Transform.Rotation;
-        _turnTo = rotation;
-        _turnElapsed = 0;
+        _turn.Start(Transform.Rotation, rotation);
     }
 
     public void PlayIdle(bool value) => SetParameter(IdleParameter, value);
@@ -180,11 +176,8 @@ public abstract class LumberBase : Behaviour
     /// <summary>Advances a turn under way by the frame time.</summary>
     protected void StepTurn()
     {
-        if (_turnElapsed >= TurnSeconds)
-            return;
-        _turnElapsed += Time.DeltaTime;
-        float t = MathF.Min(1, _turnElapsed / TurnSeconds);
-        Transform.Rotation = Quaternion.Slerp(_turnFrom, _turnTo, t);
+        if (_turn.Step(Time.DeltaTime, out var rotation))
+            Transform.Rotation = rotation;
     }
 
     /// <summary>Moves straight towards <paramref name="target"/> by this frame's walking distance.</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Sawmill.Engine.Objects;
+using Sawmill.Game.Core;
 using Sawmill.Game.Island;
 
 namespace Sawmill.Game.Production;
@@ -82,9 +83,7 @@ public abstract class GenericBase : Behaviour
     protected float _islandWalkSpeed = IslandManagerScript.DefaultSpeed;
 
     private Transform? _body;
-    private Quaternion _turnFrom;
-    private Quaternion _turnTo;
-    private float _turnElapsed = TurnSeconds;
+    private TimedTurn _turn = new(TurnSeconds);
     private bool _hasWanderTarget;
 
     /// <summary>The loader's own transform, kept at hand: the per-frame step moves it every frame.</summary>
@@ -94,7 +93,7 @@ public abstract class GenericBase : Behaviour
     public int UnitId => commonObjects?.unitId ?? 0;
 
     /// <summary>True while a turn is under way.</summary>
-    public bool IsTurning => _turnElapsed < TurnSeconds;
+    public bool IsTurning => _turn.IsTurning;
 
     /// <summary>The walking speed now, in units per second.</summary>
     public float WalkSpeed => IslandWalkSpeed * (commonObjects?.boosterFactor ?? 1);
@@ -153,9 +152,7 @@ public abstract class GenericBase : Behaviour
         direction.Y = 0;
         if (direction.LengthSquared() < 1e-12f)
             return;
-        _turnFrom = Body.Rotation;
-        _turnTo = Transform.LookRotation(direction, Vector3.UnitY);
-        _turnElapsed = 0;
+        _turn.Start(Body.Rotation, Transform.LookRotation(direction, Vector3.UnitY));
     }
 
     /// <summary>One wander step: towards the wander target, a pause there, then the next target.</summary>
@@ -189,15 +186,12 @@ public abstract class GenericBase : Behaviour
     /// <summary>Advances a turn under way by the frame time.</summary>
     protected void StepTurn()
     {
-        if (_turnElapsed >= TurnSeconds)
-            return;
-        _turnElapsed += _frameDelta;
-        float t = MathF.Min(1, _turnElapsed / TurnSeconds);
-        Body.Rotation = Quaternion.Slerp(_turnFrom, _turnTo, t);
+        if (_turn.Step(_frameDelta, out var rotation))
+            Body.Rotation = rotation;
     }
 
     /// <summary>Ends a turn under way where it is.</summary>
-    protected void StopTurn() => _turnElapsed = TurnSeconds;
+    protected void StopTurn() => _turn.Stop();
 
     /// <summary>Moves straight towards <paramref name="target"/> by this frame's walking distance.</summary>
     /// <returns>Whether the loader is now closer than <paramref name="reach"/>.</returns>

@@ -87,9 +87,7 @@ public partial class LoaderTruck : Behaviour
     private int _environmentSelectionIndex;
     private bool _isPrepared;
     private bool _leaving;
-    private Quaternion _turnFrom = Quaternion.Identity;
-    private Quaternion _turnTo = Quaternion.Identity;
-    private float _turnElapsed = TurnSeconds;
+    private TimedTurn _turn = new(TurnSeconds);
     private Transform? _body;
 
     /// <summary>The leg the truck is on.</summary>
@@ -158,7 +156,7 @@ public partial class LoaderTruck : Behaviour
             Body.Position = coming[0].Position;
             if (coming.Length > 1)
                 Body.Rotation = FacingTowards(coming[1].Position, Body.Rotation);
-            _turnElapsed = TurnSeconds;
+            _turn.Stop();
         }
         else
         {
@@ -212,9 +210,8 @@ public partial class LoaderTruck : Behaviour
     public void RotateTowardsTarget(Vector3 target)
     {
         _tempRotation = target + s_lookNudge;
-        _turnFrom = Body.Rotation;
-        _turnTo = FacingTowards(_tempRotation, _turnFrom);
-        _turnElapsed = 0;
+        var from = Body.Rotation;
+        _turn.Start(from, FacingTowards(_tempRotation, from));
     }
 
     /// <summary>The plank storage of the truck's unit, which its loaders take from.</summary>
@@ -358,7 +355,7 @@ public partial class LoaderTruck : Behaviour
                     _currentPathIndex = path.Length - 3;
                     Body.Position = path[_currentPathIndex].Position;
                     Body.Rotation = FacingTowards(path[_currentPathIndex + 1].Position, Body.Rotation);
-                    _turnElapsed = TurnSeconds;
+                    _turn.Stop();
                 }
 
                 IslandManagerScript.Instance?.CameraController?.TruckTutorialFifthSceneFadeOut();
@@ -442,10 +439,8 @@ public partial class LoaderTruck : Behaviour
 
     private void StepTurn()
     {
-        if (_turnElapsed >= TurnSeconds)
-            return;
-        _turnElapsed += Time.DeltaTime;
-        Body.Rotation = Quaternion.Slerp(_turnFrom, _turnTo, MathF.Min(1, _turnElapsed / TurnSeconds));
+        if (_turn.Step(Time.DeltaTime, out var rotation))
+            Body.Rotation = rotation;
     }
 
     private Quaternion FacingTowards(Vector3 point, Quaternion fallback)
