@@ -49,6 +49,31 @@ public sealed partial class GamePlayUi
     {
     }
 
+    /// <summary>The plain claim of the level-up bonus (the panel's close button).</summary>
+    public void OnLevelUpCloseButtonClick()
+    {
+    }
+
+    /// <summary>Five times the level-up bonus, after its rewarded advert.</summary>
+    public void OnLevelUpx5ButtonClick()
+    {
+    }
+
+    /// <summary>Three times the level-up bonus for gems.</summary>
+    public void GetLevelUpx3With10Gems()
+    {
+    }
+
+    /// <summary>Shows the pending level-up panel again after a detour.</summary>
+    public void ActiveLevelUpPanel()
+    {
+    }
+
+    /// <summary>The first-level lesson: shows the level-up button once the island camera is on.</summary>
+    public void ActiveLevelUpInTutorial()
+    {
+    }
+
     /// <summary>Stores the level-up bar's fill in the world's state.</summary>
     public void LevelUpProgressData()
     {
