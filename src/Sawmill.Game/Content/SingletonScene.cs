@@ -1,24 +1,36 @@
 using Sawmill.Engine;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Scenes;
+using Sawmill.Game.Core;
 using Sawmill.Game.Services;
 
 namespace Sawmill.Game.Content;
 
 /// <summary>
-/// The service scene: the A/B tester, the analytics and the install attribution, each kept across scenes from here
-/// on. The A/B tester releases the loading screen, which then loads the stored world.
+/// The service scene: the A/B tester, the analytics with the remote configuration, and the install attribution, each
+/// kept across scenes from here on. The A/B tester releases the loading screen, which then loads the stored world.
 /// </summary>
 public static class SingletonScene
 {
     public const string Name = "singletonScene";
+
+    /// <summary>What the content builds, which bounds the remote values that pick or count parts of it.</summary>
+    /// <remarks>A lumberjack works one tree at a time, so a unit's grove bounds its lumberjacks; a loader hire point
+    /// restores at most the saved-count bound.</remarks>
+    public static RemoteContentLimits RemoteLimits { get; } = new(
+        WorldScene.WorldCount,
+        EnvironmentContent.EnvironmentCount,
+        TreeContainerContent.TreesPerTier,
+        SavedValues.SanityBound);
 
     public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, Build);
 
     private static void Build(Scene scene)
     {
         new SceneObject("ABTesting").AddComponent<ABTesting>();
-        new SceneObject("AnalyticEvents").AddComponent<AnalyticEvents>();
+        var analytics = new SceneObject("AnalyticEvents");
+        analytics.Add(new RemoteConfigAbTesting { Limits = RemoteLimits });
+        analytics.AddComponent<AnalyticEvents>();
         new SceneObject("AttributionIntegration").AddComponent<AttributionIntegration>();
     }
 }

@@ -3,13 +3,19 @@ using System.Globalization;
 namespace Sawmill.Game.Services;
 
 /// <summary>
-/// Values fixed by the build: where the A/B documents are served, whether this is a development build, and the
-/// attribution key. Read from the environment by default; tests and tools pass their own.
+/// Values fixed by the build: where the A/B documents are served, where the remote values come from, whether this
+/// is a development build, and the attribution key. Read from the environment by default; tests and tools pass their own.
 /// </summary>
 public sealed class BuildSettings
 {
     /// <summary>Environment variable holding the base web address of the A/B documents.</summary>
     public const string AbEndpointVariable = "SAWMILL_AB_ENDPOINT";
+
+    /// <summary>
+    /// Environment variable naming where the remote values come from: an http or https address or a file path;
+    /// unset or empty for the remote-values file shipped with the game.
+    /// </summary>
+    public const string RemoteConfigVariable = "SAWMILL_REMOTE_CONFIG";
 
     /// <summary>Environment variable holding the attribution API key.</summary>
     public const string AttributionKeyVariable = "SAWMILL_ATTRIBUTION_KEY";
@@ -24,6 +30,12 @@ public sealed class BuildSettings
     /// empty when the build has none.
     /// </summary>
     public string AbEndpoint { get; init; } = string.Empty;
+
+    /// <summary>
+    /// Where the remote values come from: an address starting "http://" or "https://", a file path, or empty for the
+    /// shipped remote-values file. May carry a token, so it is never logged in full.
+    /// </summary>
+    public string RemoteConfigSource { get; init; } = string.Empty;
 
     /// <summary>A development build: the testing A/B document, the debug tools and verbose analytics.</summary>
     public bool IsDebugBuild { get; init; }
@@ -44,6 +56,7 @@ public sealed class BuildSettings
         return new BuildSettings
         {
             AbEndpoint = readVariable(AbEndpointVariable)?.Trim() ?? string.Empty,
+            RemoteConfigSource = readVariable(RemoteConfigVariable)?.Trim() ?? string.Empty,
             IsDebugBuild = CompiledAsDebugBuild,
             AttributionApiKey = readVariable(AttributionKeyVariable)?.Trim() ?? string.Empty,
         };
@@ -74,5 +87,5 @@ public sealed class BuildSettings
     // Never prints the key itself.
     public override string ToString() => string.Create(
         CultureInfo.InvariantCulture,
-        $"A/B endpoint \"{AbEndpoint}\", debug build {IsDebugBuild}, attribution key {(AttributionApiKey.Length == 0 ? "not set" : "set")}");
+        $"A/B endpoint \"{AbEndpoint}\", remote values {(RemoteConfigSource.Length == 0 ? "shipped" : "set")}, debug build {IsDebugBuild}, attribution key {(AttributionApiKey.Length == 0 ? "not set" : "set")}");
 }
