@@ -1,6 +1,5 @@
 using Sawmill.Engine;
 using Sawmill.Engine.Objects;
-using Sawmill.Engine.Scenes;
 using Sawmill.Game.Core;
 using Sawmill.Game.Services;
 
@@ -23,14 +22,19 @@ public static class SingletonScene
         TreeContainerContent.TreesPerTier,
         SavedValues.SanityBound);
 
-    public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, Build);
+    /// <summary>Registers the scene, its services taking the build settings of the environment.</summary>
+    public static void Register(Runtime runtime) => Register(runtime, null);
 
-    private static void Build(Scene scene)
+    /// <summary>Registers the scene (again), its services taking <paramref name="build"/>, or the environment's when null.</summary>
+    public static void Register(Runtime runtime, BuildSettings? build) =>
+        runtime.Scenes.Register(Name, _ => Build(build ?? BuildSettings.FromEnvironment()));
+
+    private static void Build(BuildSettings build)
     {
-        new SceneObject("ABTesting").AddComponent<ABTesting>();
+        new SceneObject("ABTesting").Add(new ABTesting { Build = build });
         var analytics = new SceneObject("AnalyticEvents");
-        analytics.Add(new RemoteConfigAbTesting { Limits = RemoteLimits });
+        analytics.Add(new RemoteConfigAbTesting { Build = build, Limits = RemoteLimits });
         analytics.AddComponent<AnalyticEvents>();
-        new SceneObject("AttributionIntegration").AddComponent<AttributionIntegration>();
+        new SceneObject("AttributionIntegration").Add(new AttributionIntegration { Build = build });
     }
 }

@@ -2,9 +2,11 @@ using System.Diagnostics;
 using System.Globalization;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Storage;
+using Sawmill.Game.Content;
 using Sawmill.Game.Core;
 using Sawmill.Game.Services;
 using Sawmill.Game.Tests.Support;
+using Sawmill.Tests.Shared;
 
 namespace Sawmill.Game.Tests.Services;
 
@@ -34,6 +36,49 @@ internal sealed class ServicesFixture
             DownloadTimeout = timeout ?? ABTesting.DefaultDownloadTimeout,
             DownloadClock = downloadClock,
         });
+
+    /// <summary>
+    /// A started remote configuration on its own object, reading <paramref name="source"/> (an address, a file path,
+    /// or empty for the shipped values) within the content's limits. Unless given, the fetch's time limit runs on a
+    /// clock that stands still, so a busy machine never times a request out.
+    /// </summary>
+    public RemoteConfigAbTesting StartRemoteConfig(string source, TimeSpan? timeout = null, TimeProvider? fetchClock = null)
+    {
+        var config = new SceneObject("RemoteConfig").Add(new RemoteConfigAbTesting
+        {
+            Build = new BuildSettings { RemoteConfigSource = source },
+            FetchTimeout = timeout ?? LocalRemoteValues.DefaultTimeout,
+            FetchClock = fetchClock ?? new ManualTimeProvider(),
+            Limits = SingletonScene.RemoteLimits,
+        });
+        config.StartRemoteConfiguration();
+        return config;
+    }
+
+    /// <summary>
+    /// Waits in real time until the fetch of <paramref name="config"/> has ended, handing the main thread's work
+    /// back as it arrives but running no frame, so the game's time stands still meanwhile.
+    /// </summary>
+    public void AwaitFetch(RemoteConfigAbTesting config)
+    {
+        var remote = config.ActiveRemoteValues ?? throw new InvalidOperationException("The remote configuration is not started.");
+        AwaitMainThread(() => remote.LastFetchStatus != RemoteFetchStatus.Pending, "the remote values");
+    }
+
+    /// <summary>
+    /// Waits in real time until <paramref name="condition"/> holds, running the work other threads hand back to the
+    /// main thread but no frame. Fails the test after <see cref="RealTimeLimit"/>.
+    /// </summary>
+    public void AwaitMainThread(Func<bool> condition, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(watch.Elapsed < RealTimeLimit, $"Gave up waiting for {what}.");
+            if (World.Runtime.MainThread.RunPending() == 0)
+                Thread.Yield();
+        }
+    }
 
     /// <summary>
     /// Runs frames until <paramref name="condition"/> holds, for at most <see cref="RealTimeLimit"/> of real time; the
