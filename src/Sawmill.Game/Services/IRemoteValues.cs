@@ -18,6 +18,9 @@ public interface IRemoteValues
     /// <summary>Until when fetches are refused, after a throttled one.</summary>
     DateTimeOffset ThrottledUntil { get; }
 
+    /// <summary>The keys of the active values, in no particular order; empty before the first activation.</summary>
+    IReadOnlyCollection<string> ActiveKeys { get; }
+
     /// <summary>The values answered for keys that the active values lack (integers, floats or texts).</summary>
     void SetDefaults(IReadOnlyDictionary<string, object> defaults);
 

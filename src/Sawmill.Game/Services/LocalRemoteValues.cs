@@ -85,6 +85,8 @@ public sealed class LocalRemoteValues : IRemoteValues
 
     public DateTimeOffset ThrottledUntil => default;
 
+    public IReadOnlyCollection<string> ActiveKeys => _active is null ? [] : _active.Keys;
+
     private enum SourceKind
     {
         Shipped,
@@ -261,7 +263,8 @@ public sealed class LocalRemoteValues : IRemoteValues
         _fetched = values;
         LastFetchStatus = RemoteFetchStatus.Success;
         LastFetchTime = _wallClock.Now;
-        _log.Info("Remote values read from " + SourceDescription + ": " + values.Count.ToString(CultureInfo.InvariantCulture) + " keys.");
+        string count = values.Count.ToString(CultureInfo.InvariantCulture) + (values.Count == 1 ? " key." : " keys.");
+        _log.Info("Remote values read from " + SourceDescription + ": " + count);
         completed(RemoteFetchOutcome.Completed);
     }
 

@@ -73,6 +73,8 @@ public sealed class RemoteConfigAbTesting : Behaviour, IRemoteConfiguration
         Integer("free_gems_timer", p => p.free_gems_timer, (p, v) => p.free_gems_timer = v),
     ];
 
+    private static readonly string[] s_copiedKeyNames = Array.ConvertAll(s_copiedKeys, k => k.Key);
+
     private IRemoteValues? _remote;
     private bool _isStarted;
     private bool _isUserPersistent;
@@ -80,7 +82,7 @@ public sealed class RemoteConfigAbTesting : Behaviour, IRemoteConfiguration
     private bool _isFailOverValuesSet;
 
     /// <summary>The remote keys copied at every start, in the order of the copy.</summary>
-    public static IReadOnlyList<string> CopiedKeys { get; } = Array.ConvertAll(s_copiedKeys, k => k.Key);
+    public static IReadOnlyList<string> CopiedKeys { get; } = Array.AsReadOnly(s_copiedKeyNames);
 
     /// <summary>Where the remote values come from; a <see cref="LocalRemoteValues"/> over <see cref="Build"/> when null.</summary>
     public IRemoteValues? RemoteValues { get; init; }
@@ -205,6 +207,7 @@ public sealed class RemoteConfigAbTesting : Behaviour, IRemoteConfiguration
     {
         Log.Info("Showing RemoteData");
         GetAllTimeData();
+        LogUnknownKeys();
         if (IsOneTimeDataDue)
             GetDataOneTime();
     }
@@ -276,6 +279,16 @@ public sealed class RemoteConfigAbTesting : Behaviour, IRemoteConfiguration
         if (IsOneTimeDataDue)
             GetDataOneTime();
         _isFailOverValuesSet = true;
+    }
+
+    // A key the game does not read is most often a misspelt one; say so rather than drop it silently.
+    private void LogUnknownKeys()
+    {
+        foreach (string key in Remote.ActiveKeys)
+        {
+            if (key != WorldIndexKey && Array.IndexOf(s_copiedKeyNames, key) < 0)
+                Log.Warning("Remote key " + Quote(key) + " is not one the game reads; it is ignored.");
+        }
     }
 
     private IRemoteValues Remote =>

@@ -115,6 +115,8 @@ public sealed class RemoteConfigCompletionTests
 
         public DateTimeOffset ThrottledUntil => s_throttledUntil;
 
+        public IReadOnlyCollection<string> ActiveKeys => _active is null ? [] : _active.Keys;
+
         public int Reads(string key) => _reads.GetValueOrDefault(key);
 
         public void SetDefaults(IReadOnlyDictionary<string, object> defaults) => Defaults = new Dictionary<string, object>(defaults);

@@ -71,6 +71,8 @@ public sealed class RemoteConfigurationStartUpTests
         Assert.True(LoaderManagement.Instance!.UseResourceManagement, "the loader panel is switched on by the shipped values");
         Assert.Equal(1, Preferences.Instance.is_offline_earning_active);
         Assert.Equal(GameManager.WorldSceneNameOf(0), game.World.Runtime.Scenes.ActiveScene.Name);
+        game.World.RunUntil(() => !LoadingScene.Instance!.IsShowing, 10, "the loading panel to hide");
+        Assert.Equal(0, game.World.Runtime.CallbackExceptions);
     }
 
     private static RemoteConfigAbTesting? RemoteConfig() =>

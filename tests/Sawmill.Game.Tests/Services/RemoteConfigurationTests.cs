@@ -117,6 +117,7 @@ public sealed class RemoteConfigurationTests
             Assert.Equal(LastKeyValue, Preferences.Instance.free_gems_timer);
 
         Assert.Equal(refused, game.World.Log.Contains("Remote value \"" + key + "\""));
+        Assert.Equal(!RemoteConfigAbTesting.CopiedKeys.Contains(key), game.World.Log.Contains("Remote key \"" + key + "\" is not one the game reads; it is ignored."));
 
         // Nothing else moved.
         var after = Snapshot();
