@@ -101,11 +101,13 @@ public static class RemoteValueRanges
         return false;
     }
 
-    /// <summary>"min to max", or "a finite number" for a key without a range.</summary>
-    public static string Describe(ValueRange? range) =>
-        range is { } known
-            ? string.Create(CultureInfo.InvariantCulture, $"{known.Min} to {known.Max}")
-            : "a finite number";
+    /// <summary>"min to max" ("above 0" for a factor), or "a finite number" for a key without a range.</summary>
+    public static string Describe(ValueRange? range) => range switch
+    {
+        null => "a finite number",
+        { Min: double.Epsilon } known => string.Create(CultureInfo.InvariantCulture, $"above 0 to {known.Max}"),
+        { } known => string.Create(CultureInfo.InvariantCulture, $"{known.Min} to {known.Max}"),
+    };
 
     /// <summary>
     /// <paramref name="value"/> when <see cref="Accepts"/> takes it, else 0, the value of an absent key.
