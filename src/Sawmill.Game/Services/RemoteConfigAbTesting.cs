@@ -373,9 +373,16 @@ public sealed class RemoteConfigAbTesting : Behaviour, IRemoteConfiguration
         return true;
     }
 
-    private void Reject(string key, RemoteValue value, string reason, object kept) =>
-        Log.Warning("Remote value \"" + key + "\" " + Quote(value.Text) + " " + reason + "; the setting keeps " +
-                    Convert.ToString(kept, CultureInfo.InvariantCulture) + ".");
+    // A default is the setting's own value, which it keeps either way: only a remote value is worth a warning.
+    private void Reject(string key, RemoteValue value, string reason, object kept)
+    {
+        string line = "Remote value \"" + key + "\" " + Quote(value.Text) + " " + reason + "; the setting keeps " +
+                      Convert.ToString(kept, CultureInfo.InvariantCulture) + ".";
+        if (value.Origin == RemoteValueOrigin.Remote)
+            Log.Warning(line);
+        else
+            Log.Debug(line);
+    }
 
     private enum ValueKind
     {
