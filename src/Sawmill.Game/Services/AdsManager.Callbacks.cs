@@ -10,8 +10,8 @@ public sealed partial class AdsManager
 {
     /// <summary>Hours since <paramref name="launchDate"/> (a stored <c>launch_date</c>) at <paramref name="now"/>.</summary>
     /// <remarks>
-    /// Read with the invariant culture: the round-trip form with its offset, or the older form without one, taken as
-    /// the local time it was written in. A text that reads as neither counts as the earliest possible date.
+    /// Read with the invariant culture, as it is written: a local time without offset ("12/27/2026 09:00:00"), or the
+    /// round-trip form with its offset. A text that reads as neither counts as the earliest possible date.
     /// </remarks>
     public static double HoursSinceLaunch(string? launchDate, DateTimeOffset now)
     {

@@ -1,0 +1,136 @@
+using System.Globalization;
+using Sawmill.Engine.Objects;
+using Sawmill.Game.Core;
+using Sawmill.Game.Services;
+
+namespace Sawmill.Game.Tests.Services;
+
+public sealed class RewardedAdvertTests
+{
+    // The outcome, whether it counts as a rewarded advert, and the error line it leaves.
+    public static TheoryData<AdvertOutcome, int, string?> Outcomes => new()
+    {
+        { AdvertOutcome.Success, 1, null },
+        { AdvertOutcome.Skip, 0, null },
+        { AdvertOutcome.Fail, 0, "Rewarded ad failed to display with error code -5001 " },
+    };
+
+    [Theory]
+    [MemberData(nameof(Outcomes))]
+    public void TheGameIsSilentOnlyWhileAnAdvertShowsAndOnlyAWatchedOneCounts(AdvertOutcome outcome, int counted, string? errorLine)
+    {
+        var game = new AdvertFixture();
+        game.Network.Script(AdvertKind.Rewarded, outcome);
+        game.World.RunUntil(() => game.Ads.isAdLoaded, 5, "a rewarded advert to load");
+
+        game.Ads.ShowRewardedVideo(AdvertFixture.Button());
+        game.World.Frame();
+        Assert.Equal(outcome != AdvertOutcome.Fail, game.World.Runtime.Audio.Paused);
+        game.World.Frame(3);
+
+        Assert.False(game.World.Runtime.Audio.Paused);
+        Assert.False(game.Ads.isAdLoaded);
+        Assert.Equal(counted, Preferences.Instance.rewarded_count);
+        Assert.Equal(counted, game.World.Prefs.GetInt("rewarded_count"));
+        Assert.Equal(counted == 1, game.Ads.rVShownTime > 0);
+        if (errorLine is not null)
+            Assert.True(game.World.Log.Contains(errorLine), "expected: " + errorLine);
+
+        // Whatever the outcome, the next advert loads again.
+        game.Network.Script(AdvertKind.Rewarded, AdvertOutcome.Success);
+        game.World.RunUntil(() => game.Ads.isAdLoaded, AdsManager.ReloadDelaySeconds + LocalAdvertNetwork.LoadDelaySeconds + 0.5, "the next rewarded advert");
+        Assert.Equal(0, game.World.Runtime.CallbackExceptions);
+    }
+
+    [Fact]
+    public void ATapWithNoAdvertReadyShowsAndCountsNothing()
+    {
+        var game = new AdvertFixture();
+        game.World.Seconds(5);
+
+        game.Ads.ShowRewardedVideo(AdvertFixture.Button());
+        game.World.Frame(3);
+
+        Assert.False(game.World.Runtime.Audio.Paused);
+        Assert.Equal(0, Preferences.Instance.rewarded_count);
+        Assert.True(game.World.Log.Contains("No rewarded advert is ready; nothing is shown."));
+    }
+
+    public static TheoryData<string, bool> LostButtons => new()
+    {
+        { "destroyed while the advert played", true },
+        { "never given", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(LostButtons))]
+    public void ARewardWithNoLiveButtonIsGrantedToNothingAndLogged(string label, bool hadButton)
+    {
+        var game = new AdvertFixture();
+        game.Network.Script(AdvertKind.Rewarded, AdvertOutcome.Success);
+        game.World.RunUntil(() => game.Ads.isAdLoaded, 5, "a rewarded advert to load");
+        var button = AdvertFixture.Button();
+
+        game.Ads.ShowRewardedVideo(hadButton ? button : null!);
+        game.World.Runtime.Destroy(button.SceneObject);
+        game.World.Frame(4);
+
+        Assert.True(game.World.Log.Contains("A rewarded advert paid out with no live button to take the reward; nothing is granted."), label);
+        Assert.Equal(0, game.World.Runtime.CallbackExceptions);
+        Assert.Equal(1, Preferences.Instance.rewarded_count);
+        Assert.False(game.World.Runtime.Audio.Paused);
+    }
+
+    // Rewarded adverts before this one, hours since the first launch (null: a launch date that does not read), the events.
+    public static TheoryData<int, double?, string[]> Milestones => new()
+    {
+        { 9, 50, ["10th_rv_first_48h"] },
+        { 9, 30, [] },
+        { 9, null, ["10th_rv_first_48h"] },
+        { 8, 50, [] },
+        { 14, 72.5, ["15th_rv_first_72h"] },
+        { 14, 71, [] },
+        { 19, 1, ["20th_rewarded"] },
+        { 29, 1, ["30th_rewarded"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Milestones))]
+    public void MilestonesAreReportedAtTheirCountAndAgeOfTheGame(int before, double? hours, string[] events)
+    {
+        var game = new AdvertFixture();
+        var settings = Preferences.Instance;
+        settings.rewarded_count = before;
+        var launch = game.World.WallClock.Now.AddHours(-(hours ?? 0));
+        settings.launch_date = hours is null ? "the day we met" : launch.DateTime.ToString("G", CultureInfo.InvariantCulture);
+        var sink = StartAnalytics();
+
+        game.WatchRewarded(AdvertFixture.Button());
+
+        Assert.Equal(before + 1, settings.rewarded_count);
+        Assert.Equal(events, sink.Events.Select(e => e.Name).Where(IsMilestone));
+    }
+
+    [Fact]
+    public void TheTwentiethAndThirtiethAreEachReportedOnce()
+    {
+        var game = new AdvertFixture();
+        Preferences.Instance.rewarded_count = 18;
+        var sink = StartAnalytics();
+
+        for (int i = 0; i < 14; i++)
+            game.WatchRewarded(AdvertFixture.Button());
+
+        Assert.Equal(32, game.World.Prefs.GetInt("rewarded_count"));
+        Assert.Equal(["20th_rewarded", "30th_rewarded"], sink.Events.Select(e => e.Name).Where(IsMilestone));
+    }
+
+    private static bool IsMilestone(string name) => name.Contains("th_r", StringComparison.Ordinal);
+
+    private static MemoryEventSink StartAnalytics()
+    {
+        var sink = new MemoryEventSink();
+        new SceneObject("AnalyticEvents").Add(new AnalyticEvents { AppEventsSink = sink, AnalyticsSink = new MemoryEventSink() });
+        return sink;
+    }
+}
