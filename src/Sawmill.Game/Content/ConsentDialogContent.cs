@@ -59,7 +59,7 @@ public static class ConsentDialogContent
         link.Bold = true;
         var underline = UiKit.Box(privacy.Transform, "Underline", UiKit.BlueDark, 3);
         underline.RaycastTarget = false;
-        underline.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(470, 5));
+        underline.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(440, 5));
 
         var validate = UiKit.GreenButton(b, "ValidateButton", "Let's play!");
         validate.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(620, 160));
