@@ -7,7 +7,7 @@ using Sawmill.Game.Tests.Support;
 namespace Sawmill.Game.Tests.Services;
 
 /// <summary>
-/// A game with a scripted advert network and an advert manager, whose service scene holds only the game state: the
+/// A game with a scripted advert network and an advert manager, whose service scene holds only the world's store and the game state: the
 /// adverts run as in the game while nothing else of the start-up moves.
 /// </summary>
 internal sealed class AdvertFixture
@@ -17,7 +17,11 @@ internal sealed class AdvertFixture
         World = new WorldFixture(store);
         Network = LocalAdvertNetwork.Scripted(World.Runtime);
         AdvertNetworks.Install(World.Runtime, Network);
-        World.Runtime.Scenes.Register(AdsManager.NextSceneName, static _ => new SceneObject("GameManager").AddComponent<GameManager>());
+        World.Runtime.Scenes.Register(AdsManager.NextSceneName, static _ =>
+        {
+            new SceneObject("DataManager").AddComponent<DataManager>();
+            new SceneObject("GameManager").AddComponent<GameManager>();
+        });
         Ads = new SceneObject("AdsManager").Add(new AdsManager());
         World.RunUntil(() => World.Runtime.Scenes.ActiveScene.Name == AdsManager.NextSceneName && GameManager.Instance is not null, 2, "the service scene");
     }

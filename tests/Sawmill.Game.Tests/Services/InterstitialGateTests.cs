@@ -67,4 +67,28 @@ public sealed class InterstitialGateTests
         if (shows)
             Assert.InRange(game.Ads.lastTime, askAt, askAt + 1);
     }
+
+    [Fact]
+    public void AnInterstitialSilencesTheGameWhileItShowsAndItsReturnIsNoTimeAway()
+    {
+        var game = new AdvertFixture();
+        GameManager.Instance!.CurrentLevel = 1;
+        var data = DataManager.Instance!;
+        data.ShowOfflineEarningAfterVideoAdd = 1;
+        var sink = new MemoryEventSink();
+        new Sawmill.Engine.Objects.SceneObject("AnalyticEvents").Add(new AnalyticEvents { AppEventsSink = sink, AnalyticsSink = new MemoryEventSink() });
+        game.Network.Script(AdvertKind.Interstitial, AdvertOutcome.Success, AdvertOutcome.Success);
+        game.RunTo(125);
+
+        game.Ads.ShowInterstitial();
+        game.World.Frame();
+        Assert.True(game.World.Runtime.Audio.Paused);
+        Assert.Equal(0, data.ShowOfflineEarningAfterVideoAdd);
+        Assert.Empty(sink.Events);
+
+        game.World.Frame(2);
+        Assert.False(game.World.Runtime.Audio.Paused);
+        Assert.Equal([AnalyticsEvent.WithText("ad_interstitial_shown", "placement", "level_up")], sink.Events);
+        game.World.RunUntil(() => game.Network.IsReady(AdvertKind.Interstitial, game.Ads.Settings.InterstitialAdUnitIdGeneric), 3, "the next interstitial to load");
+    }
 }
