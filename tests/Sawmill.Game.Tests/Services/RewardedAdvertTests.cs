@@ -125,6 +125,35 @@ public sealed class RewardedAdvertTests
         Assert.Equal(["20th_rewarded", "30th_rewarded"], sink.Events.Select(e => e.Name).Where(IsMilestone));
     }
 
+    // The stored launch date and the hours since it at 09:00 (+01:00) on 27 December 2026.
+    public static TheoryData<string, double> LaunchDates => new()
+    {
+        { "12/25/2026 07:00:00", 50 },
+        { "12/01/2026 09:00:00", 26 * 24 },
+        { "2026-12-25T06:00:00.0000000+00:00", 50 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LaunchDates))]
+    public void TheLaunchDateIsReadInTheInvariantFormWhateverThePlayersCulture(string launchDate, double hours)
+    {
+        var now = new DateTimeOffset(2026, 12, 27, 9, 0, 0, TimeSpan.FromHours(1));
+        var dayFirst = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        dayFirst.DateTimeFormat.ShortDatePattern = "dd/MM/yyyy";
+        var previous = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = dayFirst;
+        try
+        {
+            Assert.Equal(hours, AdsManager.HoursSinceLaunch(launchDate, now), 6);
+            // A text that does not read counts from the earliest date, so the milestones' age tests pass.
+            Assert.True(AdsManager.HoursSinceLaunch("25.12.2026", now) > 72);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
+    }
+
     private static bool IsMilestone(string name) => name.Contains("th_r", StringComparison.Ordinal);
 
     private static MemoryEventSink StartAnalytics()
