@@ -28,7 +28,13 @@ public sealed partial class AdsManager
         yield return Wait.Seconds(ReloadDelaySeconds);
         string unit = UnitOf(kind);
         if (Sdk.IsReady(kind, unit))
+        {
+            // Loaded for an earlier manager (the game restarted): this one takes it as its own.
+            if (kind == AdvertKind.Rewarded && !isAdLoaded)
+                OnRewardedLoaded();
             yield break;
+        }
+
         if (kind == AdvertKind.Interstitial)
             Log.Debug("Interstitial ad requesting to load  " + unit);
         else

@@ -56,6 +56,26 @@ public sealed class RewardedAdvertTests
         Assert.True(game.World.Log.Contains("No rewarded advert is ready; nothing is shown."));
     }
 
+    [Fact]
+    public void AfterARestartTheNewAdvertManagerKnowsTheAdvertLoadedForTheOldOne()
+    {
+        var world = new Sawmill.Game.Tests.Support.WorldFixture();
+        var network = LocalAdvertNetwork.Scripted(world.Runtime);
+        AdvertNetworks.Install(world.Runtime, network);
+        network.Script(AdvertKind.Rewarded, AdvertOutcome.Success);
+        world.StartGame();
+        world.RunUntil(() => AdsManager.Instance?.isAdLoaded == true, 5, "a rewarded advert to load");
+        var first = AdsManager.Instance!;
+
+        world.Runtime.Restart.Request(wipeSaves: false);
+        world.RunUntil(() => AdsManager.Instance is { } ads && ads != first && ads.isAdLoaded, 5, "the new manager to see the loaded advert");
+
+        AdsManager.Instance!.ShowRewardedVideo(AdvertFixture.Button());
+        world.Frame(4);
+        Assert.Equal(1, Preferences.Instance.rewarded_count);
+        Assert.Equal(0, world.Runtime.CallbackExceptions);
+    }
+
     public static TheoryData<string, bool> LostButtons => new()
     {
         { "destroyed while the advert played", true },
