@@ -149,6 +149,9 @@ public sealed partial class AdsManager : Behaviour
         Runtime.Screen.KeepAwake = true;
     }
 
+    // A manager taken down while its advert shows (a restart) gives the sound back.
+    protected override void OnDestroy() => ResumeAudio();
+
     private void OnSdkInitialized(ConsentState state)
     {
         if (!this.Exists())
