@@ -411,6 +411,14 @@ public sealed partial class GamePlayUi
             ActiveUserTreeTutorial();
     }
 
+    // Another part closed the pop-up (the truck lesson, a hire pop-up's camera flight) before the bonus was claimed:
+    // the bonus waits behind the level-up button, whose tap shows the same panel again.
+    private void LevelUpPanelHidden()
+    {
+        if (_isLevelUpBonusPending && !_isThroughLevelUp)
+            activeLevelUpBtn();
+    }
+
     private void StartLevelUpGemDetour()
     {
         crossBtn.OrNull()?.SetActive(false);

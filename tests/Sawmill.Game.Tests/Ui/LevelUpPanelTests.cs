@@ -148,6 +148,29 @@ public sealed class LevelUpPanelTests
     }
 
     [Fact]
+    public void APanelClosedByAnotherPartLeavesItsBonusBehindTheButton()
+    {
+        var game = new LevelUpFixture(buttonShown: true, prestige: 8);
+        var ui = game.Ui;
+        game.OpenPanel();
+
+        // The truck lesson and the hire pop-ups' camera flights close whatever pop-up is open.
+        ui.HidePopUp();
+
+        Assert.True(ui.levelUpButton!.ActiveSelf);
+        Assert.True(ui.checkIsLevelUpPanelOpen);
+        ui.OnLevelUpButtonClick();
+        Assert.Same(ui.levelUpPanel, ui.OpenPopUp);
+        Assert.Equal(4, game.Game.CurrentLevel);
+        Assert.Equal([4], game.LevelEvents());
+        game.World.Seconds(GamePlayUi.LevelCrossButtonDelay + 0.1);
+        ui.OnLevelUpCloseButtonClick();
+        game.SettleCoins();
+        Assert.Equal(756, game.Coins, 6);
+        Assert.False(ui.levelUpButton.ActiveSelf);
+    }
+
+    [Fact]
     public void ALevelUpClickWhileAnotherPopUpIsOpenChangesNothing()
     {
         var game = new LevelUpFixture(buttonShown: true);
