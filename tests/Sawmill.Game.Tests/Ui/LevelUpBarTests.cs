@@ -106,4 +106,23 @@ public sealed class LevelUpBarTests
         Assert.False(ui.levelUpTutorialPanel.ActiveSelf);
         Assert.False(ui.levelUpTutorialHand.ActiveSelf);
     }
+
+    [Fact]
+    public void AWorldChangeKeepsEachWorldsBarUnderItsOwnName()
+    {
+        var game = new LevelUpFixture(0f);
+        game.World.Seconds(15);
+        var leaving = game.Game;
+        float live = game.Ui.levelUpProgressBar!.FillAmount;
+
+        Preferences.Instance.world_index = 1;
+        leaving.SceneReload();
+        game.World.RunUntil(() => GameManager.Instance is { } next && next != leaving && GamePlayUi.Instance is not null, 10, "world 1");
+        game.World.Seconds(1);
+
+        // The leaving world keeps where its bar stood when the scene went (a frame after the travel was asked for).
+        Assert.InRange(game.World.Prefs.GetFloat("world0CurrentLevelFillBarValue"), live, live + 0.01f);
+        Assert.Equal(0f, game.World.Prefs.GetFloat("world1CurrentLevelFillBarValue"));
+        Assert.Equal("world1", DataManager.Instance!.worldName);
+    }
 }
