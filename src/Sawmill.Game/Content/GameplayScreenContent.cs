@@ -88,6 +88,9 @@ public static partial class GameplayScreenContent
         fade.Rect.Stretch();
         ui.fadePanel = fade.SceneObject.Add(new FadeMeUi { fadeImage = fade });
         fade.SceneObject.SetActive(false);
+
+        // Last, so every rewarded button of the screen is listed.
+        BuildRewardedList(ui, root);
         return ui;
     }
 
