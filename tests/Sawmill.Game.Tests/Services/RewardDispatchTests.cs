@@ -66,6 +66,29 @@ public sealed class RewardDispatchTests
         Assert.Equal(0, DataManager.Instance.ShowOfflineEarningAfterVideoAdd);
     }
 
+    [Fact]
+    public void TheGemClaimsAdvertButtonPaysTheGemsWithTheBonusOnceItsAdvertRewards()
+    {
+        var world = new RewardWorld();
+        var ads = RewardWorld.Adverts();
+        var ui = world.Ui;
+        for (int i = 0; i < 6; i++)
+            world.Stash.AddGemsToStorage();
+        int gemsBefore = world.World.Game.totalGems;
+        world.Stash.OpenGemsPanel();
+        var button = RewardWorld.FindButton(ui.sellingTruckPanelWithReward!, "DoubleButton");
+        button.GetComponent<RewardButton>()!.EnableMe();
+
+        button.Click();
+        ads.currentRewardedButton!.Rewarded();
+        world.World.Seconds(3);
+
+        Assert.True(ui.IsStackEmpty);
+        Assert.Equal(gemsBefore + 6 + 30, world.World.Game.totalGems);
+        Assert.Equal(0, world.Stash.GemInStorage);
+        Assert.True(world.World.Log.Contains("Rewarding and disabling my child DoubleButton"));
+    }
+
     [Theory]
     [InlineData(10)]
     [InlineData(-1)]
