@@ -64,8 +64,16 @@ internal sealed class RewardWorld
         return sceneObject.Add(new RewardButton { myRewardType = type, myButton = button, enableDisable = enableDisable });
     }
 
-    /// <summary>An advert manager that a scene of the test keeps, made after the world is loaded.</summary>
-    public static AdsManager Adverts() => new SceneObject("AdsManager").AddComponent<AdsManager>();
+    /// <summary>
+    /// An advert manager whose start-up stays off (no advert network, no consent, no next scene): the test sets its
+    /// fields and reads what the buttons hand it.
+    /// </summary>
+    public static AdsManager Adverts()
+    {
+        var ads = new SceneObject("AdsManager").AddComponent<AdsManager>();
+        ads.Enabled = false;
+        return ads;
+    }
 
     /// <summary>The button named <paramref name="name"/> under <paramref name="root"/>.</summary>
     public static Button FindButton(SceneObject root, string name)

@@ -83,7 +83,7 @@ public sealed class RewardedLookTests
         {
             World = new WorldFixture();
             Preferences.Instance.is_ShinnyEffectOnAdsButton = shineSetting;
-            Ads = new SceneObject("AdsManager").AddComponent<AdsManager>();
+            Ads = RewardWorld.Adverts();
             var root = new SceneObject("RewardedButton");
             Button = root.AddComponent<Button>();
             Button.Interactable = interactable;
