@@ -8,7 +8,8 @@ namespace Sawmill.Game.Tests.Services;
 public sealed class RewardDispatchTests
 {
     // The reward, the placement of "ad_rewarded_shown" (null: none), the extra event, and what the player gets:
-    // "golden" trees, "speed" booster, truck "gems" with the bonus, "levelup" x5, or "recorded" (its owner comes later).
+    // "golden" trees, "speed" booster, truck "gems" with the bonus, five times the waiting "levelup" bonus, or
+    // "recorded" (its owner comes later).
     public static TheoryData<RewardType, string?, string?, string> Rewards => new()
     {
         { RewardType.Free30Gems, "free 30 gems", null, "recorded" },
@@ -30,14 +31,30 @@ public sealed class RewardDispatchTests
     {
         var world = new RewardWorld();
         var game = world.World.Game;
-        for (int i = 0; i < 4; i++)
-            world.Stash.AddGemsToStorage();
-        world.Stash.OpenGemsPanel();
+        var ui = world.Ui;
+        if (granted == "gems")
+        {
+            for (int i = 0; i < 4; i++)
+                world.Stash.AddGemsToStorage();
+            world.Stash.OpenGemsPanel();
+        }
+        else if (granted == "levelup")
+        {
+            // A level-up bonus of 700 coins waits in its panel: 70 % of the average price.
+            var panel = ui.simplifiedUpgradeSystemUi!;
+            foreach (var upgrade in new[] { panel.workerUpgrade!, panel.speedUpgrade!, panel.profitUpgrade! })
+                upgrade.upgradeMoney = new Money(1000);
+            ui.OnLevelUpButtonClick();
+        }
+
         int gemsBefore = game.totalGems;
+        double coinsBefore = game.totalMoney.Purge();
         var golden = new List<bool>();
         EventManagerScript.GoldenBoosterUpdated += golden.Add;
         DataManager.Instance!.ShowOfflineEarningAfterVideoAdd = 1;
         var button = RewardWorld.Button("OfferButton", type);
+        world.World.Log.Clear();
+        AnalyticsRecorder.Clear();
 
         button.Rewarded();
         world.World.Seconds(3);
@@ -46,6 +63,9 @@ public sealed class RewardDispatchTests
         Assert.Equal(granted == "golden" ? [true] : [], golden.Take(1));
         Assert.Equal(granted == "speed" ? 2 : 1, game.boostFactor);
         Assert.Equal(gemsBefore + (granted == "gems" ? 4 + 30 : 0), game.totalGems);
+        Assert.Equal(coinsBefore + (granted == "levelup" ? 5 * 700 : 0), game.totalMoney.Purge(), 6);
+        if (granted is "gems" or "levelup" or "golden" or "speed")
+            Assert.True(ui.IsStackEmpty);
         if (granted == "recorded")
         {
             Assert.Equal([type], UngrantedRewards.All);
@@ -56,7 +76,11 @@ public sealed class RewardDispatchTests
             Assert.Empty(UngrantedRewards.All);
         }
 
-        Assert.Equal(["Vibrate 5 ms"], world.Pulses());
+        // The reward's pulse comes after the grant, whose owner may give pulses of its own.
+        var pulses = world.Pulses();
+        Assert.Equal("Vibrate 5 ms", pulses[^1]);
+        if (granted != "levelup")
+            Assert.Single(pulses);
         var expected = new List<AnalyticsEvent>();
         if (placement is not null)
             expected.Add(AnalyticsEvent.WithText("ad_rewarded_shown", "placement", placement));

@@ -96,7 +96,7 @@ public sealed class RewardedListTests
     }
 
     [Fact]
-    public void TheScreenListsTheTruckClaimAlwaysAndTheBoosterOffersAsItsOptionalButtons()
+    public void TheScreenListsTheTruckClaimAndTheLevelUpAlwaysAndTheBoosterOffersAsItsOptionalButtons()
     {
         _ = new WorldFixture().LoadWorld();
         var ui = GamePlayUi.Instance!;
@@ -107,6 +107,7 @@ public sealed class RewardedListTests
         Assert.Same(RewardWorld.FindButton(ui.superEmployeePanel!, "WatchButton").GetComponent<RewardButton>(), list.superLumberJack);
         Assert.Null(list.permanentEarningBooster);
         Assert.Contains(RewardWorld.FindButton(ui.sellingTruckPanelWithReward!, "DoubleButton").GetComponent<RewardButton>(), list.myRewardedList);
+        Assert.Contains(list.myRewardedList, b => b.myRewardType == RewardType.LevelUpX5Bonus);
         Assert.DoesNotContain(list.myRewardedList, b => b == list.speedBonus || b == list.goldenTree || b == list.superLumberJack);
         Assert.All(list.myRewardedList, b => Assert.True(b.Transform.IsChildOf(ui.Transform)));
     }
