@@ -125,12 +125,9 @@ public static partial class GameplayScreenContent
         var advert = UiKit.GreenButton(body, "X5Button", "x5");
         advert.Rect.StretchHorizontally(0, 490, 170, 0, 0);
         ui.levelUpBonusTextWithAds = ClaimResult(advert, UiIcon.Video, UiKit.GreenShadow);
-        var reward = advert.SceneObject.AddComponent<RewardButton>();
-        reward.myRewardType = RewardType.LevelUpX5Bonus;
-        reward.myButton = advert;
-        advert.AddClickListener(reward.WatchRewardedVideo);
         // Live only while an advert is ready; the rewarded button switches it on.
         advert.Interactable = false;
+        Rewarded(advert, RewardType.LevelUpX5Bonus, hideWhenIdle: false, LabelOf(advert));
 
         var gems = UiKit.BlueButton(body, "X3Button", "x3");
         gems.Rect.StretchHorizontally(0, 700, 170, 0, 0);
