@@ -44,6 +44,13 @@ public sealed partial class SimplifiedUpgradeSystemUi
         prefs.SetInt(Key(TierSuffix), _currentTier);
     }
 
+    // A panel kept hidden since the scene began has not started yet; what moves it on must still start from its save.
+    private void EnsureDataLoaded()
+    {
+        if (!_isDataLoaded)
+            GetData();
+    }
+
     private void GetData()
     {
         var prefs = Prefs;

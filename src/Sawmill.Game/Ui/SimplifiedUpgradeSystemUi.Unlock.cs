@@ -23,8 +23,7 @@ public sealed partial class SimplifiedUpgradeSystemUi
     /// <summary>A bought lumberjack, storage, cleaning or unwrapping module has loaded: on to the unit's next module.</summary>
     public void OnProcedureUnlock()
     {
-        if (!_isDataLoaded)
-            return;
+        EnsureDataLoaded();
         _currentUnlockUpgradeNo = 0;
         EmptyBar();
         _unlockProcedureIndex = Math.Min(_unlockProcedureIndex + 1, PlankCuttingStep);
@@ -38,8 +37,7 @@ public sealed partial class SimplifiedUpgradeSystemUi
     /// <summary>A bought plank-cutting module has loaded: on to the next unit's lumberjack module.</summary>
     public void OnTierChange()
     {
-        if (!_isDataLoaded)
-            return;
+        EnsureDataLoaded();
         _currentUnlockUpgradeNo = 0;
         EmptyBar();
         _unlockProcedureIndex = LumberjackStep;

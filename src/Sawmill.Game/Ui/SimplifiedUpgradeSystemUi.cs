@@ -106,8 +106,9 @@ public sealed partial class SimplifiedUpgradeSystemUi : Behaviour
     /// <summary>Counts one purchase of any button towards the next module.</summary>
     public void OnUpgradePressed()
     {
-        if (!_isDataLoaded || IsEveryModuleOpen)
+        if (IsEveryModuleOpen)
             return;
+        EnsureDataLoaded();
         if (NeededPurchases > _currentUnlockUpgradeNo)
             _currentUnlockUpgradeNo++;
         WriteProgressText();
@@ -195,7 +196,7 @@ public sealed partial class SimplifiedUpgradeSystemUi : Behaviour
     protected override void Start()
     {
         simplifiedUpgradeProperties = [speedUpgrade, workerUpgrade, profitUpgrade];
-        GetData();
+        EnsureDataLoaded();
         foreach (var button in simplifiedUpgradeProperties)
             button.OrNull()?.SetValues();
         SetNextIcon();
