@@ -201,7 +201,12 @@ public sealed partial class SimplifiedUpgradeSystemUi : Behaviour
             button.OrNull()?.SetValues();
         SetNextIcon();
         if (IsEveryModuleOpen)
+        {
+            // The last plank cutting hides the bar when it plays; it need not show until then.
+            unlockFillBar.OrNull()?.Transform.Parent?.SceneObject.SetActive(false);
             return;
+        }
+
         StepOverBoughtModules();
         WriteProgressText();
         FillBarToCount();
