@@ -84,6 +84,48 @@ public sealed class UpgradePanelTests
         Assert.False(prefs.HasKey("CurrentTierSimplified"));
     }
 
+    [Fact]
+    public void TheCountIsSavedWhenTheGamePausesAndComesBackWithTheWorld()
+    {
+        var world = new PanelWorld().Bought(1).Load();
+        int purchases = 0;
+        for (int i = 0; i < 3; i++)
+            world.Purchase(ref purchases);
+        world.World.Runtime.SendApplicationPause(true);
+        Assert.Equal((0, 1, 3), world.StoredPlace);
+
+        world.World.LoadWorld();
+        world.World.Seconds(0.5);
+        Assert.Equal((0, 1, 3), PanelWorld.Place);
+        Assert.Equal(("3/10", 0.3f), (Panel.unlockProgressText!.Value, MathF.Round(Panel.unlockFillBar!.FillAmount, 3)));
+    }
+
+    [Theory]
+    [InlineData(0.5f, "50%", false)]
+    [InlineData(0.99f, "99%", true)]
+    [InlineData(1f, "100%", true)]
+    public void APercentageBarWritesItsFillWhenItHasMovedAndGivesWayToItsButtonWhenFull(float fill, string text, bool full)
+    {
+        var world = new PanelWorld().Load();
+        var bar = new SceneObject("Bar");
+        var image = new SceneObject("Fill", bar.Transform).AddComponent<Image>();
+        var label = new SceneObject("Percent", bar.Transform).AddComponent<Text>();
+        var holder = new SceneObject("UnlockHolder");
+        var unlock = new SceneObject("Unlock", holder.Transform);
+        unlock.SetActive(false);
+        image.FillAmount = 0;
+        var properties = new NextUnlockProperties { nextUnlockFillImage = image, nextUnlockTextFill = label, unlockButton = unlock };
+
+        properties.SetProgress(fill, 0.5f);
+        world.World.Seconds(0.25);
+        Assert.InRange(image.FillAmount, fill * 0.4f, fill * 0.6f);
+        Assert.Equal(string.Empty, label.Value ?? string.Empty);
+
+        world.World.Seconds(0.35);
+        Assert.Equal((text, !full, full), (label.Value, bar.ActiveSelf, unlock.ActiveSelf));
+        Assert.Same(holder, properties.GetParentObject());
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-3f)]
