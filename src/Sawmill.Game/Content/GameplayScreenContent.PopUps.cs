@@ -19,6 +19,7 @@ public static partial class GameplayScreenContent
         BuildTruckPanels(ui, layer);
         BuildHirePopUps(ui, layer);
         BuildShop(ui, layer);
+        BuildLevelUpPanel(ui, layer);
         ui.gemsShortagePanel = BuildGemsShortage(ui, layer);
         BuildDebugTools(ui, layer);
     }
@@ -223,13 +224,7 @@ public static partial class GameplayScreenContent
     private static SceneObject BuildGemsShortage(GamePlayUi ui, Transform layer)
     {
         var panel = UiKit.PopUp(layer, "GemsShortagePanel", "Not Enough Gems", new Vector2(860, 820), out var body, out var close);
-        close.AddClickListener(() =>
-        {
-            if (ui.OpenPopUp == panel)
-                ui.HidePopUp();
-            else
-                panel.SetActive(false);
-        });
+        close.AddClickListener(ui.HideGemsShortagePanel);
         var hero = UiKit.HeroIcon(body, "Hero", UiIcon.Gem, 220);
         hero.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 10), hero.Rect.Size);
         var note = UiKit.BodyText(body, "Note", "You need more gems for this. Get some in the shop!");

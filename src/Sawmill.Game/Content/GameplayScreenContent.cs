@@ -134,6 +134,7 @@ public static partial class GameplayScreenContent
         ui.levelNoText.Rect.Stretch(Hud.LevelText);
         ui.levelNoText.AutoShrink = true;
         ui.levelNoText.Wrap = false;
+        BuildLevelUpHeader(ui, a);
     }
 
     private static SceneObject BuildBoosterColumn(GamePlayUi ui, Transform saveArea)

@@ -3,6 +3,7 @@ using System.Numerics;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Routines;
 using Sawmill.Game.Core;
+using Sawmill.Game.Ui;
 
 namespace Sawmill.Game.Island;
 
@@ -67,6 +68,8 @@ public sealed partial class TreeCutProperties
                 IslandManagerScript.Instance?.GiveTreeCutReward(unitId, Transform.Position, isGoldenActive);
                 ResetTreeOnOff();
                 _currentLogCutPositionIndex = 2;
+                if (GameManager.Instance?.CurrentLevel == 0)
+                    GamePlayUi.Instance?.ActiveLevelUpInTutorial();
                 break;
         }
     }

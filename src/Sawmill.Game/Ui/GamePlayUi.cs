@@ -129,6 +129,8 @@ public sealed partial class GamePlayUi : Behaviour
         if (panel.Exists())
             panel.SetActive(false);
         SetStackEmpty(true);
+        if (panel == levelUpPanel)
+            LevelUpPanelHidden();
     }
 
     /// <summary>Hides and drops the top panel and shows the one below, if any.</summary>
