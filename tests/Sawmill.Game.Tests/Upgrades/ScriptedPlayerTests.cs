@@ -9,16 +9,18 @@ public sealed class ScriptedPlayerTests(ITestOutputHelper output)
 {
     /// <summary>
     /// Simulated minutes the scripted player may take to open unit 0 and unit 1's lumberjack module from a new world
-    /// with the default settings; it took about 58 when this was written.
+    /// with the default settings, claiming every level-up plainly; it took about 20 when this was written (about 58
+    /// without the level-up bonuses).
     /// </summary>
-    public const double UnitZeroAndUnitOneLumberjackMinutes = 75;
+    public const double UnitZeroAndUnitOneLumberjackMinutes = 30;
 
     private static SimplifiedUpgradeSystemUi Panel => PanelWorld.Panel;
 
     // A new world on island play: the player buys unit 0's lumberjack in its pop-up, then, every half second, answers
-    // a hire pop-up or buys the cheapest upgrade the coins can pay, with coins earned only by the island.
+    // a hire pop-up or the level-up (the button, then the plain claim) or buys the cheapest upgrade the coins can pay,
+    // with coins earned only by the island and the level-up bonuses.
     [Fact]
-    public void APlayerBuyingTheCheapestUpgradeWheneverAffordableOpensUnitZeroAndUnitOnesLumberjack()
+    public void APlayerBuyingTheCheapestUpgradeWheneverAffordableOpensUnitZeroAndUnitOnesLumberjackAndLevelsUp()
     {
         var world = new PanelWorld();
         world.World.LoadWorld();
@@ -28,7 +30,7 @@ public sealed class ScriptedPlayerTests(ITestOutputHelper output)
         while (fixture.Time < UnitZeroAndUnitOneLumberjackMinutes * 60 && unitOne is null)
         {
             fixture.Seconds(0.5);
-            if (AnswerHirePopUp())
+            if (AnswerHirePopUp() || AnswerLevelUp())
                 continue;
             var button = CheapestAffordable();
             if (button is not null)
@@ -43,8 +45,10 @@ public sealed class ScriptedPlayerTests(ITestOutputHelper output)
                 unitOne = fixture.Time;
         }
 
-        output.WriteLine($"unit 0 open at {unitZero / 60:F1} min, unit 1's lumberjack at {unitOne / 60:F1} min, {purchases} purchases");
+        int level = GameManager.Instance!.CurrentLevel;
+        output.WriteLine($"unit 0 open at {unitZero / 60:F1} min, unit 1's lumberjack at {unitOne / 60:F1} min, {purchases} purchases, level {level}");
         Assert.NotNull(unitOne);
+        Assert.True(level >= 2, "level " + level);
         fixture.Seconds(1);
         Assert.Equal((1, 1, 0), PanelWorld.Place);
         // Unit 0's four modules after its lumberjack, and unit 1's lumberjack.
@@ -68,6 +72,27 @@ public sealed class ScriptedPlayerTests(ITestOutputHelper output)
         }
 
         return false;
+    }
+
+    // The level-up button when it shows, then the plain claim once the panel offers it.
+    private static bool AnswerLevelUp()
+    {
+        var ui = GamePlayUi.Instance!;
+        if (ui.levelUpPanel is { ActiveInHierarchy: true })
+        {
+            if (ui.crossBtn is not { ActiveInHierarchy: true } collect)
+                return true;
+            collect.GetComponent<Button>()!.Click();
+            return true;
+        }
+
+        if (ui.levelUpButton is not { ActiveInHierarchy: true } levelUp)
+            return false;
+        var button = levelUp.GetComponent<Button>()!;
+        if (!button.IsInteractable)
+            return false;
+        button.Click();
+        return ui.levelUpPanel is { ActiveInHierarchy: true };
     }
 
     private static SimplifiedUpgradeProperties? CheapestAffordable()
