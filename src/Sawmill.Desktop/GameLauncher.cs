@@ -5,6 +5,8 @@ using Sawmill.Engine.Logging;
 using Sawmill.Engine.Raylib;
 using Sawmill.Engine.Storage;
 using Sawmill.Engine.Timing;
+using Sawmill.Game.Content;
+using Sawmill.Game.Services;
 using Sawmill.Samples;
 
 namespace Sawmill.Desktop;
@@ -53,11 +55,11 @@ public static class GameLauncher
         // The window opens while the game sets itself up on another thread: opening it is mostly the graphics driver
         // starting, which needs nothing from the game. Not with --scene, which may name no scene: no window then.
         if (windowOptions is not null && options.SceneName is null)
-            return RunWindowOpenedFirst(windowOptions, dataDirectory, wallClock, options.Verbose);
+            return RunWindowOpenedFirst(options, windowOptions, dataDirectory, wallClock);
 
         var runtime = RuntimeFactory.ForDataDirectory(SawmillApp.Identity, dataDirectory, wallClock, verbose: options.Verbose);
         using var signals = new QuitSignals(runtime);
-        ConfigureGame(runtime);
+        ConfigureGame(runtime, options);
 
         if (options.SceneName is { } scene && !runtime.Scenes.Exists(scene))
         {
@@ -92,9 +94,28 @@ public static class GameLauncher
         return 1;
     }
 
-    private static void ConfigureGame(Runtime runtime)
+    private static void ConfigureGame(Runtime runtime, ProgramOptions options)
     {
         Sawmill.Game.SawmillGame.Configure(runtime);
+        // Nothing leaves the machine: the window shows simulated adverts, a headless run plays the given outcomes.
+        var consent = options.ConsentApplies ? ConsentState.Applies : ConsentState.DoesNotApply;
+        if (options.Headless)
+        {
+            var network = LocalAdvertNetwork.Scripted(runtime, consent);
+            var outcomes = options.AdvertOutcomes();
+            foreach (var kind in Enum.GetValues<AdvertKind>())
+            {
+                foreach (var outcome in outcomes)
+                    network.Script(kind, outcome);
+            }
+
+            AdvertNetworks.Install(runtime, network);
+        }
+        else
+        {
+            AdvertScreenContent.InstallWindowNetwork(runtime, consent);
+        }
+
         // After the game's scenes, so scene 0 stays the game's; --scene opens it.
         EngineTestScene.Register(runtime);
     }
@@ -103,16 +124,16 @@ public static class GameLauncher
     /// Opens the window on this thread while another makes the game (as RuntimeFactory.ForDataDirectory does), loads
     /// its first scene and ticks its first frame, which needs no window: the window then only has to draw it.
     /// </summary>
-    private static int RunWindowOpenedFirst(RaylibHostOptions windowOptions, string dataDirectory, IWallClock wallClock, bool verbose)
+    private static int RunWindowOpenedFirst(ProgramOptions options, RaylibHostOptions windowOptions, string dataDirectory, IWallClock wallClock)
     {
         RaylibHost.PrepareWindowLibrary();
         // Without a display the window cannot open: the game is then made but not played.
         bool tickFirst = RaylibHost.HasDisplay();
-        var log = EngineLog.CreateForDesktop(SawmillApp.Identity, dataDirectory, () => wallClock.UtcNow, verbose);
+        var log = EngineLog.CreateForDesktop(SawmillApp.Identity, dataDirectory, () => wallClock.UtcNow, options.Verbose);
         var setUp = Task.Run(() =>
         {
             var game = new Runtime(PreferenceStore.Open(dataDirectory, log.Console), log, wallClock, new RandomSource());
-            ConfigureGame(game);
+            ConfigureGame(game, options);
             game.Scenes.Load(0);
             if (tickFirst)
             {

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
+using Sawmill.Game.Services;
 
 namespace Sawmill.Desktop;
 
@@ -36,6 +37,10 @@ public sealed record ProgramOptions
             static (o, _) => o with { Headless = true }),
         new("--seconds", "N", "simulated seconds of the headless run (default 10)",
             static (o, v) => o with { Seconds = ParseSeconds(v, "--seconds") }) { Needs = HeadlessName },
+        new("--adverts", "LIST", "outcomes of the adverts the headless run shows, in order, for each kind: success, skip or fail, comma-separated (default none: no advert is ever ready)",
+            static (o, v) => o with { Adverts = ParseAdverts(v, "--adverts") }) { Needs = HeadlessName },
+        new("--consent-applies", null, "ask for the player's consent at start, as where consent applies, until it has been given once (default: it does not apply)",
+            static (o, _) => o with { ConsentApplies = true }) { Excludes = [HeadlessName] },
         new("--progress", null, "print the simulated time, coins, gems, level, hires and unlocks once per simulated second",
             static (o, _) => o with { Progress = true }) { Needs = HeadlessName },
 
@@ -68,6 +73,12 @@ public sealed record ProgramOptions
 
     /// <summary>A headless run prints its progress once per simulated second.</summary>
     public bool Progress { get; init; }
+
+    /// <summary>The scripted outcomes of a headless run's adverts, comma-separated ("success,skip,fail"); empty for none.</summary>
+    public string Adverts { get; init; } = string.Empty;
+
+    /// <summary>The advert network says that consent applies, so the consent dialog shows until the player validates it.</summary>
+    public bool ConsentApplies { get; init; }
 
     /// <summary>A PNG file the window is saved into after <see cref="ScreenshotAfter"/>; the program then exits.</summary>
     public string? ScreenshotFile { get; init; }
@@ -254,6 +265,27 @@ public sealed record ProgramOptions
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) || value < 1)
             throw new ArgumentException($"{option} needs a whole number of frames, not '{text}'.");
         return value;
+    }
+
+    /// <summary>The outcomes of <see cref="Adverts"/>, in order.</summary>
+    public IReadOnlyList<AdvertOutcome> AdvertOutcomes()
+    {
+        var outcomes = new List<AdvertOutcome>();
+        foreach (string word in Adverts.Split(',', StringSplitOptions.RemoveEmptyEntries))
+            outcomes.Add(Enum.Parse<AdvertOutcome>(word, ignoreCase: true));
+        return outcomes;
+    }
+
+    private static string ParseAdverts(string text, string option)
+    {
+        var words = text.Split(',', StringSplitOptions.TrimEntries);
+        foreach (string word in words)
+        {
+            if (word is not ("success" or "skip" or "fail"))
+                throw new ArgumentException($"{option} needs outcomes among success, skip and fail, not '{text}'.");
+        }
+
+        return string.Join(',', words);
     }
 
     private static string ParsePng(string path, string option)

@@ -17,5 +17,6 @@ public static class SawmillGame
         EnvironmentContent.Register(runtime);
         TreeContainerContent.Register(runtime);
         ModuleContent.Register(runtime);
+        ConsentDialogContent.Register(runtime);
     }
 }

@@ -8,7 +8,8 @@ namespace Sawmill.Game.Content;
 
 /// <summary>
 /// Scene 0, where every run starts: it puts up the loading screen, starts making the game's sounds in the
-/// background, and goes on to the service scene.
+/// background, and makes the advert manager, which asks for consent where needed and then goes on to the service
+/// scene.
 /// </summary>
 public static class StartupScene
 {
@@ -32,6 +33,7 @@ public static class StartupScene
     public static void Restart(Runtime runtime, bool wipeSaves)
     {
         DestroyKept(LoadingScene.Instance);
+        DestroyKept(AdsManager.Instance);
         DestroyKept(ABTesting.Instance);
         DestroyKept(AnalyticEvents.Instance);
         DestroyKept(AttributionIntegration.Instance);
@@ -50,6 +52,7 @@ public static class StartupScene
 
         LoadingScreenContent.Build();
         new SceneObject("Startup").AddComponent<Startup>();
+        new SceneObject("AdsManager").AddComponent<AdsManager>();
     }
 
     private static void DestroyKept(Behaviour? service)
@@ -58,7 +61,7 @@ public static class StartupScene
             service.Runtime.Destroy(service.SceneObject);
     }
 
-    /// <summary>Goes on to the service scene once the loading screen is up.</summary>
+    /// <summary>Starts making the game's sounds; the advert manager goes on to the service scene.</summary>
     private sealed class Startup : Behaviour
     {
         protected override void Start()
@@ -75,7 +78,6 @@ public static class StartupScene
                     ((Sawmill.Engine.Logging.LogSink)sink!).Exception(e, "Exception in making the game's sounds");
                 }
             }, log);
-            Runtime.Scenes.Load(SingletonScene.Name);
         }
     }
 }

@@ -37,6 +37,11 @@ public sealed class ProgramOptionsTests
         { new[] { "--headless", "--screenshot", "shot.png" }, "--screenshot cannot be used with --headless." },
         { new[] { "--render-bench", "--headless" }, "--render-bench cannot be used with --headless." },
         { new[] { "--data-dir", "d", "--render-bench" }, "--render-bench cannot be used with --data-dir." },
+        // Advert and consent options.
+        { new[] { "--headless", "--adverts", "success,win" }, "--adverts needs outcomes among success, skip and fail, not 'success,win'." },
+        { new[] { "--headless", "--adverts", "success,,skip" }, "--adverts needs outcomes among success, skip and fail, not 'success,,skip'." },
+        { new[] { "--adverts", "success" }, "--adverts needs --headless." },
+        { new[] { "--headless", "--consent-applies" }, "--consent-applies cannot be used with --headless." },
     };
 
     public static TheoryData<string[], ProgramOptions> AcceptedLines => new()
@@ -51,6 +56,8 @@ public sealed class ProgramOptionsTests
         { new[] { "--headless", "--seconds", "1", "--seconds", "2" }, new ProgramOptions { Headless = true, Seconds = 2 } },
         { new[] { "--render-bench" }, new ProgramOptions { RenderBench = true } },
         { new[] { "--render-bench", "--frames", "50", "--verbose" }, new ProgramOptions { RenderBench = true, RenderBenchFrames = 50, Verbose = true } },
+        { new[] { "--headless", "--adverts", "success, skip,fail" }, new ProgramOptions { Headless = true, Adverts = "success,skip,fail" } },
+        { new[] { "--consent-applies", "--screenshot", "shot.png" }, new ProgramOptions { ConsentApplies = true, ScreenshotFile = "shot.png" } },
     };
 
     [Theory]
