@@ -1,3 +1,4 @@
+using Sawmill.Game.Core;
 using Sawmill.Game.Island;
 using Sawmill.Game.Ui;
 
@@ -178,6 +179,27 @@ public sealed class UnlockOrderTests
             world.BuyInHirePopUp(nextStep);
         world.World.RunUntil(() => next.IsPlayed, 5, next.Name + " to open");
         Assert.Equal(1, world.UnlockCalls);
+    }
+
+    [Fact]
+    public void AModuleBoughtWhileItsContentLoadsMovesThePanelOnOnceWhenItOpens()
+    {
+        var world = new PanelWorld().Stored(0, 0, 9);
+        world.World.LoadWorld();
+        var lumberjacks = PanelWorld.Module(0, 0);
+        Assert.False(lumberjacks.IsContentLoaded);
+        world.World.Game.totalMoney = new Money(SimplifiedUpgradeProperties.FirstPrice);
+
+        // The tenth purchase buys the module whose content is still on its way, and makes an unlock due at once.
+        Panel.workerUpgrade!.UpgradePressed();
+        Assert.True(lumberjacks.IsUnlockPending);
+        Panel.NextUnlockMachine();
+        Assert.Equal((0, 0, 10), PanelWorld.Place);
+
+        world.World.RunUntil(() => lumberjacks.IsPlayed, 2, "the lumberjack module to open");
+        world.World.Seconds(1.5);
+        Assert.Equal((0, 1, 0), PanelWorld.Place);
+        Assert.True(PanelWorld.Module(0, 1).IsAmLocked());
     }
 
     private static IslandManagerScript Island() => PanelWorld.Island;
