@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Ui;
+using Sawmill.Game.Services;
 using Sawmill.Game.Ui;
 
 namespace Sawmill.Game.Content;
@@ -11,11 +12,11 @@ public static partial class GameplayScreenContent
     {
         ui.settingPanel = BuildSettings(ui, layer);
         ui.speedBoosterPanel = BoosterOffer(ui, layer, "SpeedBoosterPanel", "Speed Boost", UiIcon.Bolt,
-            "Every worker and machine works twice as fast for 30 seconds.");
+            "Every worker and machine works twice as fast for 30 seconds.", RewardType.SpeedBooster);
         ui.goldenTreePanel = BoosterOffer(ui, layer, "GoldenTreePanel", "Golden Trees", UiIcon.Coin,
-            "Your trees turn golden for a while. Golden logs pay four times as much.");
+            "Your trees turn golden for a while. Golden logs pay four times as much.", RewardType.GoldenTree);
         ui.superEmployeePanel = BoosterOffer(ui, layer, "SuperEmployeePanel", "Super Lumberjack", UiIcon.Star,
-            "The super lumberjack comes to the island and fells trees at full speed.");
+            "The super lumberjack comes to the island and fells trees at full speed.", RewardType.SuperLumberJack);
         BuildTruckPanels(ui, layer);
         BuildHirePopUps(ui, layer);
         BuildShop(ui, layer);
@@ -53,7 +54,7 @@ public static partial class GameplayScreenContent
         return panel;
     }
 
-    private static SceneObject BoosterOffer(GamePlayUi ui, Transform layer, string name, string title, UiIcon icon, string description)
+    private static SceneObject BoosterOffer(GamePlayUi ui, Transform layer, string name, string title, UiIcon icon, string description, RewardType reward)
     {
         var panel = UiKit.PopUp(layer, name, title, new Vector2(900, 1000), out var body, out var close);
         close.AddClickListener(ui.OnHideExtraBoosterButtonClick);
@@ -63,6 +64,8 @@ public static partial class GameplayScreenContent
         text.Rect.StretchHorizontally(0, 350, 220, 20, 20);
         var watch = UiKit.AdvertButton(body, "WatchButton", "Get it free");
         watch.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(600, 150));
+        // The offer is there only for its advert: it stays in view, greyed, until one is ready.
+        Rewarded(watch, reward, hideWhenIdle: false, LabelOf(watch));
         panel.SetActive(false);
         return panel;
     }
@@ -91,8 +94,6 @@ public static partial class GameplayScreenContent
 
         var advert = UiKit.GreenButton(body, "DoubleButton", string.Empty);
         advert.Rect.StretchHorizontally(1, -30, 170, 0, 0);
-        // No advert is ever ready yet: the offer keeps its greyed look and a press grants nothing.
-        advert.Interactable = false;
         var label = advert.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
         label.Alignment = TextAlignment.MiddleRight;
         label.Rect.Stretch(20, 0, 444, 8);
@@ -106,6 +107,8 @@ public static partial class GameplayScreenContent
         chipGem.Rect.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(80, 80));
         ui.doubleTruckGemsReward = UiKit.OutlinedLabel(chip.Transform, "Gems", "0", 60);
         ui.doubleTruckGemsReward.Rect.Stretch(100, 0, 16, 4);
+        // Greyed rather than hidden while no advert is ready, so the player sees the bonus on offer.
+        Rewarded(advert, RewardType.SellingX2Bonus, hideWhenIdle: false, label, ui.doubleTruckGemsReward);
         full.SetActive(false);
         ui.sellingTruckPanelWithReward = full;
 

@@ -15,7 +15,8 @@ namespace Sawmill.Game.Content;
 /// <remarks>
 /// The bottom of the screen is left to the upgrade panel: <see cref="GamePlayUi.simplifiedUpgradeSystemUi"/> sits on
 /// an empty node there for the upgrade buttons to be built into. The pop-ups are drawn in the order they are listed
-/// under the pop-up layer, so the panels that open over the shop come after it.
+/// under the pop-up layer, so the panels that open over the shop come after it. The screen's rewarded buttons are
+/// listed last, for the advert manager to refresh (<see cref="Services.RVListManager"/>).
 /// </remarks>
 public static partial class GameplayScreenContent
 {
@@ -88,6 +89,9 @@ public static partial class GameplayScreenContent
         fade.Rect.Stretch();
         ui.fadePanel = fade.SceneObject.Add(new FadeMeUi { fadeImage = fade });
         fade.SceneObject.SetActive(false);
+
+        // Last, so every rewarded button of the screen is listed.
+        BuildRewardedList(ui, root);
         return ui;
     }
 
