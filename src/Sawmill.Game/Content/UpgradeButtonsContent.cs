@@ -41,13 +41,109 @@ public static class UpgradeButtonsContent
     /// <summary>The idle pulse of an affordable card's icon badge.</summary>
     public static AnimatorController IdlePulse => s_idle.Value;
 
-    /// <summary>Builds the three cards under <paramref name="panel"/>'s node and hands them to the panel.</summary>
+    /// <summary>Where the unlock bar above the cards and its parts sit.</summary>
+    public static readonly UnlockBarLayout BarLayout = new(
+        Bar: new(new(0.5f, 0), new(0, -92), new(820, 128)),
+        Badge: new(new(0, 0.5f), new(0, 0), new(128, 128)),
+        BadgeIcon: new(22),
+        Track: new(0.5f, 0, 76, 92, 0),
+        Fill: new(0.5f, 0, 62, 99, 7),
+        Name: new(0.5f, 0, 64, 142, 190),
+        Count: new(0.5f, 0, 64, 600, 28));
+
+    /// <summary>The badge colour of each unit's next-module icon, unit 0 first.</summary>
+    public static readonly Vector4[] UnitColors = [UiKit.OrangeDark, UiKit.BlueDark, UiKit.PurpleDark, UiKit.TealDark];
+
+    /// <summary>
+    /// Builds the three cards under <paramref name="panel"/>'s node, with the unlock bar and the next module's icon
+    /// above them, and hands them to the panel.
+    /// </summary>
     public static void Build(SimplifiedUpgradeSystemUi panel)
     {
         var parent = panel.Transform;
         panel.workerUpgrade = Card(parent, 0, UpgradeType.Worker, UiIcon.Star, UiKit.Orange, UiKit.OrangeDark, upgAmount: 1);
         panel.speedUpgrade = Card(parent, 1, UpgradeType.Speed, UiIcon.Bolt, UiKit.Blue, UiKit.BlueDark, upgAmount: 0.5f);
         panel.profitUpgrade = Card(parent, 2, UpgradeType.Profit, UiIcon.Coin, UiKit.Green, UiKit.GreenDark, upgAmount: 0);
+        BuildUnlockBar(panel);
+        panel.nextUnlockRoundedIcons = NextModuleIcons();
+    }
+
+    /// <summary>
+    /// The pictures of every unit's modules. The glyphs follow the hire pop-ups (a star for the lumberjack, the gift
+    /// box for the storage) and give each machine its own: a shaker for cleaning, a turning log for unwrapping, the saw
+    /// blade for plank cutting. Each unit draws them in its colour, the second machine model a shade lighter.
+    /// </summary>
+    public static IconsHolderSimplified[] NextModuleIcons()
+    {
+        var holders = new IconsHolderSimplified[UnitColors.Length];
+        for (int unit = 0; unit < holders.Length; unit++)
+        {
+            var color = UnitColors[unit];
+            var light = Vector4.Lerp(color, UiColor.White, 0.35f) with { W = 1 };
+            holders[unit] = new IconsHolderSimplified
+            {
+                lumberjackIcon = new UiPicture(UiIcon.Star),
+                loaderIcon = new UiPicture(UiIcon.ArrowRight, color),
+                storageMachineIcon = new UiPicture(UiIcon.Gift),
+                cleaningMachineIcon = [new(UiIcon.Vibration, color), new(UiIcon.Vibration, light)],
+                unwrapMachineIcon = [new(UiIcon.Clock, color), new(UiIcon.Clock, light)],
+                planksMachineIcon = [new(UiIcon.Gear, color), new(UiIcon.Gear, light)],
+            };
+        }
+
+        return holders;
+    }
+
+    // A wooden strip above the cards: the next module's icon in a round badge on the left, the bar with the module's
+    // name and "count/needed" to its right. The pointer passes through all of it to the island.
+    private static void BuildUnlockBar(SimplifiedUpgradeSystemUi panel)
+    {
+        var layout = BarLayout;
+        var bar = new SceneObject("UnlockBar", panel.Transform);
+        bar.AddComponent<UiRect>().Place(layout.Bar);
+
+        var track = UiKit.Box(bar.Transform, "Track", UiKit.WoodDark.WithAlpha(0.78f), 38);
+        track.RaycastTarget = false;
+        track.BorderWidth = 5;
+        track.BorderColor = UiKit.Cream.WithAlpha(0.9f);
+        track.ShadowOffset = new Vector2(0, 8);
+        track.ShadowColor = UiKit.WoodDark.WithAlpha(0.4f);
+        track.Rect.StretchHorizontally(layout.Track);
+
+        // The fill lies on the track but hangs straight under the whole bar: its parent is what goes once every
+        // module is open.
+        var fill = UiKit.Box(bar.Transform, "Fill", UiKit.Green, 32);
+        fill.RaycastTarget = false;
+        fill.BottomColor = UiKit.GreenDark;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        fill.Rect.StretchHorizontally(layout.Fill);
+
+        var name = UiKit.OutlinedLabel(bar.Transform, "Name", string.Empty, 40);
+        name.Alignment = TextAlignment.MiddleLeft;
+        name.Wrap = false;
+        name.AutoShrink = true;
+        name.Rect.StretchHorizontally(layout.Name);
+
+        var count = UiKit.OutlinedLabel(bar.Transform, "Count", "0/10", 44);
+        count.Alignment = TextAlignment.MiddleRight;
+        count.Wrap = false;
+        count.Rect.StretchHorizontally(layout.Count);
+
+        var badge = UiKit.Box(bar.Transform, "NextIconBadge", UiKit.Cream, 0).MakeRound();
+        badge.RaycastTarget = false;
+        badge.BorderWidth = 7;
+        badge.BorderColor = UiKit.WoodDark;
+        badge.ShadowOffset = new Vector2(0, 8);
+        badge.Rect.Place(layout.Badge);
+        var icon = UiKit.Icon(badge.Transform, "NextIcon", UiIcon.Star);
+        icon.RaycastTarget = false;
+        icon.Rect.Stretch(layout.BadgeIcon);
+
+        panel.unlockFillBar = fill;
+        panel.nextUnlockImage = icon;
+        panel.nextUnlockNameText = name;
+        panel.unlockProgressText = count;
     }
 
     private static SimplifiedUpgradeProperties Card(Transform parent, int slot, UpgradeType type, UiIcon icon, Vector4 color, Vector4 dark, float upgAmount)
@@ -179,4 +275,18 @@ public static class UpgradeButtonsContent
         UiKit.Insets PriceText,
         UiKit.Spot Particle,
         UiKit.Spot TutorialHand);
+
+    /// <summary>
+    /// Where the unlock bar sits, in canvas units: the strip above the cards (its bottom edge some way above their
+    /// tops), the round badge on its left, the track to the badge's right with the fill inset in it, the name on the
+    /// track's left and the count on its right.
+    /// </summary>
+    public sealed record UnlockBarLayout(
+        UiKit.Spot Bar,
+        UiKit.Spot Badge,
+        UiKit.Insets BadgeIcon,
+        UiKit.Band Track,
+        UiKit.Band Fill,
+        UiKit.Band Name,
+        UiKit.Band Count);
 }

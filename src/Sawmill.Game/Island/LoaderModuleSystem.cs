@@ -1,6 +1,7 @@
 using Sawmill.Engine.Objects;
 using Sawmill.Game.Core;
 using Sawmill.Game.Production;
+using Sawmill.Game.Ui;
 
 namespace Sawmill.Game.Island;
 
@@ -97,5 +98,14 @@ public abstract class LoaderModuleSystem : ModuleSystem
     {
     }
 
-    protected override void OnUnlocked() => LogTierUnlocked(TierKind);
+    /// <summary>The tier-unlock event, then the upgrade panel moves on.</summary>
+    protected override void OnUnlocked()
+    {
+        LogTierUnlocked(TierKind);
+        if (UpgradePanel is { } panel)
+            AdvanceUpgradePanel(panel);
+    }
+
+    /// <summary>The upgrade panel moves on to the unit's next module; the plank cutting moves it on to the next unit.</summary>
+    protected virtual void AdvanceUpgradePanel(SimplifiedUpgradeSystemUi panel) => panel.OnProcedureUnlock();
 }

@@ -60,6 +60,7 @@ public abstract class ModuleSystem : Behaviour
 
     private bool _isLoaded;
     private bool _isPlayed;
+    private bool _isUnlockPending;
     private SceneObject? _content;
 
     /// <summary>The key of the module's content asset.</summary>
@@ -77,6 +78,9 @@ public abstract class ModuleSystem : Behaviour
 
     /// <summary>The module has played in this scene.</summary>
     public bool IsPlayed => _isPlayed;
+
+    /// <summary>The module was bought in this scene and its unlock steps have not run yet (its content is on its way).</summary>
+    public bool IsUnlockPending => _isUnlockPending;
 
     /// <summary>The root of the module's content, once made.</summary>
     public SceneObject? Content => _content;
@@ -167,6 +171,7 @@ public abstract class ModuleSystem : Behaviour
             return;
         IsLocked = 1;
         SceneObject.SetActive(true);
+        _isUnlockPending = true;
         StartRoutine(CheckIsLoaded());
     }
 
@@ -179,8 +184,13 @@ public abstract class ModuleSystem : Behaviour
         PlaySystem();
         if (unlockCameraFocusPosition.Exists())
             IslandManagerScript.Instance?.CameraController?.GoToFocus(unlockCameraFocusPosition.Position, UnlockFocusSeconds);
+        _isUnlockPending = false;
         OnUnlocked();
     }
+
+    /// <summary>The upgrade panel of the gameplay screen, which the unlock steps move on.</summary>
+    protected static SimplifiedUpgradeSystemUi? UpgradePanel =>
+        GamePlayUi.Instance?.simplifiedUpgradeSystemUi.OrNull() ?? GameManager.Instance?.simplifiedUpgradeSystemUi.OrNull();
 
     /// <summary>Prestige: the module is locked again and its hire point goes back to one worker.</summary>
     public virtual void PrestigePressed()

@@ -2,6 +2,7 @@ using Sawmill.Engine.Objects;
 using Sawmill.Game.Core;
 using Sawmill.Game.Production;
 using Sawmill.Game.Services;
+using Sawmill.Game.Ui;
 
 namespace Sawmill.Game.Island;
 
@@ -68,8 +69,12 @@ public sealed class PlankCuttingSystem : MachineModuleSystem
             plankMachineBase.unitId = unitId;
         }
 
-        if (unitId == LastUnit && IslandManagerScript.Instance is { } island)
-            island.IsAllMachinesUnlocked = true;
+        if (unitId == LastUnit)
+        {
+            if (IslandManagerScript.Instance is { } island)
+                island.IsAllMachinesUnlocked = true;
+            UpgradePanel?.OnAllMachinesUnlocked();
+        }
         Invoke(nameof(CallTruck), FirstTruckCallSeconds);
     }
 
@@ -121,4 +126,6 @@ public sealed class PlankCuttingSystem : MachineModuleSystem
         DisableCameraOfUnitZero();
         base.OnUnlocked();
     }
+
+    protected override void AdvanceUpgradePanel(SimplifiedUpgradeSystemUi panel) => panel.OnTierChange();
 }

@@ -186,6 +186,7 @@ public partial class TreeLumberSystem : ModuleSystem
     {
         HideHireButtonOfUnitZero(static screen => screen.hireTreeLumberUi);
         LogTierUnlocked(AnalyticEvents.LumberTier);
+        UpgradePanel?.OnProcedureUnlock();
     }
 
     protected override void OnDisable()

@@ -1,17 +1,26 @@
+using Sawmill.Engine.Objects;
+
 namespace Sawmill.Game.Ui;
 
-// Calls from a press into parts that are not built yet. Each stays empty until its part can take it.
+// Calls from a press into other parts. The ones whose part is not built yet stay empty until it can take them.
 public sealed partial class SimplifiedUpgradeProperties
 {
-    // The panel does not count presses towards the next module yet.
-    private static void CountPressOnPanel()
+    private bool _isPressCounted;
+
+    // The panel the button sits on, else the gameplay screen's.
+    private SimplifiedUpgradeSystemUi? Panel =>
+        GetComponentInParent<SimplifiedUpgradeSystemUi>().OrNull() ?? GamePlayUi.Instance?.simplifiedUpgradeSystemUi.OrNull();
+
+    // Every purchase counts once towards the panel's next module.
+    private void CountPressOnPanel()
     {
+        if (_isPressCounted)
+            return;
+        _isPressCounted = true;
+        Panel?.OnUpgradePressed();
     }
 
-    // The panel has no tutorial lock to release yet.
-    private static void ReleaseFromLumberjackTutorial()
-    {
-    }
+    private void ReleaseFromLumberjackTutorial() => Panel?.ReleaseFromLumberjackTutorial();
 
     // The first-level trees cannot show their cut logs yet.
     private static void ShowFirstLevelCutLogs()

@@ -148,6 +148,7 @@ public sealed partial class SimplifiedUpgradeProperties : Behaviour
         upgradeMoney = Money.Multiply(Money.Multiply(profit, _upgradeLevelNo), _multiplyFactor) + _oneMoney;
 
         RefreshCoinText();
+        _isPressCounted = false;
         OnUpgradePressed();
         UpdateTexts();
         CountPressOnPanel();
@@ -215,6 +216,9 @@ public sealed partial class SimplifiedUpgradeProperties : Behaviour
             firstModule = island.levelsHandler[0]?.treeLumberSystem.OrNull();
         if (firstModule is not null && firstModule.IsAmLocked())
         {
+            // Counted before the purchase: a module whose content is already there opens at once and moves the
+            // panel on, and this press must not count towards the module after it.
+            CountPressOnPanel();
             firstModule.Initialize();
             ReleaseFromLumberjackTutorial();
             var screen = GamePlayUi.Instance;
