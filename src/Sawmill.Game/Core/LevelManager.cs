@@ -113,7 +113,10 @@ public sealed class LevelManager : Behaviour
         }
     }
 
-    /// <summary>Island play at once, or the first-level trees with the camera on them.</summary>
+    /// <summary>
+    /// Island play at once, or the first-level trees with the camera's snow on them. A world without first-level trees
+    /// flies to the island instead.
+    /// </summary>
     /// <exception cref="ArgumentOutOfRangeException"><see cref="gameState"/> is neither of its two values.</exception>
     public void CheckProcedure()
     {
@@ -123,7 +126,17 @@ public sealed class LevelManager : Behaviour
                 PlayIsland(transition: false);
                 break;
             case GameState.TreeCutting:
-                userControlTreesManager ??= Runtime.FindFirst<UserControlTreesManager>();
+                userControlTreesManager = userControlTreesManager.OrNull() ?? Runtime.FindFirst<UserControlTreesManager>();
+                if (userControlTreesManager is null)
+                {
+                    // Without first-level trees the player would wait for ever: the island opens instead.
+                    Runtime.Log.Console.Warning("The world has no first-level trees; island play starts instead.");
+                    PlayIsland(transition: true);
+                    break;
+                }
+
+                userControlTreesManager.PlayUserControlTree();
+                IslandManagerScript.Instance?.CameraController?.SetSnowUserControlFirstLevelTrees();
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(gameState), gameState, "Unknown game state.");
