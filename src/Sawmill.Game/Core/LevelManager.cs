@@ -212,6 +212,8 @@ public sealed class LevelManager : Behaviour
             var container = Runtime.Instantiate(template, at, Quaternion.Identity);
             container.SetActive(true);
             treesContainer = container.GetComponentInChildren<TreesContainer>(includeInactive: true);
+            // The first-level trees come with the tree container.
+            userControlTreesManager = userControlTreesManager.OrNull() ?? container.GetComponentInChildren<UserControlTreesManager>(includeInactive: true);
             StartFirstUnit();
             Initialize();
         }

@@ -130,7 +130,16 @@ public class UserControlTreesManager : Behaviour
         var target = island?.Unit(0)?.treeLumberSystem.OrNull()?.unlockCameraFocusPosition.OrNull();
         if (view is not null && target is not null)
         {
-            view.MoveTo(target.Position, FinishCameraSeconds).SetEase(EaseType.Linear).OnComplete(TreesPlayed);
+            // The touch camera would pull the shot back into the pan area: touch is off for the flight and then back
+            // as it was.
+            bool touch = camera?.IsCameraEnable == true;
+            camera?.DisableCameraTouchControls();
+            view.MoveTo(target.Position, FinishCameraSeconds).SetEase(EaseType.Linear).OnComplete(() =>
+            {
+                if (touch)
+                    camera?.EnableCameraTouchControls();
+                TreesPlayed();
+            });
             view.RotateTo(target.Rotation, FinishCameraSeconds).SetEase(EaseType.Linear);
         }
 
