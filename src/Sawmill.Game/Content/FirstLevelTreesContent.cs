@@ -24,8 +24,8 @@ public static class FirstLevelTreesContent
     /// <summary>Where the trees stand, in playing order (unit 0 sits at the world origin).</summary>
     public static readonly Vector3[] Spots =
     [
-        new(-4f, 0, -8.6f), new(-6.6f, 0, -8.6f), new(-9.2f, 0, -8.6f),
-        new(-4f, 0, -11.8f), new(-6.6f, 0, -11.8f), new(-9.2f, 0, -11.8f),
+        new(-3.4f, 0, -8.4f), new(-5.6f, 0, -8.4f), new(-7.8f, 0, -8.4f),
+        new(-3.4f, 0, -11.2f), new(-5.6f, 0, -11.2f), new(-7.8f, 0, -11.2f),
     ];
 
     /// <summary>The kind of each tree, in playing order: mostly pines, like unit 0's grove.</summary>

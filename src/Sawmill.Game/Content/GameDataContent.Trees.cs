@@ -31,11 +31,11 @@ public static partial class GameDataContent
         SceneObject? label = null;
         if (newDesign)
         {
-            var arrow = Part(look, "Arrow", PrimitiveShape.Cone, new Vector3(0, 0, 0), new Vector3(0.8f, 1.0f, 0.8f), looks.Gold);
+            var arrow = Part(look, "Arrow", PrimitiveShape.Cone, new Vector3(0, 0, 0), new Vector3(1.3f, 1.5f, 1.3f), looks.Gold);
             arrow.Transform.LocalEulerAngles = new Vector3(180, 0, 0);
-            Part(look, "Ring", PrimitiveShape.Cylinder, new Vector3(0, 0.7f, 0), new Vector3(1.1f, 0.08f, 1.1f), looks.White);
+            Part(look, "Ring", PrimitiveShape.Cylinder, new Vector3(0, 0.95f, 0), new Vector3(1.6f, 0.12f, 1.6f), looks.White);
             label = new SceneObject(root.Runtime, "Label", root.Transform);
-            label.Transform.LocalPosition = new Vector3(0, lift + 1.3f, 0);
+            label.Transform.LocalPosition = new Vector3(0, lift + 1.7f, 0);
             var text = label.AddComponent<WorldText>();
             text.Text = "CUT!";
             text.Size = 0.8f;
@@ -49,7 +49,7 @@ public static partial class GameDataContent
             Part(look, "Dot", PrimitiveShape.Sphere, new Vector3(0, 0, -0.45f), new Vector3(0.45f), looks.Gold);
         }
 
-        root.Add(new SphereCollider { Center = new Vector3(0, lift + 0.4f, 0), Radius = 1.1f, IsTrigger = true });
+        root.Add(new SphereCollider { Center = new Vector3(0, lift + 0.4f, 0), Radius = 1.3f, IsTrigger = true });
         root.Add(new UserTreeWorldUiAppearence { isNewUserSelection = newDesign, sprite = newDesign ? look : null, text = label });
     });
 
