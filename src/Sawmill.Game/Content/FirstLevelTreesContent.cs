@@ -24,8 +24,8 @@ public static class FirstLevelTreesContent
     /// <summary>Where the trees stand, in playing order (unit 0 sits at the world origin).</summary>
     public static readonly Vector3[] Spots =
     [
-        new(-3.4f, 0, -8.4f), new(-5.6f, 0, -8.4f), new(-7.8f, 0, -8.4f),
-        new(-3.4f, 0, -11.2f), new(-5.6f, 0, -11.2f), new(-7.8f, 0, -11.2f),
+        new(-3.0f, 0, -8.6f), new(-5.8f, 0, -8.6f), new(-8.6f, 0, -8.6f),
+        new(-3.0f, 0, -12.0f), new(-5.8f, 0, -12.0f), new(-8.6f, 0, -12.0f),
     ];
 
     /// <summary>The kind of each tree, in playing order: mostly pines, like unit 0's grove.</summary>

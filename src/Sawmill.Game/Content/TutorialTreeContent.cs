@@ -14,7 +14,7 @@ namespace Sawmill.Game.Content;
 public static class TutorialTreeContent
 {
     /// <summary>Where the tree stands (unit 0 sits at the world origin).</summary>
-    public static readonly Vector3 Spot = new(-9.8f, 0, -7.0f);
+    public static readonly Vector3 Spot = new(-10.6f, 0, -4.0f);
 
     /// <summary>Height of the lesson markers over the tree's foot.</summary>
     public const float MarkerHeight = 5.2f;
