@@ -49,6 +49,8 @@ public static class TutorialTreeContent
 
         marker.Add(new SphereCollider { Center = new Vector3(0, 0.4f, 0), Radius = 1.3f, IsTrigger = true });
         var selection = marker.Add(new TutorialWorldSelection { tutorialManualTree = manualTree });
+        // Hidden and shrunk: it pops up from nothing when shown.
+        marker.Transform.LocalScale = Vector3.Zero;
         marker.SetActive(false);
         return selection;
     }

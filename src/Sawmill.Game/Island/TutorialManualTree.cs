@@ -16,7 +16,7 @@ namespace Sawmill.Game.Island;
 /// Layout as an island tree: child 0 is the grown model, whose child 0 is the stump and child 1 the trunk and crown.
 /// The name's first letter sets the kind: 'B' bloom, 'P' pine, 'O' oak.
 /// </remarks>
-public sealed class TutorialManualTree : Behaviour, ITapHandler
+public class TutorialManualTree : Behaviour, ITapHandler
 {
     /// <summary>The scene object's name, by which the lesson finds the tree.</summary>
     public const string SceneObjectName = "singleMeshTutorialTree";
@@ -76,7 +76,7 @@ public sealed class TutorialManualTree : Behaviour, ITapHandler
     }
 
     /// <summary>Replaces the tree by a pooled hand-cut model of its kind and starts the lesson's cut.</summary>
-    public void GetUserTree()
+    public virtual void GetUserTree()
     {
         if (currentUserUserTree is not null)
             return;
