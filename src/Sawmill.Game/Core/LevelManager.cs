@@ -135,8 +135,15 @@ public sealed class LevelManager : Behaviour
                     break;
                 }
 
+                // The trees' cuts fly the camera between their own stations: the touch camera would pull it back into
+                // the island's pan area, so touch stays off until the trees are done.
+                if (IslandManagerScript.Instance?.CameraController is { } camera)
+                {
+                    camera.DisableCameraTouchControls();
+                    camera.SetSnowUserControlFirstLevelTrees();
+                }
+
                 userControlTreesManager.PlayUserControlTree();
-                IslandManagerScript.Instance?.CameraController?.SetSnowUserControlFirstLevelTrees();
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(gameState), gameState, "Unknown game state.");

@@ -130,14 +130,12 @@ public class UserControlTreesManager : Behaviour
         var target = island?.Unit(0)?.treeLumberSystem.OrNull()?.unlockCameraFocusPosition.OrNull();
         if (view is not null && target is not null)
         {
-            // The touch camera would pull the shot back into the pan area: touch is off for the flight and then back
-            // as it was.
-            bool touch = camera?.IsCameraEnable == true;
+            // Touch has been off since the trees began (the touch camera would pull the shots into the pan area); the
+            // island takes it again once the camera has arrived.
             camera?.DisableCameraTouchControls();
             view.MoveTo(target.Position, FinishCameraSeconds).SetEase(EaseType.Linear).OnComplete(() =>
             {
-                if (touch)
-                    camera?.EnableCameraTouchControls();
+                camera?.EnableCameraTouchControls();
                 TreesPlayed();
             });
             view.RotateTo(target.Rotation, FinishCameraSeconds).SetEase(EaseType.Linear);

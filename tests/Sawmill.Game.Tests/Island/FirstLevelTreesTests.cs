@@ -47,6 +47,7 @@ public sealed class FirstLevelTreesTests
         var focus = island.Unit(0)!.treeLumberSystem!.unlockCameraFocusPosition!.Position;
         var camera = island.CameraController!;
         float away = Vector3.Distance(focus, camera.Transform.Position);
+        Assert.False(camera.IsCameraEnable, "the trees' shots run with touch off");
         world.Seconds(UserControlTreesManager.FinishCameraSeconds - 0.1);
         Assert.Equal(0, store.GetInt("world0UserControlTrees"));
         // Linear, so a fifteenth of the way is left.
@@ -54,6 +55,7 @@ public sealed class FirstLevelTreesTests
         world.Seconds(0.2);
         Assert.Equal(1, store.GetInt("world0UserControlTrees"));
         Assert.True(world.Game.IsPlayedUserControlTrees);
+        Assert.True(camera.IsCameraEnable, "touch is back for island play");
 
         world.Runtime.SendApplicationSave();
         var again = new WorldFixture(store).LoadWorld();
