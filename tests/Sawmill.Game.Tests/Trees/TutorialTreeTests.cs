@@ -11,7 +11,11 @@ public sealed class TutorialTreeTests
     public void ATapOnTheTutorialTreeWaitsForItsMarkerOrWithoutOneStartsTheCut(bool hasMarkers)
     {
         var world = TreeWorld.Load();
-        var tree = world.World.Runtime.Find(TutorialManualTree.SceneObjectName)!.GetComponent<TutorialManualTree>()!;
+        // The lesson keeps the tree hidden until it starts, and then shows it.
+        var tree = world.World.Runtime.FindFirst<TutorialManualTree>(includeInactive: true)!;
+        Assert.Equal(TutorialManualTree.SceneObjectName, tree.Name);
+        tree.SceneObject.SetActive(true);
+        world.Frame();
         Assert.Equal(2, tree.tutorialWorldSelection.Length);
         Assert.True(tree.GrownModel!.ActiveSelf);
         Assert.True(tree.GetComponent<Collider>()!.Enabled);
