@@ -82,6 +82,22 @@ public sealed class FirstLevelTreesTests
         Assert.All(trees.treeCutting, t => Assert.False(t.SceneObject.ActiveSelf));
     }
 
+    [Fact]
+    public void AWorldWithoutFirstLevelTreesFliesToTheIslandInstead()
+    {
+        var (world, trees) = NewWorld(new PreferenceStore(null), smartGameFast: 1);
+        world.Runtime.Destroy(trees.SceneObject);
+        world.Frame();
+        LevelManager.Instance!.userControlTreesManager = null;
+
+        LevelManager.Instance.gameState = GameState.TreeCutting;
+        LevelManager.Instance.PlayLevel();
+
+        Assert.True(world.Log.Contains("The world has no first-level trees; island play starts instead."));
+        Assert.NotNull(IslandManagerScript.Instance!.CurrentTruckGemStorage);
+        world.Frame();
+    }
+
     private static (WorldFixture World, UserControlTreesManager Trees) NewWorld(PreferenceStore store, int smartGameFast)
     {
         var world = new WorldFixture(store).LoadWorld();

@@ -11,8 +11,13 @@ public sealed class TreeMarkerTests
         var world = TreeWorld.Load();
         var tree = world.Tier(0)[0];
         var marker = ShowMarker(world, tree);
+        // The newer look pops up empty and shows its arrow and label once it is full size.
+        Assert.True(marker.isNewUserSelection);
+        Assert.False(marker.sprite!.ActiveSelf || marker.text!.ActiveSelf);
+        world.Seconds(UserTreeWorldUiAppearence.NewLookPopSeconds + 0.05);
+        Assert.True(marker.sprite.ActiveSelf && marker.text.ActiveSelf);
 
-        world.Seconds(UserTreeWorldUiAppearence.LifeSeconds - 0.1);
+        world.Seconds(UserTreeWorldUiAppearence.LifeSeconds - 0.25);
         Assert.True(marker.SceneObject.ActiveSelf);
         Assert.True(tree.IsInTarget && !tree.IsGrown);
 
