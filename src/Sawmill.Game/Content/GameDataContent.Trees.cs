@@ -19,15 +19,21 @@ public static partial class GameDataContent
     public const float OldMarkerLift = 2.6f, NewMarkerLift = 3.7f;
 
     /// <summary>
+    /// How far a marker's look and press sphere stand towards the camera (the marker's -Z once it faces the camera),
+    /// so they draw in front of the crowns and a press on them meets no tree first.
+    /// </summary>
+    public const float MarkerPull = 3f;
+
+    /// <summary>
     /// A tree marker: the older design is a white tap bubble with a gold dot, the newer a gold arrow pointing down at
-    /// the tree over a white ring with a "CUT!" label. The look floats above the crown along the marker's up, which
-    /// faces the camera, and a sphere around it takes the press.
+    /// the tree over a white ring with a "CUT!" label. The look floats above the crown along the marker's up and
+    /// towards the camera, which the marker faces, and a sphere around it takes the press.
     /// </summary>
     public static Template Marker(string name, bool newDesign, MarkerLooks looks) => new(name, root =>
     {
         float lift = newDesign ? NewMarkerLift : OldMarkerLift;
         var look = new SceneObject(root.Runtime, "Look", root.Transform);
-        look.Transform.LocalPosition = new Vector3(0, lift, 0);
+        look.Transform.LocalPosition = new Vector3(0, lift, -MarkerPull);
         SceneObject? label = null;
         if (newDesign)
         {
@@ -35,7 +41,7 @@ public static partial class GameDataContent
             arrow.Transform.LocalEulerAngles = new Vector3(180, 0, 0);
             Part(look, "Ring", PrimitiveShape.Cylinder, new Vector3(0, 0.95f, 0), new Vector3(1.6f, 0.12f, 1.6f), looks.White);
             label = new SceneObject(root.Runtime, "Label", root.Transform);
-            label.Transform.LocalPosition = new Vector3(0, lift + 1.7f, 0);
+            label.Transform.LocalPosition = new Vector3(0, lift + 1.7f, -MarkerPull);
             var text = label.AddComponent<WorldText>();
             text.Text = "CUT!";
             text.Size = 0.8f;
@@ -49,7 +55,7 @@ public static partial class GameDataContent
             Part(look, "Dot", PrimitiveShape.Sphere, new Vector3(0, 0, -0.45f), new Vector3(0.45f), looks.Gold);
         }
 
-        root.Add(new SphereCollider { Center = new Vector3(0, lift + 0.4f, 0), Radius = 1.3f, IsTrigger = true });
+        root.Add(new SphereCollider { Center = new Vector3(0, lift + 0.4f, -MarkerPull), Radius = 1.3f, IsTrigger = true });
         root.Add(new UserTreeWorldUiAppearence { isNewUserSelection = newDesign, sprite = newDesign ? look : null, text = label });
     });
 
