@@ -55,6 +55,8 @@ public static partial class GameplayScreenContent
         var root = UiKit.Canvas(CanvasName);
         root.GetComponent<Canvas>()!.ScaleMode = CanvasScaleMode.Expand;
         var ui = root.AddComponent<GamePlayUi>();
+        // First, so the rest of the screen sits on top of the control button.
+        BuildTreeCutting(ui, root.Transform);
 
         var saveArea = UiKit.Group(root.Transform, "SaveArea");
         saveArea.Stretch(SafeSide, SafeTop, SafeSide, SafeBottom);

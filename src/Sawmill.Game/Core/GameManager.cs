@@ -282,11 +282,19 @@ public sealed partial class GameManager : Behaviour
         set => s_pointerOverUi.Value = value;
     }
 
-    /// <summary>The play area was pressed.</summary>
+    /// <summary>
+    /// The play area was pressed: while the touch gate is open and the axe listens, the press is raised and the
+    /// tap-to-play overlay goes. In island play nothing may listen, and the first press still dismisses the overlay.
+    /// </summary>
     public void PointerDown()
     {
         if (!IsScreenTouchAvailable || !EventManagerScript.HasButtonDownListeners)
+        {
+            if (LevelManager.Instance is { gameState: GameState.IslandPlay })
+                GamePlayUi.Instance?.Cp_tapToPlay();
             return;
+        }
+
         EventManagerScript.ButtonDown();
         GamePlayUi.Instance?.Cp_tapToPlay();
     }
