@@ -13,7 +13,7 @@ public static partial class TreeTemplates
     public static readonly int[] HandCutChips = [4, 3, 5];
 
     /// <summary>How far in front of a section (towards -Z) the camera stands to watch it be cut, in metres.</summary>
-    public const float HandCutCameraDistance = 4.6f;
+    public const float HandCutCameraDistance = 3.8f;
 
     private static readonly Material s_axeHandle = new("AxeHandle", new Vector4(0.78f, 0.56f, 0.32f, 1));
     private static readonly Material s_axeHead = new("AxeHead", new Vector4(0.62f, 0.66f, 0.72f, 1));
@@ -41,7 +41,7 @@ public static partial class TreeTemplates
         // Kicked logs land here rather than falling for ever; the island itself has no floor.
         var ground = new SceneObject(runtime, "Ground", root.Transform) { Tag = GroundPlane.GroundTag };
         ground.Add(new BoxCollider { Center = new Vector3(0, -0.1f, 0), Size = new Vector3(14, 0.2f, 14) });
-        root.Add(new BoxCollider { IsTrigger = true, Center = new Vector3(0, 2.5f, -3f), Size = new Vector3(3.2f, 5, 4.6f) });
+        root.Add(new BoxCollider { IsTrigger = true, Center = new Vector3(0, 2.5f, -3.6f), Size = new Vector3(5.4f, 5, 6.2f) });
 
         var shake = new SceneObject(runtime, "Shake", root.Transform);
         float stumpGirth = LogTemplates.SizeOf(LogsOf(kind).Lower).X * 1.15f * s;
@@ -54,7 +54,7 @@ public static partial class TreeTemplates
         var cameras = new Transform[count + 1];
         var axeStations = new AxePositionsIslandSpace[count];
         float top = StumpHeight * s + (length * count);
-        cameras[0] = Marker(root.Transform, "Camera0", new Vector3(0.4f, top * 0.6f, -HandCutCameraDistance * 2.1f), Quaternion.Identity);
+        cameras[0] = Marker(root.Transform, "Camera0", new Vector3(-0.4f, top * 0.6f, -HandCutCameraDistance * 2.1f), Quaternion.Identity);
         LookAt(cameras[0], new Vector3(0, top * 0.5f, 0));
 
         for (int i = 0; i < count; i++)
@@ -78,18 +78,18 @@ public static partial class TreeTemplates
             section.Add(new DropLeavesIslandSpace { leaves = leaves });
 
             parts[i] = new UserTreeParts { treeCuttingParts = SectionChips(section.Transform, HandCutChips[i], girth, palette.Bark), woodLog = log };
-            bursts[i] = Marker(section.Transform, "ChipBurst", new Vector3(girth * 0.5f, 0, -0.1f), Quaternion.Identity);
+            bursts[i] = Marker(section.Transform, "ChipBurst", new Vector3(-girth * 0.5f, 0, -0.1f), Quaternion.Identity);
 
-            var look = new Vector3(0.25f, y, 0);
-            cameras[i + 1] = Marker(root.Transform, "Camera" + (i + 1), new Vector3(0.7f, y + 0.7f, -HandCutCameraDistance), Quaternion.Identity);
+            var look = new Vector3(-0.35f, y, 0);
+            cameras[i + 1] = Marker(root.Transform, "Camera" + (i + 1), new Vector3(-0.45f, y + 0.6f, -HandCutCameraDistance), Quaternion.Identity);
             LookAt(cameras[i + 1], look);
 
             float reach = girth * 0.5f;
             axeStations[i] = new AxePositionsIslandSpace
             {
-                axeTargetHitPosition = Marker(root.Transform, "AxeHit" + i, new Vector3(reach + 0.08f, y, -0.05f), Quaternion.Identity),
-                axeStayPosition = Marker(root.Transform, "AxeStay" + i, new Vector3(reach + 0.75f, y + 0.55f, -0.3f),
-                    Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -40f * MathF.PI / 180f)),
+                axeTargetHitPosition = Marker(root.Transform, "AxeHit" + i, new Vector3(-reach - 0.08f, y, -0.05f), Yaw(180)),
+                axeStayPosition = Marker(root.Transform, "AxeStay" + i, new Vector3(-reach - 0.6f, y + 0.3f, -0.35f),
+                    Yaw(180) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -40f * MathF.PI / 180f)),
             };
         }
 
@@ -116,8 +116,13 @@ public static partial class TreeTemplates
     {
         const float s = HandCutSize;
         var looks = palette.Of(kind);
-        // The crown pieces are placed for a two-piece trunk: one piece higher here, in the section's frame.
-        float lift = PieceLength(kind) - (sectionY / s) + StumpHeight;
+        // The crown sits on top of the three-piece trunk, its lowest piece just over the top section, so the camera
+        // watching that section sees the bark and not the crown.
+        float lowest = float.MaxValue;
+        foreach (var piece in Cones(kind))
+            lowest = MathF.Min(lowest, piece.Position.Y - (piece.Scale.Y * 0.5f));
+        float trunkTop = StumpHeight + (PieceLength(kind) * HandCutChips.Length);
+        float lift = trunkTop - 0.25f - lowest - (sectionY / s);
         void Add(Piece piece, string name)
         {
             var at = new Vector3(piece.Position.X, piece.Position.Y + lift, piece.Position.Z) * s;
@@ -133,7 +138,7 @@ public static partial class TreeTemplates
             Add(piece, "Leaf");
     }
 
-    /// <summary><paramref name="count"/> bark chips round a section's notch; the first faces the axe (+X), the rest alternate round towards the camera.</summary>
+    /// <summary><paramref name="count"/> bark chips round a section's notch; the first faces the axe (-X), the rest alternate round towards the camera (-Z).</summary>
     private static MeshRenderer[] SectionChips(Transform section, int count, float girth, Material bark)
     {
         var chips = new MeshRenderer[count];
@@ -143,7 +148,7 @@ public static partial class TreeTemplates
         for (int i = 0; i < count; i++)
         {
             int ring = (i + 1) / 2;
-            float degrees = (i & 1) == 1 ? -ring * step : ring * step;
+            float degrees = 180 + ((i & 1) == 1 ? ring * step : -ring * step);
             float a = degrees * MathF.PI / 180f;
             var at = new Vector3(MathF.Cos(a) * radius, 0, MathF.Sin(a) * radius);
             chips[i] = Part(section, "Chip" + i, PrimitiveShape.Box, at, new Vector3(width, 0.26f, ChipThickness * 2), bark);
@@ -153,7 +158,7 @@ public static partial class TreeTemplates
         return chips;
     }
 
-    /// <summary>The axe: a wooden handle along its +X, the steel head at its origin with the edge facing -X; switched off until a cut starts.</summary>
+    /// <summary>The axe: a wooden handle along its +X, the steel head at its origin with the edge facing -X (its stations turn it to face the trunk); switched off until a cut starts.</summary>
     private static AxeControllerIslandSpace BuildAxe(Transform parent, AxePositionsIslandSpace[] stations)
     {
         var axe = new SceneObject(parent.SceneObject.Runtime, "Axe", parent);

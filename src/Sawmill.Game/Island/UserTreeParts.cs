@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Rendering;
+using Sawmill.Engine.Tweens;
 using Sawmill.Game.Core;
 
 namespace Sawmill.Game.Island;
@@ -10,6 +11,9 @@ public sealed class UserTreeParts
 {
     /// <summary>Impulse that kicks a finished section's log free, along the log's forward.</summary>
     public const float KickImpulse = 3f;
+
+    /// <summary>Seconds a kicked log takes to topple onto its side.</summary>
+    public const float ToppleSeconds = 0.6f;
 
     /// <summary>The chips, in the order they come off.</summary>
     public MeshRenderer[] treeCuttingParts = [];
@@ -54,13 +58,16 @@ public sealed class UserTreeParts
     /// <summary>Whether every chip has been taken.</summary>
     public bool IsCutPartComplete() => _currentPartIndex >= treeCuttingParts.Length;
 
-    /// <summary>Kicks the log free: its body falls and is pushed along the log's forward.</summary>
+    /// <summary>Kicks the log free: its body falls and is pushed along the log's forward, and the log topples that way.</summary>
     public void CutWoodLog()
     {
         if (woodLog is null || woodLog.GetRigidBody() is not { } body)
             return;
         body.IsKinematic = false;
         body.AddImpulse(woodLog.Transform.Forward * KickImpulse);
+        // Bodies do not turn by themselves: the log is tipped over onto its side as it goes.
+        var lying = woodLog.Transform.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        woodLog.Transform.LocalRotateTo(lying, ToppleSeconds).SetEase(EaseType.InQuad);
     }
 
     /// <summary>
@@ -98,6 +105,7 @@ public sealed class UserTreeParts
         _currentPartIndex = 0;
         if (woodLog is not null)
         {
+            woodLog.Runtime.Tweens.KillOwnedBy(woodLog.SceneObject);
             if (woodLog.GetRigidBody() is { } body)
             {
                 body.IsKinematic = true;

@@ -206,6 +206,28 @@ public sealed class HandCutTests
         }
     }
 
+    [Theory]
+    [InlineData(false, 0.75f, 0.375f)]
+    [InlineData(true, 1.5f, 1.5f)]
+    public void AFirstLevelTreeWithoutCameraTransitHalvesItsCameraTimeAtEachStart(bool transit, float first, float second)
+    {
+        var world = TreeWorld.Load();
+        var model = TreeWorld.Pools.GetOakUserTree(new Vector3(40, 0, 40))!.GetComponent<UserTreeCutting>()!;
+        model.isCameraCanBeTransit = transit;
+        model.ProcedureStart();
+        Assert.Equal(first, model.transitionDuration);
+        Assert.False(model.isUserTree);
+        Assert.True(TreeWorld.Island.IsInUserTreeMode);
+        if (transit)
+            Assert.Equal(model.cameraPositions[0].Position, world.Game.MainCamera!.Transform.Position);
+        CutAll(world, model);
+        Assert.False(TreeWorld.Island.IsInUserTreeMode);
+        Assert.True(model.SceneObject.ActiveSelf);
+
+        model.ProcedureStart();
+        Assert.Equal(second, model.transitionDuration);
+    }
+
     [Fact]
     public void AReusedModelIsWholeWithItsLeavesAtRest()
     {
