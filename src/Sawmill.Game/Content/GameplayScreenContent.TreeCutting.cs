@@ -52,7 +52,7 @@ public static partial class GameplayScreenContent
         panel.AddComponent<UiGroup>().BlocksRaycasts = false;
         var hint = UiKit.OutlinedLabel(panel.Transform, "TapHint", "TAP TO CUT THE TREE", 58);
         hint.RaycastTarget = false;
-        hint.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -690), new Vector2(900, 90));
+        hint.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -900), new Vector2(900, 90));
         var hand = Hand(panel.Transform);
         hand.Place(new Vector2(0.5f, 1), new Vector2(150, -330), new Vector2(150, 220));
         hand.Transform.ScaleTo(1.12f, 0.45).SetEase(EaseType.InOutSine).SetLoops(-1, LoopMode.Yoyo);

@@ -134,12 +134,22 @@ public sealed partial class UserTreeCutting : Behaviour, ITriggerEnterHandler
         StartForPlayer(isGolden, currentTier, applyGolden: false);
     }
 
-    /// <summary>A first-level tree: half the camera time without camera transit (each start halves it again), the cut, the control button, hand-cut mode on.</summary>
+    /// <summary>
+    /// A first-level tree: half the camera time without camera transit (each start halves it again), camera touch off and the
+    /// close view's field of view, the cut, the control button, hand-cut mode on.
+    /// </summary>
     public void ProcedureStart()
     {
         if (!isCameraCanBeTransit)
             transitionDuration *= 0.5f;
         frontTrees.Clear();
+        // The player's pan would pull the camera back over the island while it looks at the tree, and the island's
+        // narrow view would show only part of the trunk.
+        if (IslandManagerScript.Instance?.CameraController is { } controller)
+        {
+            controller.DisableCameraTouchControls();
+            (GameManager.Instance?.MainCamera.OrNull() ?? Camera.MainOf(Runtime))?.FieldOfViewTo(controller.treeCuttingRatio, transitionDuration).SetEase(EaseType.Linear);
+        }
         StartCutting();
         GamePlayUi.Instance?.controlButton.OrNull()?.SetActive(true);
         if (IslandManagerScript.Instance is { } island)

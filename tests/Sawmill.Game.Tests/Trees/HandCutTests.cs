@@ -220,6 +220,10 @@ public sealed class HandCutTests
         Assert.True(TreeWorld.Island.IsInUserTreeMode);
         if (transit)
             Assert.Equal(model.cameraPositions[0].Position, world.Game.MainCamera!.Transform.Position);
+        var camera = TreeWorld.Island.CameraController!;
+        Assert.False(camera.IsCameraEnable);
+        world.Seconds(first + 0.1);
+        Assert.Equal(camera.treeCuttingRatio, world.Game.MainCamera!.FieldOfView, 3);
         CutAll(world, model);
         Assert.False(TreeWorld.Island.IsInUserTreeMode);
         Assert.True(model.SceneObject.ActiveSelf);
