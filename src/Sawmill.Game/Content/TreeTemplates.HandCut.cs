@@ -80,8 +80,8 @@ public static partial class TreeTemplates
             parts[i] = new UserTreeParts { treeCuttingParts = SectionChips(section.Transform, HandCutChips[i], girth, palette.Bark), woodLog = log };
             bursts[i] = Marker(section.Transform, "ChipBurst", new Vector3(-girth * 0.5f, 0, -0.1f), Quaternion.Identity);
 
-            var look = new Vector3(-0.35f, y, 0);
-            cameras[i + 1] = Marker(root.Transform, "Camera" + (i + 1), new Vector3(-0.45f, y + 0.6f, -HandCutCameraDistance), Quaternion.Identity);
+            var look = new Vector3(-0.3f, y, 0);
+            cameras[i + 1] = Marker(root.Transform, "Camera" + (i + 1), new Vector3(-0.4f, y + 0.6f, -HandCutCameraDistance), Quaternion.Identity);
             LookAt(cameras[i + 1], look);
 
             float reach = girth * 0.5f;
