@@ -78,7 +78,7 @@ public sealed class PermanentEarningBonus : Behaviour
         int state = Settings.booster_permanent_state;
         int left = timer.OrNull()?.remainingTime ?? 0;
         updatedTime = left + (state == 0 ? FirstAdvertSeconds : state == 1 ? SecondAdvertSeconds : 0);
-        Settings.booster_permanent_state = state + 1;
+        Settings.Booster_permanent_state = state + 1;
         RestartBonus();
         string? placement = state == 0 ? "permanent 10 min" : state == 1 ? "permanent 15 min" : null;
         if (placement is not null)
@@ -97,7 +97,7 @@ public sealed class PermanentEarningBonus : Behaviour
     {
         if (GameManager.Instance is { } game)
             game.IsEarningBoostEnable = false;
-        Settings.booster_permanent_state = 0;
+        Settings.Booster_permanent_state = 0;
         UpdateLocalizedText();
         permanentEarningTimerImage.OrNull()?.SetActive(false);
     }
@@ -129,7 +129,7 @@ public sealed class PermanentEarningBonus : Behaviour
         }
         else
         {
-            Settings.booster_permanent_state = 0;
+            Settings.Booster_permanent_state = 0;
         }
 
         UpdateLocalizedText();

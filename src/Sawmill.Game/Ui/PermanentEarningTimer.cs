@@ -100,7 +100,7 @@ public sealed class PermanentEarningTimer : Behaviour
             canClaim = true;
             PermanentEarningBonus.Instance?.StopEarningBooster();
             Countdown.DeleteKeys();
-            Preferences.Instance.booster_permanent_state = 0;
+            Preferences.Instance.Booster_permanent_state = 0;
         }
 
         remainingTime = Math.Max(0, Countdown.WholeSecondsLeft);
