@@ -26,8 +26,9 @@ public static partial class GameplayScreenContent
         var (factor, minutes, gems) = ShopBoosters[index];
         var detail = card.Find("Detail")!.SceneObject.GetComponent<Text>()!;
         detail.Value = "x" + factor.ToString(CultureInfo.InvariantCulture) + " for " + MinutesText(minutes);
+        detail.Rect.StretchHorizontally(0, 240, 70, 16, 16);
         var buy = GemPriceButton(card, gems);
-        buy.Rect.StretchHorizontally(1, -24, 110, 22, 22);
+        buy.Rect.StretchHorizontally(1, -22, 104, 22, 22);
         buy.AddClickListener(() => BoosterManager.instance?.OnBoosterButtonClick(index));
     }
 
@@ -41,7 +42,7 @@ public static partial class GameplayScreenContent
         coins.Bold = true;
         coins.Color = UiKit.WoodDark;
         var coin = UiKit.Icon(card, "Coin", UiIcon.Coin);
-        coin.Rect.Place(new Vector2(0, 0), new Vector2(60, 270), new Vector2(80, 80));
+        coin.Rect.Place(new Vector2(0.5f, 0), new Vector2(-130, 262), new Vector2(72, 72));
         var buy = GemPriceButton(card, TimeWarps[index].Gems);
         buy.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(360, 110));
         buy.AddClickListener(() => BoosterManager.instance?.On_Time_Warp_ButtonClick(index));
@@ -101,7 +102,8 @@ public static partial class GameplayScreenContent
 
     private static void BuildBoosterHeader(GamePlayUi ui, BoosterManager manager)
     {
-        if (ui.hudObject?.Transform.Find("HeaderArea") is not { } area)
+        // In the safe area rather than the header's own canvas: a pop-up covers it like the rest of the play screen.
+        if (ui.saveArea?.Transform is not { } area)
             return;
         var pill = UiKit.Box(area, "BoosterTimerPanel", UiKit.Pill, 40);
         pill.BorderWidth = 4;
@@ -138,7 +140,12 @@ public static partial class GameplayScreenContent
         hero.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 10), hero.Rect.Size);
         manager.iconImage = hero.Transform.Find("Icon")?.SceneObject.GetComponent<Image>() ?? hero;
         var note = UiKit.BodyText(body, "Note", "Every worker, machine and truck works faster until the timer runs out.");
-        note.Rect.StretchHorizontally(0, 300, 170, 20, 20);
+        note.Rect.StretchHorizontally(0, 290, 130, 20, 20);
+        var left = UiKit.Label(body, "TimeLeft", string.Empty, 48, UiKit.WoodDark);
+        left.Bold = true;
+        left.Wrap = false;
+        left.Rect.StretchHorizontally(0, 420, 70, 20, 20);
+        panel.AddComponent<RewardPanel>().timerText = left;
         var ok = UiKit.GreenButton(body, "OkButton", "Great!");
         ok.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(420, 140));
         ok.AddClickListener(manager.HideBoosterPanel);

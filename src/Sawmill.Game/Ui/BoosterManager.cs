@@ -25,8 +25,11 @@ public sealed partial class BoosterManager : Behaviour
     /// <summary>Above this many seconds left the header shows hours.</summary>
     public const int HoursFormatAboveSeconds = 3600;
 
-    /// <summary>Where the header timer panel sits while a booster runs, and where it hides (canvas Y runs down).</summary>
-    public const float HeaderShownY = 125, HeaderHiddenY = -250;
+    /// <summary>
+    /// Where the header timer panel sits in the safe area while a booster runs (below the level bar, between the side
+    /// columns), and where it hides above the screen; canvas Y runs down.
+    /// </summary>
+    public const float HeaderShownY = 240, HeaderHiddenY = -250;
 
     /// <summary>Seconds the header timer panel takes to move.</summary>
     public const double HeaderMoveSeconds = 0.25;

@@ -166,6 +166,8 @@ public sealed class SpeedBoosterTests
         Assert.True(w.Manager.boosterPanel!.ActiveSelf);
         Assert.Equal("x3", w.Manager.multiplierBoosterText!.Value);
         Assert.Equal("59m 59s", w.Manager.timerText!.Value);
+        w.World.Frame();
+        Assert.Equal(w.Manager.timerText.Value, w.Manager.boosterPanel.GetComponent<RewardPanel>()!.timerText!.Value);
         w.Manager.HideBoosterPanel();
         Assert.Same(ui.shopPanel, ui.OpenPopUp);
     }
