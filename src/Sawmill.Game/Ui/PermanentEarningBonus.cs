@@ -127,8 +127,9 @@ public sealed class PermanentEarningBonus : Behaviour
             permanentEarningTimerImage.OrNull()?.SetActive(true);
             timer.OrNull()?.SceneObject.SetActive(true);
         }
-        else
+        else if (Settings.booster_permanent_state != 0)
         {
+            // Setting it saves the whole store: only when it changes.
             Settings.Booster_permanent_state = 0;
         }
 
