@@ -17,6 +17,11 @@ namespace Sawmill.Game.Ui;
 /// ends the countdown on its next tick, and a start that does not parse or a length that is not a finite number
 /// ends it too (the owner logs the failure with its own words). The owner keeps its own end flag and end action;
 /// this type only says when a tick reaches zero.</para>
+/// <para>An owner makes one with its two keys and its default length, then: <see cref="Load"/> when it starts or
+/// regains focus (or <see cref="Refill"/> for a fresh start), <see cref="Tick"/> with the frame time every frame
+/// while it runs, <see cref="Save"/> when it is switched off or the player leaves, and <see cref="DeleteKeys"/> when
+/// the countdown ends or starts afresh. An owner whose length setter stores the length calls
+/// <see cref="SaveLength"/> from it.</para>
 /// </remarks>
 public sealed class WallClockCountdown
 {
