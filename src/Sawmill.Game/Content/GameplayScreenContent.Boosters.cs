@@ -40,9 +40,10 @@ public static partial class GameplayScreenContent
     {
         var coins = card.Find("Detail")!.SceneObject.GetComponent<Text>()!;
         coins.Bold = true;
+        coins.FontSize = 48;
         coins.Color = UiKit.WoodDark;
         var coin = UiKit.Icon(card, "Coin", UiIcon.Coin);
-        coin.Rect.Place(new Vector2(0.5f, 0), new Vector2(-130, 262), new Vector2(72, 72));
+        coin.Rect.Place(new Vector2(0.5f, 0), new Vector2(-150, 262), new Vector2(76, 76));
         var buy = GemPriceButton(card, TimeWarps[index].Gems);
         buy.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(360, 110));
         buy.AddClickListener(() => BoosterManager.instance?.On_Time_Warp_ButtonClick(index));

@@ -284,4 +284,28 @@ public sealed class SpeedBoosterTests
         w.Manager.On_Time_Warp_ButtonClick(3);
         Assert.True(w.World.Log.Contains("Time warp 3 of 3"));
     }
+
+    [Fact]
+    public void TheDailyRewardsGrantABoosterAndATimeWarpWithoutGems()
+    {
+        var w = new BoosterWorld();
+        w.PriceUpgrades(1000);
+        IslandManagerScript.Instance!.upgradeTimeSeconds = 120;
+        w.Game.totalGems = 3;
+
+        w.Manager.DailyRewardBooster(1);
+        w.Manager.DailyRewardBooster(7);
+        w.Manager.DailyRewardTimeWrap(0);
+        w.Manager.DailyRewardTimeWrap(3);
+        w.World.Frame();
+
+        Assert.Equal(3, w.Game.totalGems);
+        Assert.Equal(3, w.Game.boostFactor);
+        Assert.Equal(30 * 60 - 1, w.Manager.TimerOf(3)!.remainingTime);
+        Assert.True(w.Manager.boosterPanel!.ActiveSelf);
+        Assert.True(w.Manager.timeRewardPanel!.ActiveSelf);
+        Assert.Equal("15.0K", w.Manager.timeTextAmount!.Value);
+        Assert.True(w.World.Log.Contains("No daily booster 7: nothing is granted."));
+        Assert.True(w.World.Log.Contains("No time warp 3 for the daily reward: nothing is granted."));
+    }
 }
