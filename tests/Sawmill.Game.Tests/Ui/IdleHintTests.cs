@@ -1,5 +1,7 @@
 using Sawmill.Engine.Storage;
 using Sawmill.Game.Core;
+using Sawmill.Game.Island;
+using Sawmill.Game.Production;
 using Sawmill.Game.Tests.Support;
 using Sawmill.Game.Ui;
 
@@ -122,6 +124,40 @@ public sealed class IdleHintTests
         Assert.Equal(SmartTutorial.FirstWaitSeconds + SmartTutorial.WaitStepSeconds, world.Hint.timeToShowTutorial);
 
         world.Hint.ResetTime();
+        Assert.Equal("", world.ShownHand());
+    }
+
+    [Theory]
+    [InlineData("purchase")]
+    [InlineData("upgrade panel")]
+    [InlineData("loader panel")]
+    [InlineData("level-up")]
+    public void EveryActivityPutsTheHintAwayAndRestartsTheWait(string activity)
+    {
+        var world = new HintWorld(levelUpButton: true);
+        world.Hint.ResetTime();
+        world.IdleThenCoinChange(SmartTutorial.FirstWaitSeconds + 0.1);
+        Assert.Equal("Speed", world.ShownHand());
+
+        switch (activity)
+        {
+            case "purchase":
+                world.Panel.profitUpgrade!.UpgradePressed();
+                break;
+            case "upgrade panel":
+                world.Ui.ShowUpgradeUi(true);
+                break;
+            case "loader panel":
+                (LoaderManagement.Instance ?? throw new InvalidOperationException("No loader management.")).ShowLoaderPanel(LumberType.LogCleaningLoader, 0);
+                break;
+            default:
+                world.Ui.OnLevelUpButtonClick();
+                break;
+        }
+
+        Assert.Equal("", world.ShownHand());
+        Assert.False(world.Hint.IsTutorialSet);
+        world.IdleThenCoinChange(SmartTutorial.FirstWaitSeconds + SmartTutorial.WaitStepSeconds - 0.5);
         Assert.Equal("", world.ShownHand());
     }
 
