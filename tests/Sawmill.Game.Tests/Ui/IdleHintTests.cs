@@ -162,6 +162,15 @@ public sealed class IdleHintTests
     }
 
     [Fact]
+    public void TheButtonHandsDrawOverTheUnlockBarTheyReachInto()
+    {
+        var panel = new HintWorld().Panel;
+        int bar = panel.Transform.Find("UnlockBar")!.SiblingIndex;
+        foreach (var button in new[] { panel.speedUpgrade!, panel.workerUpgrade!, panel.profitUpgrade! })
+            Assert.True(button.Transform.SiblingIndex > bar, $"The {button.upgradeType} card, and its hand, draw under the unlock bar.");
+    }
+
+    [Fact]
     public void NoHintBeforeTheManualTreeLessonIsDone()
     {
         var world = new HintWorld(manualTreeLessonDone: false);
