@@ -5,7 +5,7 @@ namespace Sawmill.Game.Ui;
 
 /// <summary>
 /// The idle hint: when the player has done nothing for a while it points a hand at the cheapest upgrade the coins can
-/// pay, else at the level-up button, else starts the ground-tap lesson.
+/// pay (passing over a maxed-out button), else at the level-up button, else starts the ground-tap lesson.
 /// </summary>
 /// <remarks>
 /// <para>The hint exists only when the settings' <c>is_smart_tutorial</c> is 1 as its scene starts; otherwise it
@@ -78,7 +78,11 @@ public class SmartTutorial : Behaviour
         if (_isTutorialSet || GameManager.Instance is not { IsManualTreeTutorialDone: true } game)
             return;
         var screen = GamePlayUi.Instance;
-        _minPriceUpgrade = screen?.simplifiedUpgradeSystemUi.OrNull()?.GetMinimumUpgradeForSmartTutorial();
+        var panel = screen?.simplifiedUpgradeSystemUi.OrNull();
+        _minPriceUpgrade = panel?.GetMinimumUpgradeForSmartTutorial();
+        // A maxed-out button ignores presses: a hand on it would point at nothing to do and never go away.
+        if (_minPriceUpgrade is { IsUpgradeIsMax: true })
+            _minPriceUpgrade = CheapestPressable(panel!);
         if (_minPriceUpgrade is { } cheapest && Money.CanMinus(game.totalMoney, cheapest.upgradeMoney))
             Show(cheapest.tutorialHand);
         else if (game.IsLevelUpButtonActive)
@@ -87,6 +91,19 @@ public class SmartTutorial : Behaviour
             screen?.tutorialUiSimplified.OrNull()?.PlayGroundTapTutorial();
         _isTutorialSet = true;
         timeToShowTutorial += WaitStepSeconds;
+    }
+
+    /// <summary>The cheapest button that is not maxed out, a tie going to the first in the order speed, worker, profit.</summary>
+    private static SimplifiedUpgradeProperties? CheapestPressable(SimplifiedUpgradeSystemUi panel)
+    {
+        SimplifiedUpgradeProperties? cheapest = null;
+        foreach (var candidate in (ReadOnlySpan<SimplifiedUpgradeProperties?>)[panel.speedUpgrade, panel.workerUpgrade, panel.profitUpgrade])
+        {
+            if (candidate.OrNull() is { IsUpgradeIsMax: false } button && (cheapest is null || button.upgradeMoney < cheapest.upgradeMoney))
+                cheapest = button;
+        }
+
+        return cheapest;
     }
 
     private void Show(SceneObject? hand)

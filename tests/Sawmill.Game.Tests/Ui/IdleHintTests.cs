@@ -170,6 +170,24 @@ public sealed class IdleHintTests
             Assert.True(button.Transform.SiblingIndex > bar, $"The {button.upgradeType} card, and its hand, draw under the unlock bar.");
     }
 
+    [Theory]
+    [InlineData(1000, "Profit")]
+    [InlineData(100, "")]
+    public void AMaxedOutButtonIsPassedOver(double coins, string expected)
+    {
+        var world = new HintWorld(coins: coins);
+        world.Panel.speedUpgrade!.upgradeMoney = new Money(900);
+        world.Panel.workerUpgrade!.upgradeMoney = new Money(200);
+        world.Panel.profitUpgrade!.upgradeMoney = new Money(300);
+        world.Panel.workerUpgrade.UpgradeIsMax();
+        world.Hint.ResetTime();
+
+        world.IdleThenCoinChange(SmartTutorial.FirstWaitSeconds + 0.1);
+
+        Assert.Equal(expected, world.ShownHand());
+        Assert.True(world.Hint.IsTutorialSet);
+    }
+
     [Fact]
     public void NoHintBeforeTheManualTreeLessonIsDone()
     {
