@@ -68,9 +68,12 @@ public static partial class GameplayScreenContent
         var upgrades = BuildUpgradeArea(ui, saveArea.Transform);
         ui.other = [left, right, upgrades];
         BuildTapToPlay(ui, root.Transform);
+        BuildIdleHint(ui, root.Transform);
 
         var popUps = UiKit.Group(root.Transform, "PopUps").Transform;
         BuildPopUps(ui, popUps);
+        BuildBoosters(ui, root, popUps);
+        BuildEarningsBonus(ui, root);
 
         // The prestige dialogue is its own pop-up; its content comes with the dialogue, the HUD button's text is ours.
         var dialogue = new SceneObject("PrestigeDialogue", popUps);

@@ -223,6 +223,8 @@ public sealed partial class GameManager : Behaviour
         animatorFactor = 1.4f;
         boostFactor = factor;
         IsBoosterActive = true;
+        if (BoosterManager.instance?.multiplierBoosterText.OrNull() is { } label)
+            label.Value = "x" + factor.ToString(CultureInfo.InvariantCulture);
         EventManagerScript.SpeedBoosterIsUpdated(true, true);
     }
 
