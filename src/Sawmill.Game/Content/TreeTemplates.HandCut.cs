@@ -12,6 +12,9 @@ public static partial class TreeTemplates
     /// <summary>Chips of each section of a hand-cut tree, top section first.</summary>
     public static readonly int[] HandCutChips = [4, 3, 5];
 
+    /// <summary>Where the chips of a section start (degrees about the trunk, 0 = +X, 90 = +Z) and how far round they reach.</summary>
+    private const float ChipArcStart = 180f - 30f, ChipArcDegrees = 240f;
+
     /// <summary>How far in front of a section (towards -Z) the camera stands to watch it be cut, in metres.</summary>
     public const float HandCutCameraDistance = 3.8f;
 
@@ -138,17 +141,19 @@ public static partial class TreeTemplates
             Add(piece, "Leaf");
     }
 
-    /// <summary><paramref name="count"/> bark chips round a section's notch; the first faces the axe (-X), the rest alternate round towards the camera (-Z).</summary>
+    /// <summary>
+    /// <paramref name="count"/> bark chips over the part of a section's notch the camera sees: the first faces the
+    /// axe (-X), the next ones go on across the front (-Z) towards the far side, so every hit shows.
+    /// </summary>
     private static MeshRenderer[] SectionChips(Transform section, int count, float girth, Material bark)
     {
         var chips = new MeshRenderer[count];
         float radius = girth * 0.5f + ChipThickness * 0.5f;
-        float width = MathF.Tau * radius / count * 1.15f;
-        float step = 360f / count;
+        float step = ChipArcDegrees / count;
+        float width = MathF.Tau * radius * (step / 360f) * 1.15f;
         for (int i = 0; i < count; i++)
         {
-            int ring = (i + 1) / 2;
-            float degrees = 180 + ((i & 1) == 1 ? ring * step : -ring * step);
+            float degrees = ChipArcStart + ((i + 0.5f) * step);
             float a = degrees * MathF.PI / 180f;
             var at = new Vector3(MathF.Cos(a) * radius, 0, MathF.Sin(a) * radius);
             chips[i] = Part(section, "Chip" + i, PrimitiveShape.Box, at, new Vector3(width, 0.26f, ChipThickness * 2), bark);
