@@ -264,6 +264,31 @@ public sealed class HandCutTests
     }
 
     [Fact]
+    public void APooledModelCutsAgainWhenItComesRoundTheRing()
+    {
+        var world = TreeWorld.Load();
+        var pines = world.Tier(0).Where(t => t.treeType == TreeType.PineTree && t.IsGrown).Take(3).ToArray();
+        var models = new List<UserTreeCutting>();
+        int queued = world.CutLogs(0).Count;
+        double coins = world.Coins;
+        foreach (var tree in pines)
+        {
+            var model = StartIslandCut(world, tree);
+            models.Add(model);
+            Assert.All(model.treeParts, part => Assert.All(part.treeCuttingParts, c => Assert.True(c.SceneObject.ActiveSelf)));
+            Assert.All(model.treeParts[0]._dropLeaves!.leavesStorage, e => Assert.True(e.treeLeave!.SceneObject.ActiveSelf && e.treeLeave.IsKinematic));
+            CutAll(world, model);
+            world.Seconds(1.5);
+        }
+
+        Assert.Same(models[0], models[2]);
+        Assert.NotSame(models[0], models[1]);
+        Assert.Equal(queued + 9, world.CutLogs(0).Count);
+        Assert.Equal(coins + (9 * IslandManagerScript.DefaultProfit), world.Coins, 6);
+        Assert.All(pines, t => Assert.Equal(1, t.Property!.treeLifeValue));
+    }
+
+    [Fact]
     public void ChipsHaveTheColourOfTheirKindAndOtherKindsAreRefused()
     {
         Assert.Equal(new Vector4(0.62f, 0.31f, 0.29f, 1), UserTreeCutting.ChipColor(TreeType.PineTree));
