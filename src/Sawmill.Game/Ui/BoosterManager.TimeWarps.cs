@@ -57,7 +57,10 @@ public sealed partial class BoosterManager
     public void ShowTimePanel(Money amount, int index)
     {
         _ = index;
+        var game = GameManager.Instance;
+        game?.ReleaseHeldCoins(tmpMoney);
         tmpMoney = amount;
+        game?.HoldCoins(amount);
         if (timeTextAmount.OrNull() is { } text)
             text.Value = amount.ToString();
         timeRewardPanel.OrNull()?.SetActive(true);
@@ -68,7 +71,12 @@ public sealed partial class BoosterManager
     {
         if (!timeRewardPanel.OrNull()?.ActiveSelf ?? true)
             return;
-        GameManager.Instance?.CoinsAddIntervals(tmpMoney, CollectDelay);
+        if (GameManager.Instance is { } game)
+        {
+            game.ReleaseHeldCoins(tmpMoney);
+            game.CoinsAddIntervals(tmpMoney, CollectDelay);
+        }
+
         tmpMoney = new Money();
         HideTimePanel();
         if (GamePlayUi.Instance is { levelUpClickFromShop: true } screen && screen.OpenPopUp != screen.shopPanel)
