@@ -20,7 +20,7 @@ public static class TutorialContent
         Height: 430,
         Side: 24,
         BottomOffset: -26,
-        CentreOffset: -150,
+        CentreOffset: -400,
         Portrait: new(new(0, 0), new(160, 70), new(270, 270)),
         NamePlate: new(new(0, 0), new(310, -40), new(430, 88)),
         Description: new(310, 70, 44, 150),
@@ -110,7 +110,7 @@ public static class TutorialContent
         return box;
     }
 
-    /// <summary>The drag hint: a pressing hand between two arrows and a note, letting every touch through.</summary>
+    /// <summary>The drag hint: a pressing hand between two arrows under a note, letting every touch through.</summary>
     private static SceneObject BuildDragHint(Transform layer)
     {
         var root = new SceneObject("DragFingerTutorial", layer);
@@ -119,7 +119,7 @@ public static class TutorialContent
 
         var note = UiKit.Box(root.Transform, "Note", UiKit.Pill, 50);
         note.RaycastTarget = false;
-        note.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 220), new Vector2(700, 110));
+        note.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -230), new Vector2(700, 110));
         var text = UiKit.OutlinedLabel(note.Transform, "Text", "Drag to look around", 56);
         text.Rect.Stretch(24, 0, 24, 6);
 
@@ -157,7 +157,7 @@ public static class TutorialContent
     /// <summary>
     /// Where a dialogue box's parts sit, in canvas units: the card's height, side insets and offsets from the bottom
     /// and the middle of the screen (Y down); in the card, the portrait (by its centre), the name plate over the top
-    /// edge, the text's insets and the skip button.
+    /// edge, the text's insets and the skip button. The centre box stays clear of the hire card below it.
     /// </summary>
     public sealed record BoxLayout(
         float Height,

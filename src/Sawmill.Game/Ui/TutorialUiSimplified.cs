@@ -103,6 +103,8 @@ public class TutorialUiSimplified : Behaviour
     /// <summary>After the first-level trees: the hire dialogue of a world never prestiged, then island play starts.</summary>
     public void PlayAfterTreeCutting()
     {
+        // The first-level trees' own dialogue is over with them, even when no tap closed it.
+        lumberjackTutorialBottom.OrNull()?.HideDialogue();
         if (GameManager.Instance is not { PrestigeBonusMultiplier: > 0 })
         {
             Screen?.HidePopUp();

@@ -87,6 +87,7 @@ public sealed class TutorialStoryTests
 
         Assert.Same(Tutorial.dialogueHireLumberjack, Centre.currentDialogues);
         Assert.True(Centre.SceneObject.ActiveSelf);
+        Assert.False(Bottom.SceneObject.ActiveSelf);
         Assert.False(Centre.skipArrowButton!.ActiveSelf);
         Assert.InRange(Ui.hireTreeLumberUiPopUpPanel!.Transform.LocalScale.X, 0.85f, 1.01f);
         Assert.True(Ui.simplifiedUpgradeSystemUi!.workerUpgrade!.tutorialHand!.ActiveSelf);
