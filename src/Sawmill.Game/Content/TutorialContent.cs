@@ -17,14 +17,14 @@ public static class TutorialContent
 
     /// <summary>Where the parts of a dialogue box sit, in canvas units.</summary>
     public static readonly BoxLayout Box = new(
-        Height: 430,
+        Height: 370,
         Side: 24,
         BottomOffset: -26,
-        CentreOffset: -400,
+        CentreOffset: -430,
         Portrait: new(new(0, 0), new(160, 70), new(270, 270)),
         NamePlate: new(new(0, 0), new(310, -40), new(430, 88)),
-        Description: new(310, 70, 44, 150),
-        Skip: new(new(1, 1), new(-34, -30), new(250, 112)));
+        Description: new(310, 66, 44, 118),
+        Skip: new(new(1, 1), new(-34, -24), new(250, 104)));
 
     /// <summary>Builds the tutorial under <paramref name="root"/>, the screen's canvas, and links it to <paramref name="ui"/>.</summary>
     public static TutorialUiSimplified Build(GamePlayUi ui, Transform root)
