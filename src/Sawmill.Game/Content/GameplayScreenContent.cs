@@ -67,6 +67,7 @@ public static partial class GameplayScreenContent
         ui.other = [left, right, upgrades];
         BuildTapToPlay(ui, root.Transform);
         TutorialContent.Build(ui, root.Transform);
+        BuildIdleHint(ui, root.Transform);
 
         var popUps = UiKit.Group(root.Transform, "PopUps").Transform;
         BuildPopUps(ui, popUps);

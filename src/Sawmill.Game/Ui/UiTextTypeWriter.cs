@@ -90,6 +90,9 @@ public sealed class UiTextTypeWriter : Behaviour
     protected override void Awake()
     {
         _txt = GetComponent<Text>();
+        // The highlight is written as markup, which the text must read rather than show.
+        if (_txt is not null)
+            _txt.RichText = true;
         playSpeedPause = FramePause;
         if (isManualCalling)
             return;
