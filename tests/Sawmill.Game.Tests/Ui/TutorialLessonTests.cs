@@ -106,6 +106,10 @@ public sealed class TutorialLessonTests
     {
         var world = IslandPlay();
         Ui.CloseTutorialDialogues();
+        // Without the lesson's tree, whether the world brought one or not.
+        Tutorial.singleMeshTutorialTree.OrNull()?.SceneObject.Destroy();
+        Tutorial.singleMeshTutorialTree = null;
+        world.Frame();
         Tutorial.SetUserTreeTutorial();
         world.Seconds(TutorialUiSimplified.UserTreeTutorialDelay + 0.5);
         Assert.False(Island.IsUserTreeTutorialEnabled);
