@@ -13,9 +13,11 @@ internal static class StoryExtensions
     /// </summary>
     public static WorldFixture WithoutStory(this WorldFixture world)
     {
-        if (GamePlayUi.Instance is { } screen)
+        if (GamePlayUi.Instance is { } screen && screen.tutorialUiSimplified.OrNull() is { } tutorial)
         {
-            screen.tutorialUiSimplified.OrNull()?.SceneObject.SetActive(false);
+            // A lesson tree in the scene itself was put away as the tutorial started.
+            tutorial.singleMeshTutorialTree.OrNull()?.SceneObject.SetActive(true);
+            tutorial.SceneObject.SetActive(false);
             screen.tutorialUiSimplified = null;
         }
 
