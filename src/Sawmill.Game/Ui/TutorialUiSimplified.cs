@@ -104,7 +104,8 @@ public class TutorialUiSimplified : Behaviour
     public void PlayAfterTreeCutting()
     {
         // The first-level trees' own dialogue is over with them, even when no tap closed it.
-        lumberjackTutorialBottom.OrNull()?.HideDialogue();
+        if (lumberjackTutorialBottom.OrNull() is { SceneObject.ActiveSelf: true } bottom)
+            bottom.HideDialogue();
         if (GameManager.Instance is not { PrestigeBonusMultiplier: > 0 })
         {
             Screen?.HidePopUp();
