@@ -71,6 +71,8 @@ public static partial class GameplayScreenContent
 
         var popUps = UiKit.Group(root.Transform, "PopUps").Transform;
         BuildPopUps(ui, popUps);
+        BuildBoosters(ui, root, popUps);
+        BuildEarningsBonus(ui, root);
 
         // The prestige dialogue is its own pop-up; its content comes with the dialogue, the HUD button's text is ours.
         var dialogue = new SceneObject("PrestigeDialogue", popUps);

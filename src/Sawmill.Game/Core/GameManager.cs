@@ -196,14 +196,14 @@ public sealed partial class GameManager : Behaviour
     {
         var prefs = Runtime.Preferences;
         prefs.SetInt("IsEarningBoost", IsEarningBoostEnable ? 1 : 0);
-        prefs.SetInt("TotalGems", totalGems);
+        prefs.SetInt("TotalGems", TotalGemsToSave());
         prefs.SetInt("IsBoosterActive", IsBoosterActive ? 1 : 0);
         if (DataManager.Instance is not { } data)
             return;
         // The level-up bar fills while the game runs: keep where it stands now, or every save would roll it back.
         if (!isPrestigePressed && GamePlayUi.Instance?.LevelUpFill is { } fill)
             CurrentLevelFillBarValue = fill;
-        data.TotalMoney = totalMoney;
+        data.TotalMoney = TotalMoneyToSave();
         data.PrestigeBonusMultiplier = PrestigeBonusMultiplier;
         data.CurrentLevel = CurrentLevel;
         data.CurrentLevelFillBarValue = CurrentLevelFillBarValue;
@@ -223,6 +223,8 @@ public sealed partial class GameManager : Behaviour
         animatorFactor = 1.4f;
         boostFactor = factor;
         IsBoosterActive = true;
+        if (BoosterManager.instance?.multiplierBoosterText.OrNull() is { } label)
+            label.Value = "x" + factor.ToString(CultureInfo.InvariantCulture);
         EventManagerScript.SpeedBoosterIsUpdated(true, true);
     }
 
