@@ -68,6 +68,7 @@ public static partial class GameplayScreenContent
         var upgrades = BuildUpgradeArea(ui, saveArea.Transform);
         ui.other = [left, right, upgrades];
         BuildTapToPlay(ui, root.Transform);
+        TutorialContent.Build(ui, root.Transform);
         BuildIdleHint(ui, root.Transform);
 
         var popUps = UiKit.Group(root.Transform, "PopUps").Transform;
