@@ -68,7 +68,10 @@ public sealed partial class SingleMeshTree : ITapHandler, ITriggerEnterHandler
             TreeType.BloomTree => pools?.GetBloomUserTree(at + new Vector3(0, BloomHandCutLift, 0)),
             _ => null,
         };
-        currentUserUserTree.OrNull()?.GetComponent<UserTreeCutting>()?.ProcedureStartUser(IsGolden, currentUnitId, this);
+        if (currentUserUserTree?.GetComponent<UserTreeCutting>() is { } model)
+            model.ProcedureStartUser(IsGolden, currentUnitId, this);
+        else
+            Runtime.Log.Console.Warning($"No hand-cut model for the {treeType} '{Name}'.");
         if (IsMarkerShown)
             CurrentManualWorldSelection!.DisableObject();
         CurrentManualWorldSelection = null;
