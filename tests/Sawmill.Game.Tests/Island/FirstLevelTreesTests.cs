@@ -65,6 +65,42 @@ public sealed class FirstLevelTreesTests
         again.Frame();
     }
 
+    // Cut by presses of the control button, as the player does: the four trees of the fast start pay for the first
+    // Worker, and buying it queues every section log of theirs once.
+    [Fact]
+    public void TheTreesPlayedPayForTheFirstWorkerAndHandTheirLogsToTheLumberjackOnce()
+    {
+        var (world, trees) = NewWorld(new PreferenceStore(null), smartGameFast: 1);
+        var level = LevelManager.Instance!;
+        level.gameState = GameState.TreeCutting;
+        level.PlayLevel();
+        for (int guard = 0; guard < 400 && !level.IsFirstLevelTreesDone; guard++)
+        {
+            var cutting = trees.treeCutting.Find(t => t.SceneObject.ActiveSelf && t.IsCutting);
+            if (cutting is { IsInCameraTransition: false, IsHitAvailable: true })
+            {
+                world.Game.PointerDown();
+                world.Frame();
+                world.Game.PointerUp();
+            }
+
+            world.Seconds(0.25);
+        }
+
+        Assert.True(level.IsFirstLevelTreesDone, "the four trees were cut");
+        world.RunUntil(() => world.Game.IsPlayedUserControlTrees, 5, "the flight to the lumberjack");
+        world.Seconds(2);
+        Assert.True(world.Game.totalMoney.Purge() >= SimplifiedUpgradeProperties.FirstPrice, "coins " + world.Game.totalMoney.Purge());
+
+        var queue = IslandManagerScript.Instance!.Unit(0)!.treeLumberSystem!.listOfCutLogs;
+        int sections = trees.treeCutting.Take(4).Sum(t => t.treeParts.Length);
+        Assert.Empty(queue);
+        GamePlayUi.Instance!.BuyTreeLumber();
+        Assert.Equal(sections, queue.Count);
+        trees.SetShowCutLogs();
+        Assert.Equal(sections, queue.Count);
+    }
+
     [Fact]
     public void AfterARestartTheFirstLevelTreesHandOverNoLogs()
     {
