@@ -96,10 +96,5 @@ public sealed class LevelManagerTests
         public int PutAway { get; private set; }
 
         public override void TreeHasBeenCut() => PutAway++;
-
-        // It has no trees to play: only island play's put-away is counted.
-        public override void PlayUserControlTree()
-        {
-        }
     }
 }
