@@ -1,3 +1,5 @@
+using System.Numerics;
+using Sawmill.Engine.Physics;
 using Sawmill.Engine.Storage;
 using Sawmill.Engine.Ui;
 using Sawmill.Game.Content;
@@ -95,7 +97,6 @@ public sealed class FreshSaveRoadTests
             Ui.levelUpButton!.GetComponent<Button>()!.Click();
             world.RunUntil(() => Ui.crossBtn!.ActiveInHierarchy, 5, "the plain claim");
             Ui.crossBtn!.GetComponent<Button>()!.Click();
-            // The coins count up to the bonus over a moment.
             double claimed = before + (0.7 * average.Purge());
             world.RunUntil(() => Coins(world) >= claimed - 1e-6, 10, "the level-up bonus");
             Assert.Equal(claimed, Coins(world), 2);
@@ -104,6 +105,21 @@ public sealed class FreshSaveRoadTests
             // The manual-tree lesson follows.
             world.RunUntil(() => Bottom.SceneObject.ActiveSelf && Bottom.currentDialogues == Tutorial.userTreeSelectionText, 10, "the manual-tree lesson");
             Assert.True(IslandManagerScript.Instance!.IsUserTreeTutorialEnabled);
+            Assert.False(Panel.SceneObject.ActiveSelf);
+
+            // The world's lesson tree: a tap shows its marker, the marker's tap starts the cut, presses finish it.
+            var lessonTree = Tutorial.singleMeshTutorialTree!;
+            world.Seconds(TutorialUiSimplified.UserTreeFocusSeconds + 0.2);
+            ((ITapHandler)lessonTree).OnTapped();
+            world.Seconds(0.5);
+            ((ITapHandler)lessonTree.tutorialWorldSelection.Single(m => m.SceneObject.ActiveInHierarchy)).OnTapped();
+            var lessonCut = lessonTree.currentUserUserTree!;
+            Assert.True(lessonCut.IsCutting);
+            PressUntilCut(world, () => lessonCut, () => lessonCut.IsCutting);
+            world.Seconds(2);
+            Assert.False(IslandManagerScript.Instance.IsUserTreeTutorialEnabled);
+            Assert.False(Bottom.SceneObject.ActiveSelf);
+            Assert.True(Panel.SceneObject.ActiveSelf);
 
             // Coins keep coming, 50 a felled tree.
             for (int tree = 0; tree < 2; tree++)
@@ -122,6 +138,13 @@ public sealed class FreshSaveRoadTests
             Assert.Equal(GameState.IslandPlay, LevelManager.Instance!.gameState);
             Assert.NotEqual(TutorialState.Story, IslandManagerScript.Instance!.tutorialState);
             Assert.False(Ui.controlButton!.ActiveSelf);
+            Assert.False(Bottom.SceneObject.ActiveSelf);
+            Assert.True(Panel.SceneObject.ActiveSelf);
+
+            // "TAP TO PLAY" goes with the first press of the play area.
+            Assert.True(Ui.gamePlayPanel!.ActiveSelf);
+            Press(again, new Vector2(again.Runtime.Screen.Width / 2f, again.Runtime.Screen.Height / 2f));
+            Assert.False(Ui.gamePlayPanel.ActiveSelf);
             Assert.Equal(0, again.Runtime.CallbackExceptions);
         }
         finally
@@ -148,7 +171,24 @@ public sealed class FreshSaveRoadTests
         Assert.Equal(0, world.Runtime.CallbackExceptions);
     }
 
-    private static double Coins(WorldFixture world) => world.Game.totalMoney.Purge();
+    // Credits count up on screen over a second; what is owed counts them whole from the moment they are made.
+    private static double Coins(WorldFixture world) => world.Game.TotalMoneyToSave().Purge();
+
+    /// <summary>A press and release of the pointer at <paramref name="pixels"/>, a frame each.</summary>
+    private static void Press(WorldFixture world, Vector2 pixels)
+    {
+        world.Runtime.Input.SetPointer(pixels, true);
+        world.Frame();
+        world.Runtime.Input.SetPointer(pixels, false);
+        world.Frame();
+    }
+
+    /// <summary>The middle of the control button's round face, in screen pixels.</summary>
+    private static Vector2 ControlFace()
+    {
+        var face = Ui.controlButton!.Transform.Find("Face")!.SceneObject.GetComponent<UiRect>()!;
+        return face.LocalToScreen(face.LocalRect.Center);
+    }
 
     // From scene 0 to the story, through it by its skip button, to the first-level trees.
     private static WorldFixture Start(PreferenceStore store, string abEndpoint)
@@ -182,25 +222,46 @@ public sealed class FreshSaveRoadTests
         var trees = world.Runtime.FindFirst<UserControlTreesManager>()!;
         var played = new List<UserTreeCutting>();
         var level = LevelManager.Instance!;
-        double giveUp = world.Time + 600;
-        while (!level.IsFirstLevelTreesDone)
+        var pay = new List<double>();
+        double coins = Coins(world);
+        void Look()
         {
-            Assert.True(world.Time < giveUp, "the first-level trees were not cut in time");
-            var cutting = trees.treeCutting.Find(t => t.SceneObject.ActiveSelf && t.IsCutting);
-            if (cutting is not null && !played.Contains(cutting))
+            if (Coins(world) != coins)
+                pay.Add(Coins(world) - coins);
+            coins = Coins(world);
+        }
+
+        UserTreeCutting? Cutting() => trees.treeCutting.Find(t => t.SceneObject.ActiveSelf && t.IsCutting);
+        PressUntilCut(world, Cutting, () => !level.IsFirstLevelTreesDone, () =>
+        {
+            Look();
+            if (Cutting() is { } cutting && !played.Contains(cutting))
                 played.Add(cutting);
-            if (cutting is { IsInCameraTransition: false, IsHitAvailable: true } && Ui.controlButton!.ActiveSelf)
-            {
-                world.Game.PointerDown();
-                world.Frame();
-                world.Game.PointerUp();
-            }
+        });
+
+        world.Seconds(2);
+        Look();
+        int sections = played.Sum(t => t.treeParts.Length);
+        Assert.Equal(Enumerable.Repeat(IslandManagerScript.DefaultProfit, sections), pay);
+        Assert.Equal(trees.treeCutting.Take(playedTrees), played);
+        return sections;
+    }
+
+    /// <summary>
+    /// Presses the control button whenever the axe can hit the <paramref name="cutting"/> tree while
+    /// <paramref name="going"/> holds, a quarter of a second apart; <paramref name="look"/> runs before each press.
+    /// </summary>
+    private static void PressUntilCut(WorldFixture world, Func<UserTreeCutting?> cutting, Func<bool> going, Action? look = null)
+    {
+        double giveUp = world.Time + 600;
+        while (going())
+        {
+            Assert.True(world.Time < giveUp, "the cut did not end in time");
+            look?.Invoke();
+            if (cutting() is { IsInCameraTransition: false, IsHitAvailable: true } && Ui.controlButton!.ActiveSelf)
+                Press(world, ControlFace());
 
             world.Seconds(0.25);
         }
-
-        Assert.Equal(trees.treeCutting.Take(playedTrees), played);
-        world.Seconds(2);
-        return played.Sum(t => t.treeParts.Length);
     }
 }
