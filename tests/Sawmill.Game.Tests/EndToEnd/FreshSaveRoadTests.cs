@@ -110,6 +110,15 @@ public sealed class FreshSaveRoadTests
             // The world's lesson tree: a tap shows its marker, the marker's tap starts the cut, presses finish it.
             var lessonTree = Tutorial.singleMeshTutorialTree!;
             world.Seconds(TutorialUiSimplified.UserTreeFocusSeconds + 0.2);
+            // The camera shows the tree the box speaks of, from its foot to its marker, inside the lens.
+            var camera = IslandManagerScript.Instance.CameraController!;
+            foreach (float height in new[] { 0, TutorialTreeContent.MarkerHeight })
+            {
+                var toPoint = Vector3.Normalize(lessonTree.Transform.Position + new Vector3(0, height, 0) - camera.Transform.Position);
+                double offAxis = Math.Acos(Vector3.Dot(toPoint, Vector3.Normalize(camera.Transform.Forward))) * 180 / Math.PI;
+                Assert.InRange(offAxis, 0, camera.islandCameraRatio / 2);
+            }
+
             ((ITapHandler)lessonTree).OnTapped();
             world.Seconds(0.5);
             ((ITapHandler)lessonTree.tutorialWorldSelection.Single(m => m.SceneObject.ActiveInHierarchy)).OnTapped();
