@@ -4,7 +4,6 @@ using Sawmill.Engine.Animation;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Physics;
 using Sawmill.Engine.Rendering;
-using Sawmill.Game.Core;
 using Sawmill.Game.Island;
 
 namespace Sawmill.Game.Content;
@@ -53,7 +52,7 @@ public static class SuperLumberjackContent
     /// <summary>The animator plan of the super lumberjack (made once).</summary>
     public static AnimatorController Controller => s_controller.Value;
 
-    /// <summary>Builds the super lumberjack and the tappable ground, and hands the super lumberjack to the game state.</summary>
+    /// <summary>Builds the super lumberjack, which the game state finds in the scene, and the tappable ground.</summary>
     public static SuperLumberjack Build(Runtime runtime)
     {
         GroundTapZone(runtime);
@@ -66,8 +65,6 @@ public static class SuperLumberjackContent
         root.Transform.Position = new Vector3(0, SuperLumberjack.StandingHeight, 0);
         var super = Character(root);
         super.treeDetector = detector;
-        if (GameManager.Instance is { } game)
-            game.superLumberjack = super;
         return super;
     }
 
