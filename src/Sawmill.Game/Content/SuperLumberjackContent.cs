@@ -43,6 +43,13 @@ public static class SuperLumberjackContent
     /// <summary>Size of the tree detector's volume (x, z): about four columns by three rows of a grove.</summary>
     public static readonly Vector3 DetectorSize = new(9f, 3f, 7f);
 
+    /// <summary>
+    /// Where the camera looks at him from, seen from his feet: back along the island view's line, far enough for the
+    /// island's narrow lens to hold the giant and the ring he fells.
+    /// </summary>
+    public static readonly Vector3 CameraFromFeet = new Vector3(0, 3.5f, -2f)
+        + (Vector3.Normalize(EnvironmentContent.CameraPosition - EnvironmentContent.CameraTarget) * 34f);
+
     private const float BodyRestHeight = 0.55f;
     private const float ArmLength = 0.5f;
 
@@ -80,13 +87,14 @@ public static class SuperLumberjackContent
 
         var sphere = Primitive.Node(character, "AttackSphere", feet + new Vector3(0, 1, 0));
         sphere.Tag = SingleMeshTree.TreeCutterTag;
-        sphere.Add(new SphereCollider { Radius = 1, IsTrigger = true });
+        // A unit sphere, so its scale is its diameter: the default attack radius of 15 reaches 7.5 round the giant.
+        sphere.Add(new SphereCollider { Radius = 0.5f, IsTrigger = true });
         sphere.Transform.LocalScale = Vector3.Zero;
 
         var strike = Primitive.Node(root, "EffectPosition", feet + new Vector3(0, 0.2f, -0.9f * GiantScale));
         var attack = Shockwave(root, strike.Transform.LocalPosition);
         var spawn = SpawnBurst(root, feet + new Vector3(0, 1, 0));
-        var view = Primitive.Node(root, "CharacterCamera", feet + (IslandLayout.FocusOffset * 1.6f));
+        var view = Primitive.Node(root, "CharacterCamera", feet + CameraFromFeet);
         character.SetActive(false);
 
         var animator = new Animator { Controller = Controller };

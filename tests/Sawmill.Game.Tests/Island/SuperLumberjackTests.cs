@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sawmill.Engine.Logging;
+using Sawmill.Engine.Timing;
 using Sawmill.Game.Island;
 using static Sawmill.Game.Tests.Island.SuperLumberjackWorld;
 
@@ -77,6 +78,20 @@ public sealed class SuperLumberjackTests
         Assert.False(Super.attackEffect!.SceneObject.ActiveSelf);
         Assert.True(island.IsHyperCasualTreeModeAvailable);
         Assert.Equal(20, Super.valueToAdd);
+    }
+
+    [Fact]
+    public void FramesShorterThanAPhysicsStepStillLetTheDetectorCountBeforeEachCheck()
+    {
+        var world = new SuperLumberjackWorld(["Unit0Lumberjack"]);
+
+        Super.ShowSuperLumberJack();
+        for (int frame = 0; frame < 1000 && !Character.ActiveSelf; frame++)
+            world.World.Runtime.Tick(Ticks.PerSecond / 250);
+
+        Assert.True(Character.ActiveSelf);
+        Assert.Equal(20, Super.valueToAdd);
+        Assert.False(world.World.Log.Contains(SuperLumberjack.NoTreeFoundText));
     }
 
     [Fact]
