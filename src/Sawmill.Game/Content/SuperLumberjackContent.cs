@@ -110,6 +110,8 @@ public static class SuperLumberjackContent
         };
         root.Add(super);
         root.Add(animator);
+        // Switched on only while he is on the island.
+        animator.Enabled = false;
         return super;
     }
 

@@ -122,6 +122,9 @@ public class SuperLumberjack : Behaviour
     public void HideCharacter()
     {
         character.OrNull()?.SetActive(false);
+        // Nothing to pose while he is away.
+        if (anim.OrNull() is { } animator)
+            animator.Enabled = false;
         spawnEffect.OrNull()?.SceneObject.SetActive(false);
         treeDetector.OrNull()?.ShowHideObject(false);
         attackEffect.OrNull()?.SceneObject.SetActive(false);
@@ -305,7 +308,12 @@ public class SuperLumberjack : Behaviour
     private void Appear(IslandManagerScript? island, TreeDetector detector)
     {
         character.OrNull()?.SetActive(true);
-        anim.OrNull()?.SetBool(DoParameter, true);
+        if (anim.OrNull() is { } animator)
+        {
+            animator.Enabled = true;
+            animator.SetBool(DoParameter, true);
+        }
+
         if (spawnEffect.OrNull() is { } spawn)
             spawn.SceneObject.SetActive(true);
         var spot = detector.Transform.Position;
