@@ -45,6 +45,7 @@ public static class EngineTestSceneUi
         banner.BorderWidth = 6;
         banner.BorderColor = s_woodDark.WithAlpha(0.6f);
         var title = Label(banner.Transform, "Title", "<b>Sawmill</b> <color=#FFF3B0>engine test</color>", 64);
+        title.RichText = true;
         title.Rect.Stretch(20, 0, 20, 0);
         title.OutlineWidth = 4;
         title.OutlineColor = s_woodDark.WithAlpha(0.9f);
@@ -57,7 +58,8 @@ public static class EngineTestSceneUi
         panel.BorderColor = s_wood;
         var p = panel.Transform;
 
-        driver.CountText = Label(p, "Count", "Planks cut: <b>0</b>", 60);
+        driver.CountText = Label(p, "Count", "Planks cut: <b><color=#23A43AFF>0</color></b>", 60);
+        driver.CountText.RichText = true;
         driver.CountText.Color = s_woodDark;
         driver.CountText.Rect.StretchHorizontally(0, 40, 80, 40, 40);
 
@@ -221,7 +223,7 @@ public static class EngineTestSceneUi
             _fill += FillPerClick;
             if (CountText is not null)
             {
-                CountText.Value = "Planks cut: <b>" + _count.ToString(CultureInfo.InvariantCulture) + "</b>";
+                CountText.Value = "Planks cut: <b><color=#23A43AFF>" + _count.ToString(CultureInfo.InvariantCulture) + "</color></b>";
                 Pulse(CountText.Rect);
             }
 

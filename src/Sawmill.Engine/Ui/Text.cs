@@ -2,17 +2,18 @@ using System.Numerics;
 
 namespace Sawmill.Engine.Ui;
 
-/// <summary>A string drawn in its node's rect, with optional <c>&lt;b&gt;</c> and <c>&lt;color=…&gt;</c> markup.</summary>
+/// <summary>A string drawn in its node's rect; with <see cref="RichText"/> on, its <c>&lt;b&gt;</c> and <c>&lt;color=…&gt;</c> markup is drawn as bold and coloured runs.</summary>
 /// <remarks>
 /// The markup is parsed when <see cref="Value"/> changes and the layout is redone only when the text, its settings,
-/// the rect's size or the measurer change; see <see cref="TextMarkup"/> and <see cref="TextLayout"/> for the rules.
+/// the rect's size or the measurer change, so an unchanged text costs no work and no allocation a frame; see
+/// <see cref="TextMarkup"/> and <see cref="TextLayout"/> for the rules.
 /// </remarks>
 public sealed class Text : Graphic
 {
     private readonly TextMarkup _markup = new();
     private readonly TextLayout _layout = new();
     private TextChars _source;
-    private bool _richText = true;
+    private bool _richText;
     private bool _parsed;
     private LayoutKey _layoutKey;
 
@@ -47,7 +48,10 @@ public sealed class Text : Graphic
         _parsed = false;
     }
 
-    /// <summary>When false, tags are shown as typed.</summary>
+    /// <summary>
+    /// Reads the markup: tags become bold and coloured runs and are never drawn, and a tag cut off at the end (a
+    /// text being typed) is left out. Off by default, so every other text shows its characters as they are.
+    /// </summary>
     public bool RichText
     {
         get => _richText;
@@ -97,7 +101,7 @@ public sealed class Text : Graphic
         {
             if (!_parsed)
             {
-                _markup.Parse(Source, _richText);
+                _markup.Parse(Source, _richText, hideUnfinishedTag: true);
                 _parsed = true;
             }
 

@@ -10,6 +10,9 @@ namespace Sawmill.Engine.Ui;
 /// (the value may be quoted) closed by <c>&lt;/color&gt;</c>; tags nest and are matched case-insensitively. Anything
 /// else, including a closing tag with nothing open and a colour that does not parse, is shown literally. Tags left
 /// open run to the end.</para>
+/// <para>A text typed a character at a time can end inside a tag ("&lt;b&gt;&lt;colo"). When asked, such an
+/// unfinished tag at the very end, one no '&gt;' closes yet whose characters could still become a known tag, is
+/// left out instead of shown; anything else stays literal as above.</para>
 /// <para>Parsing reuses the buffers: no allocation once they have grown to the text's length.</para>
 /// </remarks>
 public sealed class TextMarkup
@@ -36,10 +39,14 @@ public sealed class TextMarkup
     public string VisibleText => new(Chars);
 
     /// <summary>Parses <paramref name="source"/>; with <paramref name="richText"/> false every character is shown as is.</summary>
-    public void Parse(string? source, bool richText = true) => Parse(source.AsSpan(), richText);
+    /// <param name="source">The text, markup included.</param>
+    /// <param name="richText">Read the tags; when false every character is shown.</param>
+    /// <param name="hideUnfinishedTag">With <paramref name="richText"/>, leave out a tag cut off at the end.</param>
+    public void Parse(string? source, bool richText = true, bool hideUnfinishedTag = false) => Parse(source.AsSpan(), richText, hideUnfinishedTag);
 
     /// <summary>Parses the characters of <paramref name="source"/>, which the markup does not keep.</summary>
-    public void Parse(ReadOnlySpan<char> source, bool richText = true)
+    /// <inheritdoc cref="Parse(string?, bool, bool)"/>
+    public void Parse(ReadOnlySpan<char> source, bool richText = true, bool hideUnfinishedTag = false)
     {
         Version++;
         Length = 0;
@@ -84,6 +91,10 @@ public sealed class TextMarkup
                     i += tagLength;
                     continue;
                 }
+            }
+            else if (richText && hideUnfinishedTag && c == '<' && IsUnfinishedTag(source[i..]))
+            {
+                break;
             }
 
             bool hasColor = colorDepth > 0;
@@ -139,6 +150,45 @@ public sealed class TextMarkup
 
         return tag != Tag.None;
     }
+
+    /// <summary>
+    /// Whether <paramref name="tail"/> (from a '&lt;' to the end of the text) is the start of a tag not typed to its
+    /// '&gt;' yet: "&lt;", "&lt;/co", "&lt;color=#00FF", "&lt;color=&quot;#00FF00FF&quot;" and the like.
+    /// </summary>
+    private static bool IsUnfinishedTag(ReadOnlySpan<char> tail)
+    {
+        var body = tail[1..];
+        if (body.IndexOf('>') >= 0)
+            return false;
+        if (IsStartOf(body, "b") || IsStartOf(body, "/b") || IsStartOf(body, "/color") || IsStartOf(body, "color="))
+            return true;
+        if (!body.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
+            return false;
+
+        var value = body[6..];
+        char quote = value.Length > 0 && (value[0] == '"' || value[0] == '\'') ? value[0] : '\0';
+        if (quote != '\0')
+            value = value[1..];
+        if (value.IsEmpty)
+            return true;
+        if (value[0] != '#')
+            return false;
+        value = value[1..];
+        if (quote != '\0' && value.Length > 0 && value[^1] == quote)
+            value = value[..^1];
+        if (value.Length > 8)
+            return false;
+        foreach (char h in value)
+        {
+            if (!char.IsAsciiHexDigit(h))
+                return false;
+        }
+
+        return true;
+    }
+
+    private static bool IsStartOf(ReadOnlySpan<char> typed, string tag) =>
+        typed.Length <= tag.Length && tag.AsSpan().StartsWith(typed, StringComparison.OrdinalIgnoreCase);
 
     private enum Tag
     {

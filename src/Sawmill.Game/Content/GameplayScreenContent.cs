@@ -66,6 +66,7 @@ public static partial class GameplayScreenContent
         var upgrades = BuildUpgradeArea(ui, saveArea.Transform);
         ui.other = [left, right, upgrades];
         BuildTapToPlay(ui, root.Transform);
+        BuildIdleHint(ui, root.Transform);
 
         var popUps = UiKit.Group(root.Transform, "PopUps").Transform;
         BuildPopUps(ui, popUps);

@@ -61,10 +61,11 @@ public static class UpgradeButtonsContent
     public static void Build(SimplifiedUpgradeSystemUi panel)
     {
         var parent = panel.Transform;
+        // The bar first: the cards' pointing hands reach up over its badge and must draw on top of it.
+        BuildUnlockBar(panel);
         panel.workerUpgrade = Card(parent, 0, UpgradeType.Worker, UiIcon.Star, UiKit.Orange, UiKit.OrangeDark, upgAmount: 1);
         panel.speedUpgrade = Card(parent, 1, UpgradeType.Speed, UiIcon.Bolt, UiKit.Blue, UiKit.BlueDark, upgAmount: 0.5f);
         panel.profitUpgrade = Card(parent, 2, UpgradeType.Profit, UiIcon.Coin, UiKit.Green, UiKit.GreenDark, upgAmount: 0);
-        BuildUnlockBar(panel);
         panel.nextUnlockRoundedIcons = NextModuleIcons();
     }
 

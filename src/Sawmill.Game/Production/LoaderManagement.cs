@@ -142,16 +142,20 @@ public sealed class LoaderManagement : Behaviour
             _totalMachinesUnlock++;
     }
 
-    /// <summary>Shows machine kind <paramref name="kind"/> of tier <paramref name="tier"/>: the camera goes to it.</summary>
+    /// <summary>Shows machine kind <paramref name="kind"/> of tier <paramref name="tier"/>: the camera goes to it and the idle hint restarts.</summary>
     public void ShowLoaderPanel(LumberType kind, int tier)
     {
         _lumberType = kind;
         _unitId = tier;
         int index = IndexOf(kind);
-        if (index < 0)
-            return;
-        _index = index;
-        FocusOnTarget(FocusPointOf(tier, index));
+        if (index >= 0)
+        {
+            _index = index;
+            FocusOnTarget(FocusPointOf(tier, index));
+        }
+
+        // Looking at the loaders is activity: the idle hint waits again.
+        GamePlayUi.Instance?.smartTutorial.OrNull()?.ResetTime();
     }
 
     /// <summary>The assign button: the shown machine's hire point takes one more loader, when one is idle.</summary>

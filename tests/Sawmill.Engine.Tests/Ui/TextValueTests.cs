@@ -30,6 +30,8 @@ public class TextValueTests
     {
         var game = new TestGame();
         var text = game.Create("Label").AddComponent<Text>();
+        // Markup is opt-in; the reference below reads it.
+        text.RichText = true;
         int version = 0;
         foreach (string step in steps)
         {

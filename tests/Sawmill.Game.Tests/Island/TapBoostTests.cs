@@ -80,11 +80,13 @@ public sealed class TapBoostTests
         ui.ResetTapCount();
         var ground = world.Runtime.FindFirst<ClickOnGroundForBooster>()!;
 
+        // The hint resets itself once as it is switched on; only the taps' resets count here.
+        int before = hint.Resets;
         var resets = new List<int>();
         for (int tap = 1; tap <= 18; tap++)
         {
             ground.OnTapped();
-            resets.Add(hint.Resets);
+            resets.Add(hint.Resets - before);
         }
 
         Assert.Equal([0, 0, 0, 0, 0, 1, 1, 1, 1, 1, 1, 2, 2, 2, 2, 2, 2, 3], resets);
