@@ -194,6 +194,7 @@ public static partial class GameplayScreenContent
         {
             var card = UiKit.ShopCard(c, "Booster" + (i + 1), UiIcon.Bolt, boosts[i], string.Empty, out _);
             card.Rect.Place(new Vector2(0, 0), new Vector2(30 + (i * 315), 150), new Vector2(290, 450));
+            BoosterCardBody(card.Transform, i);
         }
 
         UiKit.SectionHeading(c, "GemsHeading", "Gems", GamePlayUi.ShopGemsAnchor);
@@ -210,6 +211,7 @@ public static partial class GameplayScreenContent
         {
             var card = UiKit.ShopCard(c, "TimeWarp" + (i + 1), UiIcon.Clock, warps[i], string.Empty, out _);
             card.Rect.StretchHorizontally(0, GamePlayUi.ShopTimeWarpAnchor + 130 + (i * 500), 470, 30, 30);
+            TimeWarpCardBody(card.Transform, i);
         }
 
         root.SetActive(false);

@@ -53,6 +53,7 @@ public static partial class GameplayScreenContent
     private static void BuildRewardedList(GamePlayUi ui, SceneObject screen)
     {
         var list = new SceneObject("RVListManager", screen.Transform).AddComponent<RVListManager>();
+        list.permanentEarningBooster = screen.Transform.FindDeep("EarningsOffer")?.SceneObject.GetComponent<RewardButton>();
         list.speedBonus = ui.speedBoosterPanel?.GetComponentInChildren<RewardButton>(includeInactive: true);
         list.goldenTree = ui.goldenTreePanel?.GetComponentInChildren<RewardButton>(includeInactive: true);
         list.superLumberJack = ui.superEmployeePanel?.GetComponentInChildren<RewardButton>(includeInactive: true);

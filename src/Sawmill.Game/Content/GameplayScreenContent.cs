@@ -55,6 +55,8 @@ public static partial class GameplayScreenContent
         var root = UiKit.Canvas(CanvasName);
         root.GetComponent<Canvas>()!.ScaleMode = CanvasScaleMode.Expand;
         var ui = root.AddComponent<GamePlayUi>();
+        // First, so the rest of the screen sits on top of the control button.
+        BuildTreeCutting(ui, root.Transform);
 
         var saveArea = UiKit.Group(root.Transform, "SaveArea");
         saveArea.Stretch(SafeSide, SafeTop, SafeSide, SafeBottom);
@@ -66,10 +68,13 @@ public static partial class GameplayScreenContent
         var upgrades = BuildUpgradeArea(ui, saveArea.Transform);
         ui.other = [left, right, upgrades];
         BuildTapToPlay(ui, root.Transform);
+        TutorialContent.Build(ui, root.Transform);
         BuildIdleHint(ui, root.Transform);
 
         var popUps = UiKit.Group(root.Transform, "PopUps").Transform;
         BuildPopUps(ui, popUps);
+        BuildBoosters(ui, root, popUps);
+        BuildEarningsBonus(ui, root);
 
         // The prestige dialogue is its own pop-up; its content comes with the dialogue, the HUD button's text is ours.
         var dialogue = new SceneObject("PrestigeDialogue", popUps);

@@ -91,7 +91,7 @@ public static class PoolContent
         var designs = data.userTreeSelection;
         if (designs.Length == 0)
             return null;
-        int design = Preferences.Instance.is_manual_tree_new_design;
+        int design = Preferences.Instance.ManualTreeDesign;
         int clamped = Math.Clamp(design, 0, designs.Length - 1);
         if (clamped != design)
             pools.Runtime.Log.Console.Warning($"Tree marker design {design} does not exist; using design {clamped}.");

@@ -83,18 +83,6 @@ public static partial class TreeTemplates
         PlainCrown(trunk.Transform, kind, palette);
     });
 
-    /// <summary>A hand-cut tree: the island tree's model, stump and all, <see cref="HandCutSize"/> times as large under a child.</summary>
-    public static Template HandCutTree(string name, TreeType kind, Palette palette) => new(name, root =>
-    {
-        var model = new SceneObject(root.Runtime, "Model", root.Transform);
-        model.Transform.LocalScale = new Vector3(HandCutSize);
-        Stump(model.Transform, kind, palette);
-        var trunk = new SceneObject(root.Runtime, "Trunk", model.Transform);
-        trunk.Transform.LocalPosition = new Vector3(0, StumpHeight, 0);
-        PlainTrunk(trunk.Transform, kind, palette);
-        PlainCrown(trunk.Transform, kind, palette);
-    });
-
     /// <summary>
     /// Builds an island tree on <paramref name="root"/>: the grown model (stump, then trunk and crown), a capsule for
     /// taps and the super lumberjack, the tree tag and its <see cref="SingleMeshTree"/>.

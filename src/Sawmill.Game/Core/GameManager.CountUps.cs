@@ -31,23 +31,25 @@ public sealed partial class GameManager
         ParticleManager.Instance?.CoinsPopUp();
         PlayHapticOnRv();
 
-        var credited = new Money();
+        var count = new CoinCountUp(amount);
+        _coinCountUps.Add(count);
         Tween.Value(SceneObject, 0.0, 1.0, CoinCountSeconds, progress =>
             {
                 var share = CoinShare(amount, progress);
-                if (!(share > credited))
+                if (!(share > count.Credited))
                     return;
-                AddToTotal(share - credited);
-                credited = share;
+                AddToTotal(share - count.Credited);
+                count.Credited = share;
                 CoinsText();
             })
             .SetEase(EaseType.Linear)
             .SetDelay(delay)
             .OnComplete(() =>
             {
-                if (amount > credited)
-                    AddToTotal(amount - credited);
-                credited = amount;
+                if (amount > count.Credited)
+                    AddToTotal(amount - count.Credited);
+                count.Credited = amount;
+                _coinCountUps.Remove(count);
                 CoinsText();
                 EventManagerScript.CoinsAddIntervalComplete();
             });
@@ -59,24 +61,59 @@ public sealed partial class GameManager
         ParticleManager.Instance?.GemsPopUp();
         PlayHapticOnRv();
 
-        int credited = 0;
+        var count = new GemCountUp(amount);
+        _gemCountUps.Add(count);
         Tween.Count(SceneObject, 0, amount, GemCountSeconds, step =>
             {
-                if (step == credited)
+                if (step == count.Credited)
                     return;
-                totalGems += step - credited;
-                credited = step;
+                totalGems += step - count.Credited;
+                count.Credited = step;
                 GamePlayUi.Instance?.UpdateGemsText();
             })
             .SetEase(EaseType.Linear)
             .SetDelay(delay)
             .OnComplete(() =>
             {
-                totalGems += amount - credited;
-                credited = amount;
+                totalGems += amount - count.Credited;
+                count.Credited = amount;
+                _gemCountUps.Remove(count);
                 GamePlayUi.Instance?.UpdateGemsText();
                 EventManagerScript.GemsAddIntervalComplete();
             });
+    }
+
+    /// <summary>The coins a save stores: the total with the rest of every credit still counting up.</summary>
+    /// <remarks>A game closed in the middle of a count-up keeps the whole credit.</remarks>
+    public Money TotalMoneyToSave()
+    {
+        var total = totalMoney + _heldCoins;
+        foreach (var count in _coinCountUps)
+        {
+            if (count.Amount > count.Credited)
+                total = total + (count.Amount - count.Credited);
+        }
+
+        return total;
+    }
+
+    /// <summary>
+    /// Coins the player was shown and has not collected yet (a collect panel): saves store them as collected until
+    /// they are released, so closing the game on the panel loses nothing.
+    /// </summary>
+    public void HoldCoins(Money amount) => _heldCoins = _heldCoins + amount;
+
+    /// <summary>Stops holding coins held by <see cref="HoldCoins"/>, once they are credited or given up.</summary>
+    public void ReleaseHeldCoins(Money amount) =>
+        _heldCoins = amount > _heldCoins ? new Money() : _heldCoins - amount;
+
+    /// <summary>The gems a save stores: the total with the rest of every credit still counting up.</summary>
+    public int TotalGemsToSave()
+    {
+        long total = totalGems;
+        foreach (var count in _gemCountUps)
+            total += count.Amount - count.Credited;
+        return (int)Math.Clamp(total, int.MinValue, int.MaxValue);
     }
 
     /// <summary>Opens the five-second haptic window; a new credit restarts it.</summary>
@@ -117,6 +154,23 @@ public sealed partial class GameManager
             if (arrow.Exists())
                 arrow.IsBoosterActive(value);
         }
+    }
+
+    // Credits still counting up, so that a save in the middle of one stores all of it.
+    private readonly List<CoinCountUp> _coinCountUps = [];
+    private readonly List<GemCountUp> _gemCountUps = [];
+    private Money _heldCoins = new();
+
+    private sealed class CoinCountUp(Money amount)
+    {
+        public readonly Money Amount = amount;
+        public Money Credited = new();
+    }
+
+    private sealed class GemCountUp(int amount)
+    {
+        public readonly int Amount = amount;
+        public int Credited;
     }
 
     private void CloseRvHaptic() => IsRvHaptic = false;

@@ -196,14 +196,14 @@ public sealed partial class GameManager : Behaviour
     {
         var prefs = Runtime.Preferences;
         prefs.SetInt("IsEarningBoost", IsEarningBoostEnable ? 1 : 0);
-        prefs.SetInt("TotalGems", totalGems);
+        prefs.SetInt("TotalGems", TotalGemsToSave());
         prefs.SetInt("IsBoosterActive", IsBoosterActive ? 1 : 0);
         if (DataManager.Instance is not { } data)
             return;
         // The level-up bar fills while the game runs: keep where it stands now, or every save would roll it back.
         if (!isPrestigePressed && GamePlayUi.Instance?.LevelUpFill is { } fill)
             CurrentLevelFillBarValue = fill;
-        data.TotalMoney = totalMoney;
+        data.TotalMoney = TotalMoneyToSave();
         data.PrestigeBonusMultiplier = PrestigeBonusMultiplier;
         data.CurrentLevel = CurrentLevel;
         data.CurrentLevelFillBarValue = CurrentLevelFillBarValue;
@@ -223,6 +223,8 @@ public sealed partial class GameManager : Behaviour
         animatorFactor = 1.4f;
         boostFactor = factor;
         IsBoosterActive = true;
+        if (BoosterManager.instance?.multiplierBoosterText.OrNull() is { } label)
+            label.Value = "x" + factor.ToString(CultureInfo.InvariantCulture);
         EventManagerScript.SpeedBoosterIsUpdated(true, true);
     }
 
@@ -282,11 +284,19 @@ public sealed partial class GameManager : Behaviour
         set => s_pointerOverUi.Value = value;
     }
 
-    /// <summary>The play area was pressed.</summary>
+    /// <summary>
+    /// The play area was pressed: while the touch gate is open and the axe listens, the press is raised and the
+    /// tap-to-play overlay goes. In island play nothing may listen, and the first press still dismisses the overlay.
+    /// </summary>
     public void PointerDown()
     {
         if (!IsScreenTouchAvailable || !EventManagerScript.HasButtonDownListeners)
+        {
+            if (LevelManager.Instance is { gameState: GameState.IslandPlay })
+                GamePlayUi.Instance?.Cp_tapToPlay();
             return;
+        }
+
         EventManagerScript.ButtonDown();
         GamePlayUi.Instance?.Cp_tapToPlay();
     }

@@ -68,6 +68,10 @@ public sealed partial class SingleMeshTree : ITapHandler, ITriggerEnterHandler
             TreeType.BloomTree => pools?.GetBloomUserTree(at + new Vector3(0, BloomHandCutLift, 0)),
             _ => null,
         };
+        if (currentUserUserTree?.GetComponent<UserTreeCutting>() is { } model)
+            model.ProcedureStartUser(IsGolden, currentUnitId, this);
+        else
+            Runtime.Log.Console.Warning($"No hand-cut model for the {treeType} '{Name}'.");
         if (IsMarkerShown)
             CurrentManualWorldSelection!.SceneObject.SetActive(false);
         CurrentManualWorldSelection = null;

@@ -273,7 +273,7 @@ public sealed partial class SingleMeshTree : Behaviour
                 return;
         }
 
-        if (Preferences.Instance.is_manual_tree_new_design == 1)
+        if (Preferences.Instance.ManualTreeDesign == 1)
             userTreeSelectionOffset = markerHeight;
     }
 

@@ -86,6 +86,17 @@ public sealed class TreeLeaveProperties : Behaviour
             Invoke(nameof(DeactivateMe), _deactivate, 2);
     }
 
+    /// <summary>Held still with its collider off, and its pending switch-off or destruction dropped: a reused crown keeps it.</summary>
+    public void HoldAtRest()
+    {
+        FindParts();
+        CancelInvoke();
+        StopAllRoutines();
+        if (_collider is not null)
+            _collider.Enabled = false;
+        IsKinematic = true;
+    }
+
     /// <summary>Gives the leaf <paramref name="material"/>, or its own look when null.</summary>
     public void SetMaterial(Material? material)
     {

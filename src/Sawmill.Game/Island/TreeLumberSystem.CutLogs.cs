@@ -86,11 +86,19 @@ public partial class TreeLumberSystem
     /// sparkles last. The key of an older version without the world prefix is read once and deleted.
     /// </summary>
     /// <remarks>
-    /// A record that cannot be read is logged and the queue starts empty. At most
-    /// <see cref="SavedValues.SanityBound"/> logs are restored, the oldest; the rest are logged and dropped.
+    /// <para>A record that cannot be read is logged and the queue starts empty. At most
+    /// <see cref="SavedValues.SanityBound"/> logs are restored, the oldest; the rest are logged and dropped.</para>
+    /// <para>Logs queued before the restore (hand-cut logs handed over before the module played) stay in the queue
+    /// with their records, after the restored ones, which are older. The queue is restored once per scene.</para>
     /// </remarks>
     public void LoadData()
     {
+        if (_isQueueRestored)
+        {
+            Runtime.Log.Console.Warning("The cut logs of '" + Name + "' were restored already; they are not restored twice.");
+            return;
+        }
+
         var prefs = Runtime.Preferences;
         string key = LogsKey;
         string legacyKey = Name + LogsKeySuffix;
@@ -125,14 +133,18 @@ public partial class TreeLumberSystem
         var entries = saved.logProperties ?? [];
         SavedValues.Trim(key, entries);
         var pools = ParticleManager.Instance;
-        logSaveData = new LogSaveData();
+        var logs = new List<LogScript>(entries.Count);
+        var records = new List<LogProperty>(entries.Count);
         foreach (var entry in entries)
         {
             if (entry is null || RestoreLog(pools, entry) is not { } log)
                 continue;
-            listOfCutLogs.Add(log);
-            logSaveData.logProperties.Add(entry);
+            logs.Add(log);
+            records.Add(entry);
         }
+
+        listOfCutLogs.InsertRange(0, logs);
+        logSaveData.logProperties.InsertRange(0, records);
     }
 
     /// <summary>

@@ -54,7 +54,13 @@ public sealed partial class RewardButton
     private void GrantFreeGems() => NotGrantedYet(RewardType.Free30Gems, "the free gems");
 
     // The timed earnings bonus: minutes of doubled earnings.
-    private void GrantPermanentEarning() => NotGrantedYet(RewardType.PermanentEarning, "the timed earnings bonus");
+    private void GrantPermanentEarning()
+    {
+        if (PermanentEarningBonus.Instance is { } bonus)
+            bonus.RewardedToUser();
+        else
+            NotGrantedYet(RewardType.PermanentEarning, "the timed earnings bonus");
+    }
 
     // The VIP character's reward.
     private void GrantVipBonus() => NotGrantedYet(RewardType.VipBonus, "the VIP reward");

@@ -69,11 +69,17 @@ public sealed partial class GamePlayUi
                 .SetLoops(-1, LoopMode.Yoyo));
     }
 
-    /// <summary>The lumberjack hire button: buys unit 0's lumberjack module.</summary>
+    /// <summary>The lumberjack hire button: buys unit 0's lumberjack module and, like the worker button, ends the tutorial lock.</summary>
     public void BuyTreeLumber()
     {
         PlayUiSound(UiSound.AfterHire);
-        IslandManagerScript.Instance?.BuyTreeLumber(0);
+        var island = IslandManagerScript.Instance;
+        bool firstPurchase = island?.Unit(0)?.treeLumberSystem.OrNull()?.IsAmLocked() == true;
+        island?.BuyTreeLumber(0);
+        // Bought here rather than on the worker button, the lock would keep the other buttons greyed and the camera
+        // without touch, so the level-up lesson that waits for the camera would never come.
+        if (firstPurchase)
+            simplifiedUpgradeSystemUi.OrNull()?.ReleaseFromLumberjackTutorial();
         ShowFirstLevelCutLogs();
         FinishHire("lumberjack", "started");
     }

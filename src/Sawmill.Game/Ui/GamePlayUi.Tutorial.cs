@@ -27,8 +27,12 @@ public sealed partial class GamePlayUi
     /// <summary>The player's first touch has dismissed the tap-to-play overlay.</summary>
     public bool IsGameStarted { get; private set; }
 
-    /// <summary>Shows the hand-cutting panel.</summary>
-    public void TreeCuttingStart() => treeCuttingUi.OrNull()?.SceneObject.SetActive(true);
+    /// <summary>Shows the hand-cutting panel and takes the dark background from behind the bottom dialogue box.</summary>
+    public void TreeCuttingStart()
+    {
+        treeCuttingUi.OrNull()?.SceneObject.SetActive(true);
+        tutorialUiSimplified.OrNull()?.lumberjackTutorialBottom.OrNull()?.bgPanel.OrNull()?.SetActive(false);
+    }
 
     /// <summary>Hides the hand-cutting panel and lets the tutorial dialogues go on.</summary>
     public void TreeCuttingEnd()
@@ -61,7 +65,10 @@ public sealed partial class GamePlayUi
         _isTapCount = true;
     }
 
-    /// <summary>One ground tap of the lesson; enough of them end it, or hand it to the idle hint.</summary>
+    /// <summary>
+    /// One ground tap of the lesson; enough of them end it. With the idle hint on, its restart ends the lesson; the
+    /// lesson ends here all the same when that did not happen (no idle hint in the scene, or another setting value).
+    /// </summary>
     public void CheckMachineTap()
     {
         if (!_isTapCount)
@@ -69,16 +76,9 @@ public sealed partial class GamePlayUi
         _tapCount++;
         if (_tapCount < GroundTapsToFinishLesson)
             return;
-        int smart = Settings.is_smart_tutorial;
-        if (smart == 1)
-        {
+        if (Settings.is_smart_tutorial == 1)
             smartTutorial.OrNull()?.ResetTime();
-        }
-        else if (smart == 0)
-        {
-            _isTapCount = false;
-            TapToStartTreeCutting();
-        }
+        CloseTapGroundSmartTutorial();
     }
 
     /// <summary>The idle hint restarted: a counting lesson ends.</summary>

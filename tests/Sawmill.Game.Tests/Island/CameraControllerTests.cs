@@ -37,7 +37,7 @@ public class CameraControllerTests
         world.Prefs.SetInt("world0UserControlTrees", 1);
         if (tutorialDone)
             world.Prefs.SetInt("world0IsTutorialComplete", 1);
-        world.LoadWorld();
+        world.LoadWorld().WithoutStory();
         world.Seconds(1);
         return world;
     }

@@ -44,7 +44,7 @@ internal sealed class ModuleWorld
     /// <summary>Loads the world and runs until the island has its data (the level has started).</summary>
     public ModuleWorld Load()
     {
-        World.LoadWorld();
+        World.LoadWorld().WithoutStory();
         World.RunUntil(() => IslandManagerScript.Instance?.upgradeTimeSeconds > 0, 5, "the level to start");
         return this;
     }

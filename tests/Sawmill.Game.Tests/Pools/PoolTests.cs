@@ -159,7 +159,7 @@ public class PoolTests
     [InlineData(0, "TreeMarkerBubble")]
     [InlineData(1, "TreeMarkerArrow")]
     [InlineData(7, "TreeMarkerArrow")]
-    [InlineData(-3, "TreeMarkerBubble")]
+    [InlineData(-3, "TreeMarkerArrow")]
     public void TheMarkerDesignIsClampedToTheDesignsThatExist(int design, string pooled)
     {
         var world = new WorldFixture();

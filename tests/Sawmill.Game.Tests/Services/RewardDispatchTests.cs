@@ -18,7 +18,7 @@ public sealed class RewardDispatchTests
         { RewardType.SuperLumberJack, "super lumberjack", null, "super" },
         { RewardType.LevelUpX5Bonus, "levelup x5", null, "levelup" },
         { RewardType.SellingX2Bonus, "truck selling x2", "Log_truck_selling_reward_get", "gems" },
-        { RewardType.PermanentEarning, null, null, "recorded" },
+        { RewardType.PermanentEarning, "permanent 10 min", null, "earnings" },
         { RewardType.VipBonus, "vip bonus", "Log_vip_reward_get", "recorded" },
         { RewardType.PrestigeReward, "prestige x2", null, "recorded" },
         { RewardType.Offline, "Offline x5", null, "recorded" },
@@ -75,6 +75,8 @@ public sealed class RewardDispatchTests
         {
             Assert.Empty(UngrantedRewards.All);
         }
+
+        Assert.Equal(granted == "earnings", game.IsEarningBoostEnable);
 
         // The reward's pulse comes after the grant, whose owner may give pulses of its own.
         var pulses = world.Pulses();

@@ -35,6 +35,8 @@ internal sealed class RewardWorld
         Ui.HidePopUp();
         DataManager.Instance!.IsTruckTutorialComplete = 1;
         World.Game.IsTruckTutorialDone = true;
+        // A claimed level-up would start the manual-tree lesson, whose start is reported too.
+        World.Game.IsManualTreeTutorialDone = true;
         Events = new SceneObject("Analytics").Add(new AnalyticEvents { AppEventsSink = new MemoryEventSink(), AnalyticsSink = new MemoryEventSink() });
         AnalyticsRecorder.Clear();
     }

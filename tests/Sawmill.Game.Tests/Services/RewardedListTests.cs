@@ -105,10 +105,10 @@ public sealed class RewardedListTests
         Assert.Same(RewardWorld.FindButton(ui.speedBoosterPanel!, "WatchButton").GetComponent<RewardButton>(), list.speedBonus);
         Assert.Same(RewardWorld.FindButton(ui.goldenTreePanel!, "WatchButton").GetComponent<RewardButton>(), list.goldenTree);
         Assert.Same(RewardWorld.FindButton(ui.superEmployeePanel!, "WatchButton").GetComponent<RewardButton>(), list.superLumberJack);
-        Assert.Null(list.permanentEarningBooster);
+        Assert.Same(RewardWorld.FindButton(ui.SceneObject, "EarningsOffer").GetComponent<RewardButton>(), list.permanentEarningBooster);
         Assert.Contains(RewardWorld.FindButton(ui.sellingTruckPanelWithReward!, "DoubleButton").GetComponent<RewardButton>(), list.myRewardedList);
         Assert.Contains(list.myRewardedList, b => b.myRewardType == RewardType.LevelUpX5Bonus);
-        Assert.DoesNotContain(list.myRewardedList, b => b == list.speedBonus || b == list.goldenTree || b == list.superLumberJack);
+        Assert.DoesNotContain(list.myRewardedList, b => b == list.permanentEarningBooster || b == list.speedBonus || b == list.goldenTree || b == list.superLumberJack);
         Assert.All(list.myRewardedList, b => Assert.True(b.Transform.IsChildOf(ui.Transform)));
     }
 

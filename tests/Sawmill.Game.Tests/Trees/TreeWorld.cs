@@ -27,7 +27,7 @@ internal sealed class TreeWorld
     /// <summary>Loads world 0 on <paramref name="store"/> and runs until every tier has been restored.</summary>
     public static TreeWorld Load(PreferenceStore? store = null, int seed = 1)
     {
-        var world = new WorldFixture(store, seed).LoadWorld();
+        var world = new WorldFixture(store, seed).LoadWorld().WithoutStory();
         var trees = new TreeWorld(world);
         world.RunUntil(() => LevelManager.Instance?.treesContainer is { IsRestored: true }, 5, "the trees to be restored");
         return trees;

@@ -18,11 +18,13 @@ public sealed class GroundTapLessonTests
         return (screen, cutting.tapHint);
     }
 
+    // With the idle hint on, its restart would end the lesson; without one in the scene, or with a setting the game
+    // does not know, the lesson must still end, or the player is left with the lesson's box for good.
     [Theory]
     [InlineData(0, false, false)]
-    [InlineData(1, true, true)]
-    [InlineData(2, true, true)]
-    public void TheSixthGroundTapEndsTheLessonOnlyWithoutTheIdleHint(int smartTutorial, bool stillCounting, bool hintShown)
+    [InlineData(1, false, false)]
+    [InlineData(2, false, false)]
+    public void TheSixthGroundTapEndsTheLessonWhateverTheIdleHintSetting(int smartTutorial, bool stillCounting, bool hintShown)
     {
         var (screen, hint) = Lesson(smartTutorial);
         for (int tap = 0; tap < 5; tap++)

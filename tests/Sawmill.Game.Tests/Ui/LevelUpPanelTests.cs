@@ -198,6 +198,8 @@ public sealed class LevelUpPanelTests
     public void OverTheShopThePanelAndItsGemDetourOpenDirectlyAndComeBack()
     {
         var game = new LevelUpFixture(buttonShown: true, prestige: 8);
+        // At level 3 the manual-tree lesson is long done; started by the claim, it would close the shop.
+        game.Game.IsManualTreeTutorialDone = true;
         var ui = game.Ui;
         ui.GetOpenShopPanel();
 

@@ -23,6 +23,9 @@ public sealed class ScriptedPlayerTests(ITestOutputHelper output)
     public void APlayerBuyingTheCheapestUpgradeWheneverAffordableOpensUnitZeroAndUnitOnesLumberjackAndLevelsUp()
     {
         var world = new PanelWorld();
+        // This player only plays the upgrade panel: the manual-tree lesson, which holds the panel back until a tree
+        // is cut by hand, is done.
+        world.World.Prefs.SetInt("world0IsUserManualTreeTutorialComplete", 1);
         world.World.LoadWorld();
         var fixture = world.World;
         double? unitZero = null, unitOne = null;

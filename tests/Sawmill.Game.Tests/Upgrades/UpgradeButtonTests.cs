@@ -23,7 +23,7 @@ public class UpgradeButtonTests
     /// <summary>A fresh world once its level has started: no module open, so the upgrade time is 30 s.</summary>
     private static WorldFixture FreshWorld(double coins = 1_000_000)
     {
-        var world = new WorldFixture().LoadWorld();
+        var world = new WorldFixture().LoadWorld().WithoutStory();
         world.RunUntil(() => Island.upgradeTimeSeconds > 0, 10, "the level to start");
         world.Game.totalMoney = new Money(coins);
         EventManagerScript.CheckIsEnoughMoney();
@@ -202,7 +202,7 @@ public class UpgradeButtonTests
         speed.UpgradePressed();
         world.Frame();
 
-        world.LoadWorld();
+        world.LoadWorld().WithoutStory();
         world.RunUntil(() => Island.upgradeTimeSeconds > 0, 10, "the level to start again");
 
         var reloaded = Button(UpgradeType.Speed);
