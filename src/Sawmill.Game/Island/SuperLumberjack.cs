@@ -92,6 +92,8 @@ public class SuperLumberjack : Behaviour
     private int _count = -1;
     private bool _isOnFocus;
     private bool _wasHandCutOn;
+    private bool _isShowing;
+    private int _queued;
     private Action? _onSwingDone;
 
     /// <summary>The unit of the next appearance.</summary>
@@ -112,6 +114,15 @@ public class SuperLumberjack : Behaviour
             return;
         }
 
+        // One at a time: a reward that comes while he is on the island brings him again once he has left.
+        if (_isShowing)
+        {
+            _queued++;
+            Runtime.Log.Console.Info("The super lumberjack is on the island: he comes again after this visit.");
+            return;
+        }
+
+        _isShowing = true;
         StartRoutine(Appearance());
     }
 
@@ -131,12 +142,20 @@ public class SuperLumberjack : Behaviour
         // A sphere left at full size would fell the next place's trees before that swing.
         if (attackSphere.OrNull() is { } sphere)
             sphere.LocalScale = Vector3.Zero;
+        EndVisit();
     }
 
     /// <summary>Hides the appearance effect.</summary>
     public void HideSpawnEffect() => spawnEffect.OrNull()?.SceneObject.SetActive(false);
 
     protected override void Awake() => anim ??= GetComponent<Animator>();
+
+    protected override void OnDisable()
+    {
+        // His routine stops with the object; a later call must not wait for a visit that will never end.
+        _isShowing = false;
+        _queued = 0;
+    }
 
     protected override void OnEnable()
     {
@@ -221,6 +240,19 @@ public class SuperLumberjack : Behaviour
             island.IsHyperCasualTreeModeAvailable = true;
     }
 
+    // The visit is over: the next one waiting, if any, begins.
+    private void EndVisit()
+    {
+        if (!_isShowing)
+            return;
+        _isShowing = false;
+        if (_queued > 0 && SceneObject.ActiveInHierarchy)
+        {
+            _queued--;
+            ShowSuperLumberJack();
+        }
+    }
+
     private IEnumerator Appearance()
     {
         var island = IslandManagerScript.Instance;
@@ -237,8 +269,9 @@ public class SuperLumberjack : Behaviour
             Runtime.Log.Console.Warning(detector is null
                 ? "The super lumberjack has no tree detector: it does not come."
                 : "No open unit has trees yet: the super lumberjack does not come.");
-            HideCharacter();
+            // Hand cutting first: hiding may begin the next visit waiting, which pauses it again.
             GiveHandCuttingBack();
+            HideCharacter();
             yield break;
         }
 

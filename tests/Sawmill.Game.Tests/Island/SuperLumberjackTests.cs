@@ -123,6 +123,23 @@ public sealed class SuperLumberjackTests
     }
 
     [Fact]
+    public void ARewardWhileHeIsOnTheIslandBringsHimAgainAfterHeLeaves()
+    {
+        var world = new SuperLumberjackWorld(SuperLumberjackWorld.TwoUnits, waitForUnit1: true);
+
+        int first = world.ShowUp();
+        Super.ShowSuperLumberJack();
+        Assert.Equal(first, Super.Tier);
+        world.UntilGone();
+        world.World.RunUntil(() => Character.ActiveSelf, 5, "the second visit");
+
+        Assert.Equal((0, 1), (first, Super.Tier));
+        world.UntilGone();
+        world.World.Seconds(1);
+        Assert.False(Character.ActiveSelf);
+    }
+
+    [Fact]
     public void WithNoOpenUnitsTreesHeDoesNotComeAndHandCuttingStaysOn()
     {
         // A fresh game: unit 0's lumberjack module is not bought yet, so no unit has trees.
@@ -130,6 +147,7 @@ public sealed class SuperLumberjackTests
         var island = SuperLumberjackWorld.Island;
         island.IsHyperCasualTreeModeAvailable = true;
 
+        Super.ShowSuperLumberJack();
         Super.ShowSuperLumberJack();
         world.World.Seconds(1);
 
