@@ -153,6 +153,8 @@ public class SuperLumberjack : Behaviour
     protected override void OnDisable()
     {
         // His routine stops with the object; a later call must not wait for a visit that will never end.
+        if (_queued > 0)
+            Runtime.Log.Console.Warning("The super lumberjack " + Name + " was switched off with " + _queued + " visits still to come: they are dropped.");
         _isShowing = false;
         _queued = 0;
     }
@@ -341,7 +343,8 @@ public class SuperLumberjack : Behaviour
     private void Appear(IslandManagerScript? island, TreeDetector detector)
     {
         character.OrNull()?.SetActive(true);
-        if (anim.OrNull() is { } animator)
+        var animator = anim.OrNull();
+        if (animator is not null)
         {
             animator.Enabled = true;
             animator.SetBool(DoParameter, true);
@@ -360,6 +363,10 @@ public class SuperLumberjack : Behaviour
             camera.GoToFocusBoosterSuper(view.Position, FocusSeconds);
             _isOnFocus = true;
         }
+
+        // Without an animator no swing would ever raise the attack: he strikes at once.
+        if (animator is null)
+            Attack();
     }
 
     private void SwingDone()

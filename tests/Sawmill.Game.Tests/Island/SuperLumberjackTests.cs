@@ -140,6 +140,19 @@ public sealed class SuperLumberjackTests
     }
 
     [Fact]
+    public void WithoutAnAnimatorHeStrikesAtOnceAndStillLeaves()
+    {
+        var world = new SuperLumberjackWorld(["Unit0Lumberjack"]);
+        Super.anim = null;
+        int grownBefore = Grown(0);
+
+        world.ShowUp();
+        world.World.Seconds(1);
+        Assert.True(grownBefore - Grown(0) >= Super.requiredTreesToCut);
+        world.UntilGone();
+    }
+
+    [Fact]
     public void WithNoOpenUnitsTreesHeDoesNotComeAndHandCuttingStaysOn()
     {
         // A fresh game: unit 0's lumberjack module is not bought yet, so no unit has trees.
