@@ -36,6 +36,7 @@ public static class IslandContent
         for (int u = 0; u < UnitCount; u++)
             units[u] = Unit(island.Transform, u);
         IslandLayout.BuildModules(island.Transform, units, data);
+        TutorialTreeContent.Build(island.Transform, palette);
 
         island.Add(new IslandManagerScript
         {

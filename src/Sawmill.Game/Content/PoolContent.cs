@@ -37,7 +37,8 @@ public static class PoolContent
         pools._listOfCuttingEffects.Build(Factory(pools, data.woodTreeCuttingEffect, Holder(pools, "WoodTreeCuttingEffects"), s_particles), 10);
         pools.goldenEffectForLogsParent = Holder(pools, "goldenEffectForLogs");
         pools._usedGoldenLogEffects.Build(Factory(pools, data.goldenEffectForLogs, pools.goldenEffectForLogsParent, s_self), ParticleManager.GoldenLogEffectCount);
-        pools._listOfUserTreeSelection.Build(Factory(pools, MarkerTemplate(pools, data), Holder(pools, "UserTreeSelection"), s_marker), 5);
+        var markers = Holder(pools, "UserTreeSelection");
+        pools._listOfUserTreeSelection.Build(Factory(pools, MarkerTemplate(pools, data), markers, s_marker, marker => marker.poolRoot = markers.Transform), 5);
         pools._listOfUserTreeLeaves.Build(Factory(pools, data.userTreeLeavesParticles, Holder(pools, "UserTreeLeaves"), s_particles), 5);
         pools._listOfGoldenEffects.Build(Factory(pools, data.goldenEffectTemplate, Holder(pools, "GoldenEffects"), s_particles), 20);
         pools._listOfWorkingTreeLeaves.Build(Factory(pools, data.workingTreeLeavesParticles, Holder(pools, "WorkingTreeLeaves"), s_particles), 10);

@@ -16,6 +16,7 @@ namespace Sawmill.Game.Content;
 /// jitter, the same on every start. Tree names are the kind's letter, the unit and the place ("P-0-07"), so they are
 /// unique in the world and set the kind. The mix of kinds shifts from pines at unit 0 through oaks and bloom trees
 /// to an even mix at unit 3.</para>
+/// <para>The container also holds the world's first-level trees (<see cref="FirstLevelTreesContent"/>).</para>
 /// <para>Trees fall along their local +X; each grove turns them to fall roughly left or right, never towards the
 /// camera.</para>
 /// </remarks>
@@ -62,6 +63,7 @@ public static class TreeContainerContent
             tiers[unit] = new TreeTier { trees = trees };
         }
 
+        FirstLevelTreesContent.Build(root.Transform, palette);
         return root.Add(new TreesContainer { treeTiers = tiers });
     }
 

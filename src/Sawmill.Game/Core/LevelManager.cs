@@ -113,7 +113,10 @@ public sealed class LevelManager : Behaviour
         }
     }
 
-    /// <summary>Island play at once, or the first-level trees with the camera on them.</summary>
+    /// <summary>
+    /// Island play at once, or the first-level trees with the camera's snow on them. A world without first-level trees
+    /// flies to the island instead.
+    /// </summary>
     /// <exception cref="ArgumentOutOfRangeException"><see cref="gameState"/> is neither of its two values.</exception>
     public void CheckProcedure()
     {
@@ -123,7 +126,24 @@ public sealed class LevelManager : Behaviour
                 PlayIsland(transition: false);
                 break;
             case GameState.TreeCutting:
-                userControlTreesManager ??= Runtime.FindFirst<UserControlTreesManager>();
+                userControlTreesManager = userControlTreesManager.OrNull() ?? Runtime.FindFirst<UserControlTreesManager>();
+                if (userControlTreesManager is null)
+                {
+                    // Without first-level trees the player would wait for ever: the island opens instead.
+                    Runtime.Log.Console.Warning("The world has no first-level trees; island play starts instead.");
+                    PlayIsland(transition: true);
+                    break;
+                }
+
+                // The trees' cuts fly the camera between their own stations: the touch camera would pull it back into
+                // the island's pan area, so touch stays off until the trees are done.
+                if (IslandManagerScript.Instance?.CameraController is { } camera)
+                {
+                    camera.DisableCameraTouchControls();
+                    camera.SetSnowUserControlFirstLevelTrees();
+                }
+
+                userControlTreesManager.PlayUserControlTree();
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(gameState), gameState, "Unknown game state.");
@@ -199,6 +219,8 @@ public sealed class LevelManager : Behaviour
             var container = Runtime.Instantiate(template, at, Quaternion.Identity);
             container.SetActive(true);
             treesContainer = container.GetComponentInChildren<TreesContainer>(includeInactive: true);
+            // The first-level trees come with the tree container.
+            userControlTreesManager = userControlTreesManager.OrNull() ?? container.GetComponentInChildren<UserControlTreesManager>(includeInactive: true);
             StartFirstUnit();
             Initialize();
         }

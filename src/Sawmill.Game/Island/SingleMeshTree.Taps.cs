@@ -39,7 +39,7 @@ public sealed partial class SingleMeshTree : ITapHandler, ITriggerEnterHandler
             return;
         if (IsMarkerShown)
         {
-            GetUserTree();
+            CurrentManualWorldSelection!.PlayManualTree();
             return;
         }
 
@@ -52,8 +52,8 @@ public sealed partial class SingleMeshTree : ITapHandler, ITriggerEnterHandler
     }
 
     /// <summary>
-    /// Replaces the tree by a pooled hand-cut model of its kind (a bloom one a little higher), takes away the marker and
-    /// claims the tree. Does nothing while a hand-cut model is held.
+    /// Replaces the tree by a pooled hand-cut model of its kind (a bloom one a little higher) and starts its cut, takes
+    /// away the marker and claims the tree. Does nothing while a hand-cut model is held.
     /// </summary>
     public void GetUserTree()
     {
@@ -73,7 +73,7 @@ public sealed partial class SingleMeshTree : ITapHandler, ITriggerEnterHandler
         else
             Runtime.Log.Console.Warning($"No hand-cut model for the {treeType} '{Name}'.");
         if (IsMarkerShown)
-            CurrentManualWorldSelection!.SceneObject.SetActive(false);
+            CurrentManualWorldSelection!.DisableObject();
         CurrentManualWorldSelection = null;
         TreeIsSelectedToCut();
     }

@@ -1,3 +1,4 @@
+using Sawmill.Engine.Objects;
 using Sawmill.Game.Core;
 using Sawmill.Game.Island;
 using Sawmill.Game.Production;
@@ -43,10 +44,8 @@ public sealed partial class GamePlayUi
 
     private static void Vibrate(float milliseconds) => vibrationManager.Instance?.vibration(milliseconds);
 
-    // The first-level trees cannot hand their logs over yet: they stay as the player left them.
-    private static void ShowFirstLevelCutLogs()
-    {
-    }
+    // The first-level trees hand their cut logs to the lumberjack module just bought.
+    private static void ShowFirstLevelCutLogs() => LevelManager.Instance?.userControlTreesManager.OrNull()?.SetShowCutLogs();
 
     private static void StopTruckTutorialCamera() => IslandManagerScript.Instance?.CameraController?.StopTruckTutorialMovement();
 

@@ -1,4 +1,5 @@
 using Sawmill.Engine.Objects;
+using Sawmill.Game.Core;
 
 namespace Sawmill.Game.Ui;
 
@@ -22,10 +23,8 @@ public sealed partial class SimplifiedUpgradeProperties
 
     private void ReleaseFromLumberjackTutorial() => Panel?.ReleaseFromLumberjackTutorial();
 
-    // The first-level trees cannot show their cut logs yet.
-    private static void ShowFirstLevelCutLogs()
-    {
-    }
+    // The first-level trees hand their cut logs to the lumberjack module just bought.
+    private static void ShowFirstLevelCutLogs() => LevelManager.Instance?.userControlTreesManager.OrNull()?.SetShowCutLogs();
 
     // The worlds panel has no new-world icon yet.
     private static void CheckWorldsNewIconOnUpgrade()

@@ -31,6 +31,9 @@ public sealed class TutorialRoadTests
         Assert.Equal(TutorialState.UserTrees, IslandManagerScript.Instance!.tutorialState);
 
         Ui.TreeCuttingStart();
+        // The trees the story started are put away, and hand cutting left, as the end of their sequence does.
+        LevelManager.Instance!.userControlTreesManager.OrNull()?.TreeHasBeenCut();
+        IslandManagerScript.Instance.IsInUserTreeMode = false;
         world.Game.totalMoney = new Money(SimplifiedUpgradeProperties.FirstPrice);
         world.Game.IsPlayedUserControlTrees = true;
         LevelManager.Instance!.IsFirstLevelTreesDone = true;
@@ -48,7 +51,11 @@ public sealed class TutorialRoadTests
         Assert.False(Bottom.SceneObject.ActiveSelf);
         Assert.True(UpgradesShown);
 
-        var tree = new SceneObject(world.Runtime, TutorialUiSimplified.TutorialTreeName).AddComponent<TutorialManualTree>();
+        // The test's own lesson tree stands in for the world's.
+        Tutorial.singleMeshTutorialTree.OrNull()?.SceneObject.Destroy();
+        Tutorial.singleMeshTutorialTree = null;
+        world.Frame();
+        var tree = new SceneObject(world.Runtime, TutorialUiSimplified.TutorialTreeName).AddComponent<StandInTree>();
         var marker = new SceneObject(world.Runtime, "TutorialMarker", tree.Transform).Add(new TutorialWorldSelection { tutorialManualTree = tree });
         Ui.OnLevelUpButtonClick();
         world.Seconds(GamePlayUi.LevelCrossButtonDelay + 0.1);
@@ -68,4 +75,12 @@ public sealed class TutorialRoadTests
     }
 
     private static void Skip(LumberjackTutorialCharacter box) => box.skipArrowButton!.GetComponent<Button>()!.Click();
+
+    // The lesson's end is what is followed here; the hand cut it starts has tests of its own.
+    private sealed class StandInTree : TutorialManualTree
+    {
+        public override void GetUserTree()
+        {
+        }
+    }
 }

@@ -212,6 +212,10 @@ public sealed class HandCutTests
     public void AFirstLevelTreeWithoutCameraTransitHalvesItsCameraTimeAtEachStart(bool transit, float first, float second)
     {
         var world = TreeWorld.Load();
+        // A lone model, no part of the world's own first-level trees, which would start their first tree after it.
+        world.World.Runtime.FindFirst<UserControlTreesManager>()!.SceneObject.Destroy();
+        LevelManager.Instance!.userControlTreesManager = null;
+        world.Frame();
         var model = TreeWorld.Pools.GetOakUserTree(new Vector3(40, 0, 40))!.GetComponent<UserTreeCutting>()!;
         model.isCameraCanBeTransit = transit;
         model.ProcedureStart();
