@@ -34,6 +34,12 @@ public static class CameraContent
 
     private static readonly Vector3 s_backwards = Vector3.Normalize(EnvironmentContent.CameraPosition - EnvironmentContent.CameraTarget);
 
+    /// <summary>
+    /// The camera's offset from a point it is to show at <paramref name="distance"/>, looking along the island view's
+    /// line (the camera keeps its angle when it flies to a focus).
+    /// </summary>
+    public static Vector3 FocusOffset(float distance) => s_backwards * distance;
+
     /// <summary>Where the island view sits.</summary>
     public static Vector3 IslandViewPosition => EnvironmentContent.CameraTarget + (s_backwards * IslandViewDistance);
 
@@ -66,8 +72,8 @@ public static class CameraContent
         var snow = Snow(camera);
         controller.cameraIslandPosition = view;
         controller.truckTutorialPath = TruckStations(runtime);
-        controller.lumberjackCamOffset = s_backwards * 18f;
-        controller.truckGemFocusOffset = s_backwards * 40f;
+        controller.lumberjackCamOffset = FocusOffset(18f);
+        controller.truckGemFocusOffset = FocusOffset(40f);
         controller.snowParticles = snow;
         controller.snowParticlesUserTreePosition = Point(camera.Transform, "SnowUserTreePosition", new Vector3(0, 2f, 9f));
         camera.Add(controller);

@@ -169,7 +169,8 @@ public static partial class GameplayScreenContent
         UiKit.Dimmer(root.Transform);
         var panel = UiKit.Panel(root.Transform, "Panel");
         panel.BottomColor = UiColor.FromHex("#FBE6C2");
-        panel.Rect.Stretch(30, 250, 30, 50);
+        // Low enough that the header's level-up button stays clear of the ribbon.
+        panel.Rect.Stretch(30, 300, 30, 50);
         UiKit.Ribbon(panel.Transform, "Shop");
         var close = UiKit.CloseButton(panel.Transform);
         close.Rect.AnchoredPosition = new Vector2(34, -34);
@@ -224,6 +225,8 @@ public static partial class GameplayScreenContent
         var pile = UiKit.HeroIcon(card, "Gems", UiIcon.Gem, 250);
         pile.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 380), pile.Rect.Size);
         button.Rect.StretchHorizontally(1, -40, 140, 40, 40);
+        // The free gems and the gem pack have no owner yet: their buttons keep the greyed look and take no press.
+        button.Interactable = false;
     }
 
     private static SceneObject BuildGemsShortage(GamePlayUi ui, Transform layer)

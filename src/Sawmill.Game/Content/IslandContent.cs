@@ -45,6 +45,7 @@ public static class IslandContent
             hiringHut = HiringHut(island.Transform),
             goldenDirectOffset = IslandLayout.GoldenTreeViewOffset,
         });
+        SuperLumberjackContent.Build(island.Runtime);
     }
 
     private static ParticleStartColor LeafBurst(TreeTemplates.KindLooks looks) =>

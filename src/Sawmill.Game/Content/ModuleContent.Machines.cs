@@ -70,7 +70,7 @@ public static partial class ModuleContent
             ? IslandLayout.At(unit, IslandLayout.LogStorage)
             : IslandLayout.At(unit, IslandLayout.Machines[machine - 1]) + IslandLayout.MachineOutputOffset;
         path = MachineLoaderPath(root, hutAt, at, from);
-        TapZone(root, machineObject, (LumberType)(machine + (int)LumberType.LogCleaningLoader), unit, new Vector3(2.8f, 2.4f, 1.8f));
+        MachineTapZone(machineObject, machine, unit, new Vector3(2.8f, 2.4f, 1.8f));
         return storage;
     }
 

@@ -15,6 +15,9 @@ public static class TutorialContent
     /// <summary>The name of the speaker of every dialogue.</summary>
     public const string SpeakerName = "Big Jack";
 
+    // How far the camera stands from the manual-tree lesson's tree.
+    private const float UserTreeFocusDistance = 22f;
+
     /// <summary>Where the parts of a dialogue box sit, in canvas units.</summary>
     public static readonly BoxLayout Box = new(
         Height: 370,
@@ -31,6 +34,8 @@ public static class TutorialContent
     {
         var layer = UiKit.Group(root, "TutorialUi");
         var tutorial = layer.SceneObject.AddComponent<TutorialUiSimplified>();
+        // The camera flies to the lesson's tree keeping its angle: look at the whole tree from the island view's line.
+        tutorial.userTreePositionOffset = CameraContent.FocusOffset(UserTreeFocusDistance) + new Vector3(0, 4f, 0);
         ui.tutorialUiSimplified = tutorial;
 
         tutorial.dialogue1 = Dialogue("Welcome to your very own island! Its woods are full of fine trees, and every one of them is yours.", "your very own island");

@@ -239,7 +239,7 @@ public sealed partial class GameManager : Behaviour
 
     public void ActivateGoldenTreesBooster() => IslandManagerScript.Instance?.SetGoldenTrees();
 
-    public void ActivateSuperLumberjacks() => superLumberjack.OrNull()?.ShowSuperLumberJack();
+    public void ActivateSuperLumberjacks() => SuperLumberjack?.ShowSuperLumberJack();
 
     public void PrestigePressed() => Prestige(rewarded: false);
 

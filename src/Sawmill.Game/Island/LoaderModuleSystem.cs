@@ -82,7 +82,9 @@ public abstract class LoaderModuleSystem : ModuleSystem
             return;
         foreach (var arrow in content.GetComponentsInChildren<OffsetScrollScript>(includeInactive: true))
         {
-            game.machineArrows.Add(arrow);
+            // A machine's tap zone may have listed its arrows already.
+            if (!game.machineArrows.Contains(arrow))
+                game.machineArrows.Add(arrow);
             if (game.boostFactor > 1)
                 arrow.IsBoosterActive(true);
         }

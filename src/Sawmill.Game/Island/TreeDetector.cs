@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Physics;
 
@@ -7,7 +8,7 @@ namespace Sawmill.Game.Island;
 /// A trigger probe that counts the grown island trees entering it since it last moved; the super lumberjack uses it
 /// to judge whether a spot is worth attacking.
 /// </summary>
-/// <remarks>Entries are never removed on exit and not de-duplicated; only <see cref="UpdatePosition"/> empties the list.</remarks>
+/// <remarks>Entries are never removed on exit and not de-duplicated; only <c>UpdatePosition</c> empties the list.</remarks>
 public sealed class TreeDetector : Behaviour, ITriggerEnterHandler
 {
     /// <summary>The grown trees that entered since the probe last moved.</summary>
@@ -21,10 +22,13 @@ public sealed class TreeDetector : Behaviour, ITriggerEnterHandler
     public void ShowHideObject(bool value) => SceneObject.SetActive(value);
 
     /// <summary>Empties the list and moves the probe to <paramref name="position"/>'s position.</summary>
-    public void UpdatePosition(Transform position)
+    public void UpdatePosition(Transform position) => UpdatePosition(position.Position);
+
+    /// <summary>Empties the list and moves the probe to <paramref name="position"/>.</summary>
+    public void UpdatePosition(Vector3 position)
     {
         gameObjects.Clear();
-        Transform.Position = position.Position;
+        Transform.Position = position;
     }
 
     public int GetTreesInBound() => gameObjects.Count;

@@ -27,7 +27,7 @@ public sealed partial class RewardButton
                 ui.GiveSpeedBoosterReward();
                 break;
             case RewardType.SuperLumberJack:
-                GrantSuperLumberJack();
+                ui.GiveSuperLumberJackReward();
                 break;
             case RewardType.LevelUpX5Bonus:
                 ui.OnLevelUpx5ButtonClick();
@@ -52,9 +52,6 @@ public sealed partial class RewardButton
 
     // The shop's free-gems payout (its gem animation, then the gem reward setting counted up).
     private void GrantFreeGems() => NotGrantedYet(RewardType.Free30Gems, "the free gems");
-
-    // The super lumberjack has no appearance yet.
-    private void GrantSuperLumberJack() => NotGrantedYet(RewardType.SuperLumberJack, "the super lumberjack");
 
     // The timed earnings bonus: minutes of doubled earnings.
     private void GrantPermanentEarning()

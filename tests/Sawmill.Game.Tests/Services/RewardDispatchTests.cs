@@ -8,14 +8,14 @@ namespace Sawmill.Game.Tests.Services;
 public sealed class RewardDispatchTests
 {
     // The reward, the placement of "ad_rewarded_shown" (null: none), the extra event, and what the player gets:
-    // "golden" trees, "speed" booster, truck "gems" with the bonus, five times the waiting "levelup" bonus, or
-    // "recorded" (its owner comes later).
+    // "golden" trees, "speed" booster, truck "gems" with the bonus, five times the waiting "levelup" bonus, the
+    // "super" lumberjack, or "recorded" (its owner comes later).
     public static TheoryData<RewardType, string?, string?, string> Rewards => new()
     {
         { RewardType.Free30Gems, "free 30 gems", null, "recorded" },
         { RewardType.GoldenTree, "golden tree", null, "golden" },
         { RewardType.SpeedBooster, "speed", null, "speed" },
-        { RewardType.SuperLumberJack, "super lumberjack", null, "recorded" },
+        { RewardType.SuperLumberJack, "super lumberjack", null, "super" },
         { RewardType.LevelUpX5Bonus, "levelup x5", null, "levelup" },
         { RewardType.SellingX2Bonus, "truck selling x2", "Log_truck_selling_reward_get", "gems" },
         { RewardType.PermanentEarning, "permanent 10 min", null, "earnings" },
@@ -64,7 +64,7 @@ public sealed class RewardDispatchTests
         Assert.Equal(granted == "speed" ? 2 : 1, game.boostFactor);
         Assert.Equal(gemsBefore + (granted == "gems" ? 4 + 30 : 0), game.totalGems);
         Assert.Equal(coinsBefore + (granted == "levelup" ? 5 * 700 : 0), game.totalMoney.Purge(), 6);
-        if (granted is "gems" or "levelup" or "golden" or "speed")
+        if (granted is "gems" or "levelup" or "golden" or "speed" or "super")
             Assert.True(ui.IsStackEmpty);
         if (granted == "recorded")
         {

@@ -53,6 +53,16 @@ public sealed class TutorialTreeTests
         Assert.Equal(TutorialManualTree.SceneObjectName, tree.Name);
         world.Seconds(TutorialUiSimplified.UserTreeTutorialDelay + TutorialUiSimplified.UserTreeFocusSeconds + 0.2);
 
+        // The flight ends with the whole tree in view, foot and crown, on a portrait screen.
+        var screen = new System.Numerics.Vector2(540, 960);
+        var camera = Sawmill.Engine.Rendering.Camera.MainOf(world.Runtime)!;
+        foreach (float height in new[] { 0f, 4f })
+        {
+            var at = camera.WorldToScreenPoint(tree.Transform.Position + new System.Numerics.Vector3(0, height, 0), screen, out bool inFront);
+            Assert.True(inFront, $"{height}: {at}");
+            Assert.True(at.X >= 0 && at.X <= screen.X && at.Y >= 0 && at.Y <= screen.Y, $"{height}: {at} {camera.Transform.Position} {tree.Transform.Position}");
+        }
+
         tree.OnTapped();
         world.Seconds(0.5);
         var marker = tree.tutorialWorldSelection[1];
