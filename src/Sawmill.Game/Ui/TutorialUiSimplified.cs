@@ -44,13 +44,7 @@ public class TutorialUiSimplified : Behaviour
     /// <summary>The truck gem storage lesson.</summary>
     public TutorialTexts truckGemStorageText = new();
 
-    /// <summary>
-    /// The height above the lesson tree's foot that the camera aims at, and how far it stands from there: the tree and
-    /// its marker then fit between the header and the dialogue box.
-    /// </summary>
-    public const float UserTreeAimHeight = 3f, UserTreeViewDistance = 20f;
-
-    /// <summary>Where the camera stands from the lesson's tree when it has no direction to keep.</summary>
+    /// <summary>Where the camera stands from the lesson's tree.</summary>
     public Vector3 userTreePositionOffset = new(0, 6, -9);
 
     /// <summary>The manual-tree lesson's tree, found when the sequencer starts.</summary>
@@ -159,23 +153,10 @@ public class TutorialUiSimplified : Behaviour
         screen?.ShowUpgradeUi(false);
         lumberjackTutorialBottom.OrNull()?.ShowDialogue(userTreeSelectionText, skipHide: true, canHidePopUp: true);
         if (singleMeshTutorialTree.OrNull() is { } tree && IslandManagerScript.Instance?.CameraController is { } camera)
-            camera.GoToFocusUserTreeTutorial(UserTreeFocusPosition(tree.Transform.Position, camera.Transform.Forward), UserTreeFocusSeconds);
+            camera.GoToFocusUserTreeTutorial(tree.Transform.Position + userTreePositionOffset, UserTreeFocusSeconds);
         else
             Runtime.Log.Console.Warning("The manual-tree lesson has no tree or camera to show.");
         AnalyticEvents.Instance?.LogTutorialCompleted("usertree", "Started");
-    }
-
-    /// <summary>
-    /// Where the camera stops to show the lesson's tree: on the line the camera looks along (the flight keeps its
-    /// rotation), aimed at the tree. With the narrow lens a fixed offset leaves the tree above the screen's top
-    /// whenever the camera is pitched down more steeply than the offset assumes.
-    /// </summary>
-    public Vector3 UserTreeFocusPosition(Vector3 tree, Vector3 cameraForward)
-    {
-        if (cameraForward.LengthSquared() < 1e-6f)
-            return tree + userTreePositionOffset;
-        var aim = tree + new Vector3(0, UserTreeAimHeight, 0);
-        return aim - (Vector3.Normalize(cameraForward) * UserTreeViewDistance);
     }
 
     /// <summary>The truck gem storage lesson, after the first truck load reached the storage.</summary>
