@@ -82,6 +82,19 @@ public sealed class FreshSaveRoadTests
             Assert.Same(Tutorial.tapOnGroundSpeedUp, Bottom.currentDialogues);
             Assert.True(Bottom.SceneObject.ActiveSelf);
 
+            // Six taps on the ground close it, five do not.
+            var ground = new Vector2(world.Runtime.Screen.Width / 2f, world.Runtime.Screen.Height * 0.6f);
+            for (int tap = 1; tap <= GamePlayUi.GroundTapsToFinishLesson; tap++)
+            {
+                Assert.True(Bottom.SceneObject.ActiveSelf, "tap " + tap);
+                Press(world, ground);
+                world.Seconds(0.3);
+            }
+
+            Assert.False(Bottom.SceneObject.ActiveSelf);
+            Assert.False(Ui._isTapCount);
+            Assert.True(Panel.SceneObject.ActiveSelf);
+
             // The first tree the lumberjack fells, still at level 0, pays 50 and brings the level-up lesson.
             double before = Coins(world);
             world.RunUntil(() => Coins(world) > before, 120, "the first felled tree's coins");
