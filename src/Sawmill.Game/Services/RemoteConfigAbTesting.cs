@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using Sawmill.Engine;
 using Sawmill.Engine.Logging;
@@ -323,48 +324,32 @@ public sealed class RemoteConfigAbTesting : Behaviour, IRemoteConfiguration
         return shown.Append('"').ToString();
     }
 
-    private bool TryInteger(string key, RemoteValue value, Preferences settings, Func<Preferences, object> read, out int result)
+    private bool TryInteger(string key, RemoteValue value, Preferences settings, Func<Preferences, object> read, out int result) =>
+        TryNumber(key, value, settings, read, NumberStyles.Integer, "is not a whole number", out result);
+
+    private bool TryFloat(string key, RemoteValue value, Preferences settings, Func<Preferences, object> read, out float result) =>
+        TryNumber(key, value, settings, read, NumberStyles.Float, "is not a number", out result);
+
+    private bool TryNumber<T>(string key, RemoteValue value, Preferences settings, Func<Preferences, object> read, NumberStyles styles, string notParsed, out T result)
+        where T : INumber<T>
     {
-        result = 0;
+        result = T.Zero;
         if (value.Text is null)
         {
             Reject(key, value, "is not a text", read(settings));
             return false;
         }
 
-        if (!int.TryParse(value.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out result))
+        if (!T.TryParse(value.Text, styles, CultureInfo.InvariantCulture, out var parsed))
         {
-            Reject(key, value, "is not a whole number", read(settings));
+            Reject(key, value, notParsed, read(settings));
             return false;
         }
+
+        result = parsed;
 
         var range = RemoteValueRanges.RangeOf(key, Limits);
-        if (!RemoteValueRanges.IsInside(result, range))
-        {
-            Reject(key, value, "is out of range (" + RemoteValueRanges.Describe(range) + ")", read(settings));
-            return false;
-        }
-
-        return true;
-    }
-
-    private bool TryFloat(string key, RemoteValue value, Preferences settings, Func<Preferences, object> read, out float result)
-    {
-        result = 0f;
-        if (value.Text is null)
-        {
-            Reject(key, value, "is not a text", read(settings));
-            return false;
-        }
-
-        if (!float.TryParse(value.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out result))
-        {
-            Reject(key, value, "is not a number", read(settings));
-            return false;
-        }
-
-        var range = RemoteValueRanges.RangeOf(key, Limits);
-        if (!RemoteValueRanges.IsInside(result, range))
+        if (!RemoteValueRanges.IsInside(double.CreateChecked(result), range))
         {
             Reject(key, value, "is out of range (" + RemoteValueRanges.Describe(range) + ")", read(settings));
             return false;
