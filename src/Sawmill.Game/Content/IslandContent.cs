@@ -46,6 +46,7 @@ public static class IslandContent
             goldenDirectOffset = IslandLayout.GoldenTreeViewOffset,
         });
         SuperLumberjackContent.Build(island.Runtime);
+        VipContent.Build(island.Transform);
     }
 
     private static ParticleStartColor LeafBurst(TreeTemplates.KindLooks looks) =>

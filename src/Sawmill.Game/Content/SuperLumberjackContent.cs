@@ -235,7 +235,8 @@ public static class SuperLumberjackContent
     /// </summary>
     private static void GroundTapZone(Runtime runtime)
     {
-        var ground = new SceneObject(runtime, "GroundTapZone");
+        // On the ground layer, which the VIP character's camera ray looks for.
+        var ground = new SceneObject(runtime, "GroundTapZone") { Layer = IslandLayout.GroundLayer };
         float length = (EnvironmentContent.IslandLobes - 1) * EnvironmentContent.LobeSpacing;
         ground.Transform.Position = new Vector3(length / 2, -0.35f, 1.5f);
         ground.Add(new BoxCollider { Size = new Vector3(length + 30, 0.1f, 44), IsTrigger = true });

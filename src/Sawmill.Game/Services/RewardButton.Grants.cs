@@ -63,7 +63,13 @@ public sealed partial class RewardButton
     }
 
     // The VIP character's reward.
-    private void GrantVipBonus() => NotGrantedYet(RewardType.VipBonus, "the VIP reward");
+    private void GrantVipBonus()
+    {
+        if (VipManager.Instance is { } vip)
+            vip.GiveVipRewards();
+        else
+            NotGrantedYet(RewardType.VipBonus, "the VIP reward");
+    }
 
     // The prestige congratulation with its doubled bonus.
     private void GrantPrestigeReward() => NotGrantedYet(RewardType.PrestigeReward, "the doubled prestige bonus");
