@@ -9,7 +9,7 @@ namespace Sawmill.Game.Content;
 public static partial class GameplayScreenContent
 {
     /// <summary>
-    /// The VIP offer: the manager, its on-screen button in the fourth slot of the booster column (hidden until the VIP
+    /// The VIP offer: the manager, its on-screen button in the fifth slot of the booster column (hidden until the VIP
     /// shows up), and its pop-up with the coins offered, the advert claim and "No thanks". The character itself is
     /// the island's (<see cref="VipContent"/>).
     /// </summary>
@@ -21,7 +21,7 @@ public static partial class GameplayScreenContent
         {
             // On the column rather than among the boosters, so it stays while a lesson hides them.
             var button = UiKit.RoundButton(column.Transform, "VipButton", UiIcon.Star, "VIP", UiKit.Gold, UiKit.GoldDark);
-            Slot(button.Rect, 3, 0);
+            Slot(button.Rect, 4, 0);
             button.AddClickListener(manager.VipPanelOpenButtonClick);
             button.SceneObject.SetActive(false);
             manager.vipButton = button.SceneObject;

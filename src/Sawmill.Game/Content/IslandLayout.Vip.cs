@@ -15,7 +15,7 @@ public static partial class IslandLayout
     /// </summary>
     public static readonly Vector3[] VipWayPoints =
     [
-        new(-3.2f, 0, -4.6f),
+        new(-3.2f, 0, -5.2f),
         new(2.2f, 0, -6.6f),
         new(10.6f, 0, -3.4f),
         new(-10.8f, 0, -3.2f),
@@ -23,6 +23,9 @@ public static partial class IslandLayout
         new(11.4f, 0, 1.8f),
     ];
 
-    /// <summary>The VIP character's own spot, where it pops up: the first way point of unit 0.</summary>
-    public static Vector3 VipHome => At(0, VipWayPoints[0]);
+    /// <summary>
+    /// The VIP character's own spot, where it pops up: at the front corner of unit 0 beside the hiring hut, so that it
+    /// walks into the middle of the island view to its first way point.
+    /// </summary>
+    public static readonly Vector3 VipHome = At(0, new Vector3(-9.6f, 0, -8.6f));
 }

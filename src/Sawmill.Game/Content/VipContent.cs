@@ -9,23 +9,30 @@ using Sawmill.Game.Ui;
 namespace Sawmill.Game.Content;
 
 /// <summary>
-/// The VIP character of a world: a gentleman in a black tailcoat and top hat with a golden cane, built from
+/// The VIP character of a world: a gentleman in a white tailcoat and black top hat with a golden cane, built from
 /// primitives, hidden on its spot until the <see cref="VipManager"/> calls it; its way points round every unit; and
 /// its link to the manager.
 /// </summary>
 /// <remarks>
 /// <para>The root stands on its origin (the feet) facing local +Z and carries the <see cref="VipCharacter"/>, its
-/// animator (<see cref="VipAnimations.Plan"/>), the <see cref="VIPAnimationController"/> and a capsule collider for
-/// taps. The right hand, which holds the cane, is on the model's right, local -X.</para>
+/// animator (<see cref="VipAnimations.Plan"/>), the <see cref="VIPAnimationController"/>, a capsule collider for
+/// taps and the effects; the figure is its "Model" child. The right hand, which holds the cane, is on the model's
+/// right, local -X.</para>
 /// <para>Its camera ray looks for the island's ground tap zone, on <see cref="IslandLayout.GroundLayer"/>.</para>
 /// </remarks>
 public static class VipContent
 {
-    public const string BodyPath = "Body";
-    public const string RightArmPath = "Body/RightArm";
-    public const string LeftArmPath = "Body/LeftArm";
-    public const string RightLegPath = "RightLeg";
-    public const string LeftLegPath = "LeftLeg";
+    public const string BodyPath = "Model/Body";
+    public const string RightArmPath = "Model/Body/RightArm";
+    public const string LeftArmPath = "Model/Body/LeftArm";
+    public const string RightLegPath = "Model/RightLeg";
+    public const string LeftLegPath = "Model/LeftLeg";
+
+    /// <summary>
+    /// The figure stands this much larger than a worker's build; its model is scaled, so the root keeps the unit
+    /// scale that the pop-up tweens to.
+    /// </summary>
+    public const float FigureScale = 1.3f;
 
     /// <summary>Height of the hips, where the body turns and bobs, in local units.</summary>
     public const float BodyRestHeight = 0.62f;
@@ -66,20 +73,23 @@ public static class VipContent
 
     private static VipCharacter Figure(SceneObject root, Looks looks)
     {
-        root.Add(new CapsuleCollider { Center = new Vector3(0, 0.95f, 0), Radius = 0.42f, Height = 1.9f });
+        const float s = FigureScale;
+        root.Add(new CapsuleCollider { Center = new Vector3(0, 0.95f * s, 0), Radius = 0.42f * s, Height = 1.9f * s });
         var animator = root.Add(new Animator { Controller = VipAnimations.Plan, CullingMode = AnimatorCullingMode.CullWhenNotInView });
 
-        Leg(root, "RightLeg", -0.13f, looks);
-        Leg(root, "LeftLeg", 0.13f, looks);
+        var model = Node(root, "Model", Vector3.Zero);
+        model.Transform.LocalScale = new Vector3(s);
+        Leg(model, "RightLeg", -0.13f, looks);
+        Leg(model, "LeftLeg", 0.13f, looks);
 
-        var body = Node(root, "Body", new Vector3(0, BodyRestHeight, 0));
+        var body = Node(model, "Body", new Vector3(0, BodyRestHeight, 0));
         Part(body, "Coat", PrimitiveShape.Capsule, new Vector3(0, 0.33f, 0), new Vector3(0.52f, 0.36f, 0.38f), looks.Suit);
         Part(body, "Tails", PrimitiveShape.Box, new Vector3(0, 0.02f, -0.13f), new Vector3(0.34f, 0.42f, 0.1f), looks.Suit);
-        Part(body, "ShirtFront", PrimitiveShape.Box, new Vector3(0, 0.42f, 0.16f), new Vector3(0.18f, 0.4f, 0.06f), looks.Shirt);
+        Part(body, "Waistcoat", PrimitiveShape.Box, new Vector3(0, 0.42f, 0.16f), new Vector3(0.2f, 0.4f, 0.06f), looks.Waistcoat);
         Part(body, "BowLeft", PrimitiveShape.Sphere, new Vector3(0.05f, 0.62f, 0.2f), new Vector3(0.09f, 0.06f, 0.05f), looks.Bow);
         Part(body, "BowRight", PrimitiveShape.Sphere, new Vector3(-0.05f, 0.62f, 0.2f), new Vector3(0.09f, 0.06f, 0.05f), looks.Bow);
         for (int i = 0; i < 3; i++)
-            Part(body, "Button" + i, PrimitiveShape.Sphere, new Vector3(0.12f, 0.5f - (i * 0.12f), 0.18f), new Vector3(0.045f), looks.Gold);
+            Part(body, "Button" + i, PrimitiveShape.Sphere, new Vector3(0, 0.5f - (i * 0.1f), 0.195f), new Vector3(0.045f), looks.Gold);
         Part(body, "Sash", PrimitiveShape.Box, new Vector3(0, 0.3f, 0.01f), new Vector3(0.54f, 0.07f, 0.4f), looks.Sash);
         Head(body, looks);
 
@@ -106,24 +116,24 @@ public static class VipContent
 
     private static void Head(SceneObject body, Looks looks)
     {
-        Part(body, "Head", PrimitiveShape.Sphere, new Vector3(0, 0.86f, 0), new Vector3(0.36f), looks.Skin);
-        Part(body, "Nose", PrimitiveShape.Sphere, new Vector3(0, 0.84f, 0.18f), new Vector3(0.07f), looks.SkinShade);
-        Part(body, "Moustache", PrimitiveShape.Sphere, new Vector3(0, 0.79f, 0.165f), new Vector3(0.2f, 0.05f, 0.06f), looks.Hair);
+        Part(body, "Head", PrimitiveShape.Sphere, new Vector3(0, 0.86f, 0), new Vector3(0.38f), looks.Skin);
+        Part(body, "Nose", PrimitiveShape.Sphere, new Vector3(0, 0.84f, 0.19f), new Vector3(0.07f), looks.SkinShade);
+        Part(body, "Moustache", PrimitiveShape.Sphere, new Vector3(0, 0.79f, 0.175f), new Vector3(0.2f, 0.05f, 0.06f), looks.Hair);
         // Dark glasses across the eyes: two lenses and a gold bridge.
-        Part(body, "RightLens", PrimitiveShape.Box, new Vector3(-0.075f, 0.895f, 0.165f), new Vector3(0.11f, 0.07f, 0.03f), looks.Glasses);
-        Part(body, "LeftLens", PrimitiveShape.Box, new Vector3(0.075f, 0.895f, 0.165f), new Vector3(0.11f, 0.07f, 0.03f), looks.Glasses);
-        Part(body, "Bridge", PrimitiveShape.Box, new Vector3(0, 0.9f, 0.17f), new Vector3(0.05f, 0.015f, 0.02f), looks.Gold);
+        Part(body, "RightLens", PrimitiveShape.Box, new Vector3(-0.07f, 0.9f, 0.172f), new Vector3(0.085f, 0.05f, 0.03f), looks.Glasses);
+        Part(body, "LeftLens", PrimitiveShape.Box, new Vector3(0.07f, 0.9f, 0.172f), new Vector3(0.085f, 0.05f, 0.03f), looks.Glasses);
+        Part(body, "Bridge", PrimitiveShape.Box, new Vector3(0, 0.905f, 0.18f), new Vector3(0.05f, 0.015f, 0.02f), looks.Gold);
         // A tall top hat with a gold band.
-        Part(body, "Brim", PrimitiveShape.Cylinder, new Vector3(0, 1.0f, 0), new Vector3(0.5f, 0.025f, 0.5f), looks.Hat);
-        Part(body, "Crown", PrimitiveShape.Cylinder, new Vector3(0, 1.19f, 0), new Vector3(0.32f, 0.38f, 0.32f), looks.Hat);
-        Part(body, "Band", PrimitiveShape.Cylinder, new Vector3(0, 1.05f, 0), new Vector3(0.33f, 0.07f, 0.33f), looks.Gold);
+        Part(body, "Brim", PrimitiveShape.Cylinder, new Vector3(0, 1.04f, -0.01f), new Vector3(0.42f, 0.025f, 0.42f), looks.Hat);
+        Part(body, "Crown", PrimitiveShape.Cylinder, new Vector3(0, 1.23f, -0.01f), new Vector3(0.28f, 0.36f, 0.28f), looks.Hat);
+        Part(body, "Band", PrimitiveShape.Cylinder, new Vector3(0, 1.09f, -0.01f), new Vector3(0.29f, 0.07f, 0.29f), looks.Gold);
     }
 
     private static SceneObject Arm(SceneObject body, string name, float x, Looks looks)
     {
         var shoulder = Node(body, name, new Vector3(x, 0.58f, 0));
         Part(shoulder, "Sleeve", PrimitiveShape.Cylinder, new Vector3(0, -0.24f, 0), new Vector3(0.14f, 0.48f, 0.14f), looks.Suit);
-        Part(shoulder, "Cuff", PrimitiveShape.Cylinder, new Vector3(0, -0.47f, 0), new Vector3(0.15f, 0.05f, 0.15f), looks.Shirt);
+        Part(shoulder, "Cuff", PrimitiveShape.Cylinder, new Vector3(0, -0.47f, 0), new Vector3(0.15f, 0.05f, 0.15f), looks.Gold);
         Part(shoulder, "Glove", PrimitiveShape.Sphere, new Vector3(0, -ArmLength, 0), new Vector3(0.13f), looks.Shirt);
         return shoulder;
     }
@@ -141,7 +151,7 @@ public static class VipContent
     private static SceneObject StandingEffect(SceneObject root, Looks looks)
     {
         var holder = Node(root, "StandingEffect", new Vector3(0, 0.02f, 0));
-        Part(holder, "Ring", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1.3f, 0.02f, 1.3f), looks.Glow);
+        Part(holder, "Ring", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1.7f, 0.02f, 1.7f), looks.Glow);
         var sparkles = Node(holder, "Sparkles", new Vector3(0, 0.05f, 0)).AddComponent<ParticleSystem>();
         sparkles.MaxParticles = 40;
         sparkles.EmissionRate = 16;
@@ -208,7 +218,8 @@ public static class VipContent
 
     private sealed class Looks
     {
-        public Material Suit { get; } = new("VipSuit", new Vector4(0.1f, 0.1f, 0.14f, 1));
+        public Material Suit { get; } = new("VipSuit", new Vector4(0.97f, 0.95f, 0.9f, 1));
+        public Material Waistcoat { get; } = new("VipWaistcoat", new Vector4(0.12f, 0.12f, 0.16f, 1));
         public Material Trousers { get; } = new("VipTrousers", new Vector4(0.14f, 0.14f, 0.18f, 1)) { Pattern = SurfacePattern.Stripes, PatternColor = new Vector4(0.24f, 0.24f, 0.3f, 1), PatternRepeat = 8 };
         public Material Shirt { get; } = new("VipShirt", new Vector4(0.97f, 0.97f, 0.95f, 1));
         public Material Bow { get; } = new("VipBowTie", new Vector4(0.85f, 0.1f, 0.16f, 1));
