@@ -33,8 +33,9 @@ public sealed class VipWalkTests
         Assert.InRange(arrived - left, (distance / Vip.moveSpeed) - 0.1, (distance / Vip.moveSpeed) + 0.1);
         Assert.True(Vector3.Distance(first, Vip.Transform.Position) < VipCharacter.ReachDistance);
         Assert.False(Vip.animator.GetBool(VipCharacter.WalkParameter));
-        // It turns to face the camera's side of the island.
+        // It stamps a little dust as it stops, and turns to face the camera's side of the island.
         w.World.Seconds(0.3);
+        Assert.True(Vip.GetComponent<VIPAnimationController>()!.afterWalkingEffect!.ParticleCount > 0);
         var eye = VipWorld.Camera.Transform.Position;
         var facing = Vector2.Normalize(new Vector2(Vip.Transform.Forward.X, Vip.Transform.Forward.Z));
         var toEye = Vector2.Normalize(new Vector2(eye.X - first.X, eye.Z - first.Z));
