@@ -135,6 +135,31 @@ public sealed class FreeGemsCardTests
         }
     }
 
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("focus")]
+    public void TimeInTheBackgroundWithTheShopOpenComesOffTheWait(string leave)
+    {
+        var shop = new ShopWorld();
+        shop.OpenShop();
+        shop.Card.ButtonClick();
+        shop.World.Frame();
+
+        var runtime = shop.World.Runtime;
+        if (leave == "pause")
+            runtime.SendApplicationPause(true);
+        else
+            runtime.SendApplicationFocus(false);
+        shop.World.WallClock.Now += TimeSpan.FromMinutes(10);
+        if (leave == "pause")
+            runtime.SendApplicationPause(false);
+        else
+            runtime.SendApplicationFocus(true);
+        shop.World.Frame(2);
+
+        Assert.StartsWith("00:49:5", shop.Card.gemsTimer!.Value, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void AnUnreadableStoredStartIsLoggedAndLeavesTheGemsCollectable()
     {
