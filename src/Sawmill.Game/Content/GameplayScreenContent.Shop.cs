@@ -16,7 +16,7 @@ public static partial class GameplayScreenContent
 
     /// <summary>
     /// The shop's personal offers under the gem heading: the free-gems card on the left and the advert gem card on
-    /// the right, in the section the shop script sizes; a line under them names the other ways to gems.
+    /// the right, in the section the shop script sizes; a line under them points to the trucks' gem stash.
     /// </summary>
     private static void BuildPersonalOffers(GamePlayUi ui, Transform content)
     {
@@ -80,7 +80,7 @@ public static partial class GameplayScreenContent
         tip.Rect.StretchHorizontally(0, GamePlayUi.ShopGemsAnchor + 130 + FreeGemsCardSize.Y + 40, 300, 46, 46);
         var tipIcon = UiKit.HeroIcon(tip.Transform, "Icon", UiIcon.Gift, 170);
         tipIcon.Rect.Place(new Vector2(0, 0.5f), new Vector2(40, 0), tipIcon.Rect.Size);
-        var tipText = UiKit.BodyText(tip.Transform, "Text", "Trucks leave gems at your sawmill, and a level-up now and then brings more.");
+        var tipText = UiKit.BodyText(tip.Transform, "Text", "The trucks that fetch your planks leave gems at the gem stash: collect them there too!");
         tipText.Rect.Stretch(240, 30, 40, 30);
     }
 
