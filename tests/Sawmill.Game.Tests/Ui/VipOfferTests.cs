@@ -3,6 +3,7 @@ using Sawmill.Engine.Objects;
 using Sawmill.Game.Core;
 using Sawmill.Game.Services;
 using Sawmill.Game.Tests.Services;
+using Sawmill.Game.Tests.Support;
 using Sawmill.Game.Ui;
 
 namespace Sawmill.Game.Tests.Ui;
@@ -147,6 +148,23 @@ public sealed class VipOfferTests
         Assert.True(VipWorld.Vip.standingEffect.ActiveSelf);
         Assert.True(VipWorld.Manager.vipButton.ActiveSelf);
         Assert.True(VipWorld.Vip.canClick);
+    }
+
+    [Fact]
+    public void WithUnit0sLumberjacksBoughtTheFirstVisitComesTwoMinutesAfterTheirModuleStarts()
+    {
+        var world = new WorldFixture();
+        Preferences.Instance._vip_bonus = 1;
+        world.Prefs.SetInt("world0UserControlTrees", 1);
+        world.Prefs.SetInt("world0IsTutorialComplete", 1);
+        world.Prefs.SetInt("world0Unit0LumberjackIsLocked", 1);
+        world.LoadWorld();
+        // The module's start is when the booster offers join the rotation.
+        double started = world.RunUntil(() => BonusRotatingTimed.Instance?.inLoopBonuses.Count > 0, 10, "unit 0's lumberjacks to start");
+
+        double shown = world.RunUntil(() => VipWorld.Vip.IsShown, 125, "the VIP to show up");
+
+        Assert.InRange(shown - started, 119.99, 120.1);
     }
 
     [Theory]

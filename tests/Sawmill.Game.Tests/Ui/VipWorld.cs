@@ -17,12 +17,13 @@ namespace Sawmill.Game.Tests.Ui;
 /// </summary>
 internal sealed class VipWorld
 {
-    public VipWorld(int vipBonus = 1, int frequency = 60, int world = 0)
+    public VipWorld(int vipBonus = 1, int frequency = 60, int world = 0, Action<WorldFixture>? beforeLoad = null)
     {
         World = new WorldFixture();
         World.Runtime.Log.Console.MinimumLevel = LogLevel.Debug;
         Preferences.Instance._vip_bonus = vipBonus;
         Preferences.Instance._vip_time_frequency = frequency;
+        beforeLoad?.Invoke(World);
         World.LoadWorld(world);
         // The start panels open a second in; let that pass so tests begin from a quiet screen.
         World.Seconds(1.5);
