@@ -74,7 +74,8 @@ public static class VipContent
     private static VipCharacter Figure(SceneObject root, Looks looks)
     {
         const float s = FigureScale;
-        root.Add(new CapsuleCollider { Center = new Vector3(0, 0.95f * s, 0), Radius = 0.42f * s, Height = 1.9f * s });
+        // Only taps look for it; nothing on the island needs to bump into the visitor.
+        root.Add(new CapsuleCollider { Center = new Vector3(0, 0.95f * s, 0), Radius = 0.42f * s, Height = 1.9f * s, IsTrigger = true, RaycastOnly = true });
         var animator = root.Add(new Animator { Controller = VipAnimations.Plan, CullingMode = AnimatorCullingMode.CullWhenNotInView });
 
         var model = Node(root, "Model", Vector3.Zero);
