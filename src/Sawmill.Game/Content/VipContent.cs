@@ -9,7 +9,7 @@ using Sawmill.Game.Ui;
 namespace Sawmill.Game.Content;
 
 /// <summary>
-/// The VIP character of a world: a gentleman in a white tailcoat and black top hat with a golden cane, built from
+/// The VIP character of a world: a gentleman in a royal-blue tailcoat and black top hat with a golden cane, built from
 /// primitives, hidden on its spot until the <see cref="VipManager"/> calls it; its way points round every unit; and
 /// its link to the manager.
 /// </summary>
@@ -219,8 +219,8 @@ public static class VipContent
 
     private sealed class Looks
     {
-        public Material Suit { get; } = new("VipSuit", new Vector4(0.97f, 0.95f, 0.9f, 1));
-        public Material Waistcoat { get; } = new("VipWaistcoat", new Vector4(0.12f, 0.12f, 0.16f, 1));
+        public Material Suit { get; } = new("VipSuit", new Vector4(0.14f, 0.2f, 0.58f, 1));
+        public Material Waistcoat { get; } = new("VipWaistcoat", new Vector4(0.97f, 0.95f, 0.9f, 1));
         public Material Trousers { get; } = new("VipTrousers", new Vector4(0.14f, 0.14f, 0.18f, 1)) { Pattern = SurfacePattern.Stripes, PatternColor = new Vector4(0.24f, 0.24f, 0.3f, 1), PatternRepeat = 8 };
         public Material Shirt { get; } = new("VipShirt", new Vector4(0.97f, 0.97f, 0.95f, 1));
         public Material Bow { get; } = new("VipBowTie", new Vector4(0.85f, 0.1f, 0.16f, 1));
