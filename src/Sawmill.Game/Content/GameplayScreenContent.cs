@@ -75,6 +75,7 @@ public static partial class GameplayScreenContent
         BuildPopUps(ui, popUps);
         BuildBoosters(ui, root, popUps);
         BuildEarningsBonus(ui, root);
+        BuildDailyRewards(ui, root, popUps);
 
         // The prestige dialogue is its own pop-up; its content comes with the dialogue, the HUD button's text is ours.
         var dialogue = new SceneObject("PrestigeDialogue", popUps);
