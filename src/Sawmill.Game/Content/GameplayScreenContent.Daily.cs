@@ -12,13 +12,13 @@ public static partial class GameplayScreenContent
 {
     /// <summary>Where the calendar's parts sit, in canvas units (Y down from the top of the pop-up's body).</summary>
     public static readonly CalendarLayout Calendar = new(
-        PanelSize: new(1000, 1640),
-        DaysTop: 80,
-        DayCell: new(280, 330),
-        DaySpacing: new(32, 30),
-        SeventhDayTop: 800,
-        SeventhDayHeight: 330,
-        ClaimTop: 1170,
+        PanelSize: new(1000, 1500),
+        DaysTop: 70,
+        DayCell: new(280, 300),
+        DaySpacing: new(32, 28),
+        SeventhDayTop: 726,
+        SeventhDayHeight: 290,
+        ClaimTop: 1050,
         ClaimSize: new(520, 150),
         TimerSize: new(700, 150));
 
@@ -68,8 +68,8 @@ public static partial class GameplayScreenContent
 
         var panel = UiKit.PopUp(layer, "DailyRewardPanel", "Daily Rewards", Calendar.PanelSize, out var body, out var close);
         close.AddClickListener(manager.HideDailyRewardPanel);
-        var note = UiKit.BodyText(body, "Note", "A new reward every day. Come back tomorrow for the next one!");
-        note.Rect.StretchHorizontally(0, 0, 70, 10, 10);
+        var note = UiKit.BodyText(body, "Note", "A new reward every day: come back tomorrow!");
+        note.Rect.StretchHorizontally(0, 0, 56, 10, 10);
 
         // The grid's cells start below the note.
         var days = new SceneObject("Days", body);
@@ -135,11 +135,12 @@ public static partial class GameplayScreenContent
         var button = card.SceneObject.AddComponent<Button>();
         card.SceneObject.Add(new SetDailyReward { state = type });
 
-        var picture = UiKit.HeroIcon(card.Transform, "Icon", icon, wide ? 150 : 140);
+        // The wide card shows its box on the right; its own picture is the star of the last day.
+        var picture = UiKit.HeroIcon(card.Transform, "Icon", wide ? UiIcon.Star : icon, wide ? 150 : 130);
         if (wide)
             picture.Rect.Place(new Vector2(0, 0.5f), new Vector2(40, 20), picture.Rect.Size);
         else
-            picture.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 74), picture.Rect.Size);
+            picture.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 68), picture.Rect.Size);
 
         var day = UiKit.Label(card.Transform, "DayLabel", DailyRewardManager.DayWord, 42, UiKit.WoodDark);
         day.Bold = true;
