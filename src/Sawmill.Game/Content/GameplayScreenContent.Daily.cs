@@ -12,7 +12,7 @@ public static partial class GameplayScreenContent
 {
     /// <summary>Where the calendar's parts sit, in canvas units (Y down from the top of the pop-up's body).</summary>
     public static readonly CalendarLayout Calendar = new(
-        PanelSize: new(1000, 1500),
+        PanelSize: new(1000, 1440),
         DaysTop: 70,
         DayCell: new(280, 300),
         DaySpacing: new(32, 28),

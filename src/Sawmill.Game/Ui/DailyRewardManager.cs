@@ -263,6 +263,13 @@ public sealed class DailyRewardManager : Behaviour
     {
         if (!IsCalendarOn)
             return;
+        int stored = Runtime.Preferences.GetInt(IndexKey);
+        if (stored != Index)
+        {
+            Runtime.Log.Console.Warning("The stored daily-reward day " + stored.ToString(CultureInfo.InvariantCulture)
+                + " is not one of the calendar's days; it reads as day " + (Index + 1).ToString(CultureInfo.InvariantCulture) + ".");
+        }
+
         if (DataManager.Instance?.IsUserManualTreeTutorialComplete == 1 && !IsComplete && IsFirstLumberjackUnlocked())
             HudButton?.SetActive(true);
         SortingDailyRewards();

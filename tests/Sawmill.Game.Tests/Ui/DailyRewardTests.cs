@@ -267,6 +267,19 @@ public sealed class DailyRewardTests
         Assert.True(w.IsCalendarOpen);
     }
 
+    [Theory]
+    [InlineData(9, 6)]
+    [InlineData(-3, 0)]
+    public void AStoredDayOutsideTheCalendarIsLoggedAndReadAsItsNearestDay(int stored, int day)
+    {
+        var w = new DailyWorld(index: stored);
+
+        Assert.True(w.World.Log.Contains("is not one of the calendar's days"));
+        Assert.Equal(day, w.Manager.Index);
+        Assert.True(w.Manager.rewardedBtns[day].Interactable);
+        Assert.True(w.Manager.dailyRewardIsAvailable);
+    }
+
     [Fact]
     public void AnotherSevenDayOrderPutsItsButtonsOnItsDays()
     {
