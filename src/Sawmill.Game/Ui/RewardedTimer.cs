@@ -184,6 +184,13 @@ public sealed class RewardedTimer : Behaviour
             InitializeTimer();
     }
 
+    // A return from the background may come as a resume without a focus change: it takes off the time away too.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused && IsActiveAndEnabled && !canClaim)
+            InitializeTimer();
+    }
+
     private void EndWait()
     {
         canClaim = true;

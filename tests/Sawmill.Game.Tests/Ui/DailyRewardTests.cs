@@ -116,10 +116,18 @@ public sealed class DailyRewardTests
         Assert.False(w.Manager.TimerTab!.ActiveSelf);
     }
 
+    public enum Away
+    {
+        FocusLost,
+        Paused,
+        Closed,
+    }
+
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void AClaimAtTenOpensTheNextDayAtTenTheNextDayWhetherTheGameRanOrNot(bool running)
+    [InlineData(Away.FocusLost)]
+    [InlineData(Away.Paused)]
+    [InlineData(Away.Closed)]
+    public void AClaimAtTenOpensTheNextDayAtTenTheNextDayWhetherTheGameRanOrNot(Away away)
     {
         var w = new DailyWorld(index: 2);
         w.World.WallClock.Now = DailyWorld.Ten;
@@ -130,10 +138,10 @@ public sealed class DailyRewardTests
         Assert.False(w.Manager.rewardedBtns[3].Interactable);
 
         var almost = DailyWorld.Ten + s_day - TimeSpan.FromSeconds(3);
-        if (running)
-            w.AwayUntil(almost);
-        else
+        if (away == Away.Closed)
             w.RestartAt(almost);
+        else
+            w.AwayUntil(almost, paused: away == Away.Paused);
 
         // Not one frame early, whichever way the day went by.
         Assert.False(w.Manager.dailyRewardIsAvailable);

@@ -76,12 +76,21 @@ internal sealed class DailyWorld
         World = Open(World.Prefs, at);
     }
 
-    /// <summary>The game goes to the background, the clock moves to <paramref name="at"/>, and the game comes back.</summary>
-    public void AwayUntil(DateTimeOffset at)
+    /// <summary>
+    /// The game goes to the background, the clock moves to <paramref name="at"/>, and the game comes back: by a focus
+    /// change, or by a pause and its resume.
+    /// </summary>
+    public void AwayUntil(DateTimeOffset at, bool paused = false)
     {
-        World.Runtime.SendApplicationFocus(false);
+        if (paused)
+            World.Runtime.SendApplicationPause(true);
+        else
+            World.Runtime.SendApplicationFocus(false);
         World.WallClock.Now = at;
-        World.Runtime.SendApplicationFocus(true);
+        if (paused)
+            World.Runtime.SendApplicationPause(false);
+        else
+            World.Runtime.SendApplicationFocus(true);
     }
 
     private WorldFixture Open(PreferenceStore store, DateTimeOffset at)
