@@ -147,6 +147,13 @@ public sealed class DailyRewardManager : Behaviour
             return;
         }
 
+        // Without its days in order the calendar cannot tell which reward is today's: nothing is claimed.
+        if (!_sorted)
+        {
+            Runtime.Log.Console.Error("The daily calendar's days are not in order; no reward is claimed.");
+            return;
+        }
+
         try
         {
             dailyRewardIsAvailable = false;
@@ -190,9 +197,11 @@ public sealed class DailyRewardManager : Behaviour
         MakeTodayClaimable();
     }
 
-    /// <summary>Sorts the day buttons and labels into day order and names each label.</summary>
+    /// <summary>Sorts the day buttons and labels into day order (once) and names each label.</summary>
     public void CustomSortArray()
     {
+        if (_sorted)
+            return;
         if (rewardedBtns.Length != Days)
         {
             Runtime.Log.Console.Error("The daily calendar has " + rewardedBtns.Length.ToString(CultureInfo.InvariantCulture)

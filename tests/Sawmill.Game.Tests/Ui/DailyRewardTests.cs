@@ -182,6 +182,25 @@ public sealed class DailyRewardTests
     public void TheCountdownTextPadsEachPartToTwoDigits(double seconds, string text) =>
         Assert.Equal(text, RewardedTimer.Format(TimeSpan.FromSeconds(seconds), (int)seconds));
 
+    [Theory]
+    [InlineData("yesterday")]
+    [InlineData("12/27/2026 10:00:00")]
+    public void AStoredWaitThatCannotBeReadIsLoggedAndEndsKeepingTheDay(string start)
+    {
+        var w = new DailyWorld(index: 3, seed: s =>
+        {
+            s.SetInt(RewardedTimer.TimerExpireKey, 1);
+            s.SetString(RewardedTimer.StartKey, start);
+            s.SetFloat(RewardedTimer.LengthKey, RewardedTimer.WaitSeconds);
+        });
+
+        Assert.True(w.World.Log.Contains("Exception In InitializeTimer of the daily reward"));
+        Assert.True(w.IsCalendarOpen);
+        Assert.True(w.Manager.dailyRewardIsAvailable);
+        Assert.Equal(3, w.Index);
+        Assert.True(w.Manager.rewardedBtns[3].Interactable);
+    }
+
     [Fact]
     public void AMissedDayNeitherSkipsADayNorStartsTheCalendarAgain()
     {
