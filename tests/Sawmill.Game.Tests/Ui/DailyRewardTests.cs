@@ -202,6 +202,32 @@ public sealed class DailyRewardTests
     }
 
     [Fact]
+    public void AClockSetBackWhileTheGameIsClosedNeverStretchesTheWait()
+    {
+        var w = new DailyWorld(index: 1);
+        w.World.WallClock.Now = DailyWorld.Ten;
+        w.PressClaim();
+
+        w.RestartAt(DailyWorld.Ten - TimeSpan.FromHours(5));
+
+        Assert.True(w.IsWaiting);
+        Assert.InRange(w.Timer.remainingTime, 86400 - 3, 86400);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EveryWorldHasTheCalendarAndSharesItsDays(int world)
+    {
+        var w = new DailyWorld(index: 4, lumberjackBought: true, worldIndex: world);
+
+        Assert.True(w.IsCalendarOpen);
+        Assert.True(w.Ui.dailyRewardButton!.ActiveSelf);
+        w.PressClaim();
+        Assert.Equal(5, w.Index);
+    }
+
+    [Fact]
     public void AMissedDayNeitherSkipsADayNorStartsTheCalendarAgain()
     {
         var w = new DailyWorld(index: 2);

@@ -17,24 +17,28 @@ internal sealed class DailyWorld
     public static readonly DateTimeOffset Ten = new(2026, 12, 27, 10, 0, 0, TimeSpan.FromHours(1));
 
     private readonly string? _order;
+    private readonly int _worldIndex;
 
     /// <param name="index">The stored next day to claim.</param>
     /// <param name="order">The day-order setting; null keeps the default.</param>
     /// <param name="lumberjackBought">Unit 0's lumberjack module is bought (it then earns coins).</param>
     /// <param name="seed">More stored values, written before the world loads.</param>
-    public DailyWorld(int index = 0, string? order = null, bool lumberjackBought = false, Action<PreferenceStore>? seed = null)
+    /// <param name="worldIndex">The world played.</param>
+    public DailyWorld(int index = 0, string? order = null, bool lumberjackBought = false, Action<PreferenceStore>? seed = null, int worldIndex = 0)
     {
         var store = new PreferenceStore(null);
-        store.SetInt("world0_isGameStartedFirstTime", 1);
-        store.SetInt("world0UserControlTrees", 1);
-        store.SetInt("world0IsTutorialComplete", 1);
-        store.SetInt("world0IsUserManualTreeTutorialComplete", 1);
-        store.SetInt("world0setPer", 1);
+        string w = "world" + worldIndex;
+        store.SetInt(w + "_isGameStartedFirstTime", 1);
+        store.SetInt(w + "UserControlTrees", 1);
+        store.SetInt(w + "IsTutorialComplete", 1);
+        store.SetInt(w + "IsUserManualTreeTutorialComplete", 1);
+        store.SetInt(w + "setPer", 1);
         if (lumberjackBought)
-            store.SetInt("world0Unit0LumberjackIsLocked", 1);
+            store.SetInt(w + "Unit0LumberjackIsLocked", 1);
         store.SetInt(DailyRewardManager.IndexKey, index);
         seed?.Invoke(store);
         _order = order;
+        _worldIndex = worldIndex;
         World = Open(store, Ten - TimeSpan.FromSeconds(2));
     }
 
@@ -101,7 +105,7 @@ internal sealed class DailyWorld
         if (_order is not null)
             Preferences.Instance.dailyRewardOrder = _order;
         Preferences.Instance.is_offline_earning_active = 1;
-        world.LoadWorld();
+        world.LoadWorld(_worldIndex);
         world.Seconds(1.5);
         return world;
     }
