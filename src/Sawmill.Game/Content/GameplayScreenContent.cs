@@ -73,6 +73,7 @@ public static partial class GameplayScreenContent
 
         var popUps = UiKit.Group(root.Transform, "PopUps").Transform;
         BuildPopUps(ui, popUps);
+        BuildOfflineEarnings(ui, popUps);
         BuildBoosters(ui, root, popUps);
         BuildEarningsBonus(ui, root);
 

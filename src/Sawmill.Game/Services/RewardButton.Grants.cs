@@ -1,3 +1,4 @@
+using Sawmill.Engine.Objects;
 using Sawmill.Game.Ui;
 
 namespace Sawmill.Game.Services;
@@ -69,7 +70,13 @@ public sealed partial class RewardButton
     private void GrantPrestigeReward() => NotGrantedYet(RewardType.PrestigeReward, "the doubled prestige bonus");
 
     // Five times the offline earnings.
-    private void GrantOfflineX5() => NotGrantedYet(RewardType.Offline, "five times the offline earnings");
+    private void GrantOfflineX5()
+    {
+        if (GamePlayUi.Instance?.offlineBonus.OrNull() is { } offline)
+            offline.GetX5RewardWithRv();
+        else
+            NotGrantedYet(RewardType.Offline, "five times the offline earnings");
+    }
 
     private void NotGrantedYet(RewardType type, string what)
     {
