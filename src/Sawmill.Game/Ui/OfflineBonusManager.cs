@@ -183,6 +183,13 @@ public class OfflineBonusManager : Behaviour
     {
         var ui = GamePlayUi.Instance;
         ui?.HidePopUp();
+        // Gems are never taken for an offer that is not there (a second tap after the collect).
+        if (!HasOffer)
+        {
+            Credit(GemsFactor);
+            return;
+        }
+
         var game = GameManager.Instance;
         if (game is null || game.totalGems < gemsRequiredToGetReward)
         {
@@ -327,16 +334,14 @@ public class OfflineBonusManager : Behaviour
 
     private void Credit(int factor)
     {
-        if (HasOffer)
-        {
-            var amount = factor == 1 ? offlineMoney : Money.Multiply(offlineMoney, factor);
-            GameManager.Instance?.CoinsAddIntervals(amount, CoinDelay);
-        }
-        else
+        if (!HasOffer)
         {
             Log.Warning("An offline collect came with no offline earnings on offer; nothing is credited.");
+            return;
         }
 
+        var amount = factor == 1 ? offlineMoney : Money.Multiply(offlineMoney, factor);
+        GameManager.Instance?.CoinsAddIntervals(amount, CoinDelay);
         offlineMoney = new Money();
         vibrationManager.Instance?.vibration(CollectVibration);
     }
