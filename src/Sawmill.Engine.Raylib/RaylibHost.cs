@@ -106,7 +106,9 @@ public sealed partial class RaylibHost
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(log);
-        var flags = ConfigFlags.ResizableWindow;
+        // Minimised, the window library would otherwise wait inside the frame until the window is restored: the game
+        // would never hear of the minimise, and the whole time away would arrive as one frame.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (multisample)
             flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
