@@ -268,6 +268,11 @@ public class OfflineBonusManager : Behaviour
                 _absence = null;
                 Log.Debug("Back from an advert: no offline earnings.");
             }
+            else if (Settings.is_offline_earning_active != 1)
+            {
+                // Switched off remotely: no return pays either.
+                _absence = null;
+            }
             else if (GamePlayUi.Instance?.IsShowOfflineOnFocus() != false)
             {
                 CalculateOfflineReward();

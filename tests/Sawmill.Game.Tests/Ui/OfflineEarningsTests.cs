@@ -191,6 +191,20 @@ public sealed class OfflineEarningsTests
     }
 
     [Fact]
+    public void WithOfflineEarningsSwitchedOffAReturnPaysNothing()
+    {
+        var w = new OfflineWorld();
+        Preferences.Instance.is_offline_earning_active = 0;
+
+        w.Away(TimeSpan.FromHours(3));
+        Preferences.Instance.is_offline_earning_active = 1;
+        w.Offline.CalculateOfflineReward();
+
+        Assert.False(w.OfferShown);
+        Assert.Null(w.Offline.PendingAbsence);
+    }
+
+    [Fact]
     public void AClockMovedBackPaysNothing()
     {
         var w = new OfflineWorld();

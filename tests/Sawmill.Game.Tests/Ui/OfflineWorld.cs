@@ -8,8 +8,8 @@ using Sawmill.Game.Ui;
 namespace Sawmill.Game.Tests.Ui;
 
 /// <summary>
-/// World 0 on a quiet screen with every upgrade priced at <see cref="Average"/>, past the installation's first
-/// offline check unless told otherwise, and the log keeping debug lines.
+/// World 0 on a quiet screen with offline earnings on, every upgrade priced at <see cref="Average"/>, past the
+/// installation's first offline check unless told otherwise, and the log keeping debug lines.
 /// </summary>
 internal sealed class OfflineWorld
 {
@@ -20,6 +20,7 @@ internal sealed class OfflineWorld
     {
         World = new WorldFixture(store);
         World.Runtime.Log.Console.MinimumLevel = LogLevel.Debug;
+        Preferences.Instance.is_offline_earning_active = 1;
         if (firstCheckDone)
             World.Prefs.SetInt(OfflineBonusManager.FirstCheckKey, 1);
         beforeLoad?.Invoke(World);
