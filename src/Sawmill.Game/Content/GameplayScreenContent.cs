@@ -76,6 +76,8 @@ public static partial class GameplayScreenContent
         BuildOfflineEarnings(ui, popUps);
         BuildBoosters(ui, root, popUps);
         BuildEarningsBonus(ui, root);
+        BuildGemsCollectAnimation(ui, root.Transform);
+        BuildBonusRotation(root.Transform);
 
         // The prestige dialogue is its own pop-up; its content comes with the dialogue, the HUD button's text is ours.
         var dialogue = new SceneObject("PrestigeDialogue", popUps);
