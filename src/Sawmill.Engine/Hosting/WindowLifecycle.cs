@@ -2,9 +2,9 @@ namespace Sawmill.Engine.Hosting;
 
 /// <summary>
 /// Turns a desktop window's state into the notifications a phone gives an app. A minimised window is in the
-/// background: the focus goes (when the window reports it gone), the game is paused and the store saved, and the
-/// game is not ticked until the window is restored, which resumes it (and gives the focus back). Another window in
-/// front only takes the focus: the game is told and saves, but keeps running.
+/// background: the focus goes (when the window reports it gone), the game is paused and the store saved, its sound is
+/// paused, and the game is not ticked until the window is restored, which resumes it (and gives the focus back).
+/// Another window in front only takes the focus: the game is told and saves, but keeps running.
 /// </summary>
 /// <remarks>
 /// The host feeds the window's state once a frame, before it ticks, and ticks only while <see cref="IsRunning"/>;
@@ -14,6 +14,7 @@ namespace Sawmill.Engine.Hosting;
 public sealed class WindowLifecycle
 {
     private readonly Runtime _runtime;
+    private bool _soundWasPaused;
 
     /// <param name="runtime">The game told of the changes.</param>
     /// <param name="minimised">Whether the window starts minimised.</param>
@@ -50,11 +51,15 @@ public sealed class WindowLifecycle
             IsMinimised = true;
             _runtime.SendApplicationPause(true);
             _runtime.Preferences.Save();
+            // Unticked, the music would stop being fed and stutter; an advert's own pause is kept for the return.
+            _soundWasPaused = _runtime.Audio.Paused;
+            _runtime.Audio.Paused = true;
         }
         else if (!minimised && IsMinimised)
         {
             // Coming back: the resume first, then the focus.
             IsMinimised = false;
+            _runtime.Audio.Paused = _soundWasPaused;
             _runtime.SendApplicationPause(false);
         }
 

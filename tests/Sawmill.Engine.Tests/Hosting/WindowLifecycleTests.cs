@@ -46,6 +46,24 @@ public sealed class WindowLifecycleTests : IDisposable
         if (saved)
             Assert.Equal(listener.Leaves, new PreferenceStore(path).GetInt("leaves"));
         Assert.Equal(running, window.IsRunning);
+        Assert.Equal(!running, runtime.Audio.Paused);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSoundIsPausedWhileMinimisedAndComesBackAsItWas(bool pausedBefore)
+    {
+        var log = EngineLog.CreateSilent();
+        var runtime = new Runtime(new PreferenceStore(null, log.Console), log, new ManualWallClock(), new RandomSource(1));
+        runtime.Audio.Paused = pausedBefore;
+        var window = new WindowLifecycle(runtime, minimised: false, focused: true);
+
+        window.Observe(minimised: true, focused: false);
+        Assert.True(runtime.Audio.Paused);
+        window.Observe(minimised: false, focused: true);
+
+        Assert.Equal(pausedBefore, runtime.Audio.Paused);
     }
 
     private sealed class Listener : Behaviour
