@@ -252,6 +252,28 @@ public sealed class OfflineEarningsTests
     }
 
     [Fact]
+    public void AReturnWhileTheDailyCalendarShowsWaitsForItsCloseAndPaysOnlyTheTimeAway()
+    {
+        var w = new OfflineWorld();
+        var calendar = new Sawmill.Engine.Objects.SceneObject("DailyRewardPanel");
+        w.Ui.dailyRewardManager = new Sawmill.Engine.Objects.SceneObject("DailyRewards").AddComponent<DailyRewardManager>();
+        w.Ui.dailyRewardManager.dailyRewardPanel = calendar;
+
+        w.Away(TimeSpan.FromMinutes(45));
+        Assert.False(w.OfferShown);
+
+        // The calendar stays open for half an hour of play, then its close asks for the offline check.
+        w.World.Seconds(1);
+        w.World.WallClock.Advance(TimeSpan.FromMinutes(30));
+        calendar.SetActive(false);
+        w.Offline.ShowOfflineEarning(5);
+        w.World.Seconds(5.5);
+
+        Assert.True(w.OfferShown);
+        Assert.Equal(3 * Average, w.Offer, 6);
+    }
+
+    [Fact]
     public void AnOfferOverTheLevelUpPanelGivesItBackOnceCollected()
     {
         var w = new OfflineWorld();
