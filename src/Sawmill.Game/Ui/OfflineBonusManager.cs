@@ -98,52 +98,22 @@ public class OfflineBonusManager : Behaviour
     public virtual void ShowOfflineEarning(float delay) => Invoke(nameof(CalculateOfflineReward), delay);
 
     /// <summary>
-    /// Computes the reward for the absence waiting and shows it. With an offer kept behind the gem-shortage detour,
-    /// that offer is shown again instead.
+    /// Computes the reward for the absence waiting and shows it. An offer not yet collected (kept behind the
+    /// gem-shortage detour, or its pop-up closed by another part) is shown again, with the reward of any newer absence
+    /// added, so no absence is lost.
     /// </summary>
     public virtual void CalculateOfflineReward()
     {
-        // Coming back from the shop (or the shortage pop-up) after the triple collect lacked gems.
-        if (isFromOfflinePanel && HasOffer)
-        {
-            ShowOffer();
-            return;
-        }
-
         // A leaving time written since the last read (a close before this start) is read now; while the game is
         // away the return reads it.
         if (!_isAway)
             TakeLeavingTime();
-        if (_absence is not { } away)
-        {
-            Log.Debug("No time away to pay offline earnings for.");
-            return;
-        }
-
-        _absence = null;
-        timer = away;
-        if (away.TotalSeconds < minimumTimeToShowOfflineReward)
-        {
-            Log.Info(TooShortLine);
-            return;
-        }
-
-        if (Store.GetInt(FirstCheckKey) != 1)
-        {
-            Store.SetInt(FirstCheckKey, 1);
-            Log.Info("The first return after installing pays no offline earnings.");
-            return;
-        }
-
-        var average = GamePlayUi.Instance?.simplifiedUpgradeSystemUi.OrNull()?.GetUpgradesAverage() ?? new Money();
-        double reward = Reward(average.Purge(), away, Settings.offline_max_limit_hours, Settings.offline_per_min_factor);
+        double reward = RewardForAbsence();
+        // Coming back from the shop (or the shortage pop-up) after the triple collect lacked gems, for one.
+        if (HasOffer)
+            reward += offlineMoney.Purge();
         if (!(reward > 0))
-        {
-            Log.Warning("Offline earnings for " + away.TotalMinutes.ToString("0.#", CultureInfo.InvariantCulture) + " minutes away come to nothing (limit "
-                + Settings.offline_max_limit_hours.ToString(CultureInfo.InvariantCulture) + " h, factor "
-                + Settings.offline_per_min_factor.ToString(CultureInfo.InvariantCulture) + "): no offer.");
             return;
-        }
 
         offlineMoney = new Money(reward);
         Money.UpdateToConvention(offlineMoney);
@@ -317,6 +287,42 @@ public class OfflineBonusManager : Behaviour
         }
 
         _absence = away;
+    }
+
+    /// <summary>Uses up the absence waiting and answers its coins; 0, with a log line, when it pays nothing.</summary>
+    private double RewardForAbsence()
+    {
+        if (_absence is not { } away)
+        {
+            Log.Debug("No time away to pay offline earnings for.");
+            return 0;
+        }
+
+        _absence = null;
+        timer = away;
+        if (away.TotalSeconds < minimumTimeToShowOfflineReward)
+        {
+            Log.Info(TooShortLine);
+            return 0;
+        }
+
+        if (Store.GetInt(FirstCheckKey) != 1)
+        {
+            Store.SetInt(FirstCheckKey, 1);
+            Log.Info("The first return after installing pays no offline earnings.");
+            return 0;
+        }
+
+        var average = GamePlayUi.Instance?.simplifiedUpgradeSystemUi.OrNull()?.GetUpgradesAverage() ?? new Money();
+        double reward = Reward(average.Purge(), away, Settings.offline_max_limit_hours, Settings.offline_per_min_factor);
+        if (!(reward > 0))
+        {
+            Log.Warning("Offline earnings for " + away.TotalMinutes.ToString("0.#", CultureInfo.InvariantCulture) + " minutes away come to nothing (limit "
+                + Settings.offline_max_limit_hours.ToString(CultureInfo.InvariantCulture) + " h, factor "
+                + Settings.offline_per_min_factor.ToString(CultureInfo.InvariantCulture) + "): no offer.");
+        }
+
+        return reward;
     }
 
     private void ShowOffer()

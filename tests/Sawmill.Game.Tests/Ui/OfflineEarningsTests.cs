@@ -128,6 +128,25 @@ public sealed class OfflineEarningsTests
         Assert.True(w.Ui.IsStackEmpty);
     }
 
+    [Fact]
+    public void ANewAbsenceDuringTheGemDetourAddsToTheOfferKept()
+    {
+        var w = new OfflineWorld();
+        w.Game.totalGems = 5;
+        w.Away(TimeSpan.FromMinutes(45));
+        w.Offline.GetX3RewardWithGems();
+        w.Ui.OpenInAppPanelFromShortagePanel();
+
+        w.Away(TimeSpan.FromMinutes(30));
+
+        Assert.True(w.OfferShown);
+        Assert.Equal((3 + 2) * Average, w.Offer, 6);
+        double coins = w.Coins;
+        w.Offline.OnOfflineBackButtonClick();
+        w.World.Seconds(3);
+        Assert.Equal(coins + (5 * Average), w.Coins, 6);
+    }
+
     // The order the return notifications come in after an advert took the player out of the game.
     [Theory]
     [InlineData("resume", "focus")]
