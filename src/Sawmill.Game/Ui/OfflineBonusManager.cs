@@ -18,7 +18,8 @@ namespace Sawmill.Game.Ui;
 /// of two return notifications finds no absence. A focus loss alone is no absence, since the game keeps running and
 /// its time is paid as it plays.</para>
 /// <para>The absence read is kept until the offer is computed (the first panel of a start, the daily calendar's
-/// close): a return from an advert drops it instead. An absence shorter than
+/// close): a return from an advert, or one with offline earnings switched off, drops it instead. An offer not yet
+/// collected stays on offer, and a newer absence adds to it. An absence shorter than
 /// <see cref="minimumTimeToShowOfflineReward"/>, a clock set back, a leaving time that does not parse, or remote
 /// factors that give no positive finite reward all pay nothing, with a log line.</para>
 /// </remarks>
