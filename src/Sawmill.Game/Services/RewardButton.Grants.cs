@@ -1,3 +1,4 @@
+using Sawmill.Engine.Objects;
 using Sawmill.Game.Ui;
 
 namespace Sawmill.Game.Services;
@@ -66,7 +67,7 @@ public sealed partial class RewardButton
     private void GrantVipBonus() => NotGrantedYet(RewardType.VipBonus, "the VIP reward");
 
     // The prestige congratulation with its doubled bonus.
-    private void GrantPrestigeReward() => NotGrantedYet(RewardType.PrestigeReward, "the doubled prestige bonus");
+    private static void GrantPrestigeReward() => GamePlayUi.Instance?.prestigeSystemUi.OrNull()?.ActiveCongratulationPrestigePanel(true);
 
     // Five times the offline earnings.
     private void GrantOfflineX5() => NotGrantedYet(RewardType.Offline, "five times the offline earnings");

@@ -9,7 +9,7 @@ public sealed class RewardDispatchTests
 {
     // The reward, the placement of "ad_rewarded_shown" (null: none), the extra event, and what the player gets:
     // "golden" trees, "speed" booster, truck "gems" with the bonus, five times the waiting "levelup" bonus, the
-    // "super" lumberjack, or "recorded" (its owner comes later).
+    // "super" lumberjack, the doubled "prestige" claim, or "recorded" (its owner comes later).
     public static TheoryData<RewardType, string?, string?, string> Rewards => new()
     {
         { RewardType.Free30Gems, "free 30 gems", null, "recorded" },
@@ -20,7 +20,7 @@ public sealed class RewardDispatchTests
         { RewardType.SellingX2Bonus, "truck selling x2", "Log_truck_selling_reward_get", "gems" },
         { RewardType.PermanentEarning, "permanent 10 min", null, "earnings" },
         { RewardType.VipBonus, "vip bonus", "Log_vip_reward_get", "recorded" },
-        { RewardType.PrestigeReward, "prestige x2", null, "recorded" },
+        { RewardType.PrestigeReward, "prestige x2", null, "prestige" },
         { RewardType.Offline, "Offline x5", null, "recorded" },
     };
 
@@ -77,6 +77,7 @@ public sealed class RewardDispatchTests
         }
 
         Assert.Equal(granted == "earnings", game.IsEarningBoostEnable);
+        Assert.Equal(granted == "prestige", ui.prestigeSystemUi!._isPrestigeRewarded);
 
         // The reward's pulse comes after the grant, whose owner may give pulses of its own.
         var pulses = world.Pulses();
