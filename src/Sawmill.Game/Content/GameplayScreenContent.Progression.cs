@@ -58,6 +58,12 @@ public static partial class GameplayScreenContent
         PanelClose(panel).AddClickListener(prestige.GlobalClosePressed);
         var hero = UiKit.HeroIcon(body, "Hero", UiIcon.ArrowUp, 230);
         hero.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 0), hero.Rect.Size);
+        // The arrow is white by itself; on the white halo it takes the prestige button's colour.
+        if (hero.Transform.Find("Icon")?.SceneObject.GetComponent<Image>() is { } arrow)
+        {
+            arrow.Color = UiKit.Purple;
+            arrow.BottomColor = UiKit.PurpleDark;
+        }
         prestige.currentBonusText = BigLabel(body, "CurrentBonus", "Current bonus: 0%", 52, UiKit.WoodDark);
         prestige.currentBonusText.Rect.StretchHorizontally(0, 250, 70);
 
@@ -85,7 +91,7 @@ public static partial class GameplayScreenContent
 
     private static SceneObject BuildPrestigeClaim(PrestigeSystemUi prestige, Transform dialogue)
     {
-        var panel = PrestigePanel(dialogue, "ClaimPrestigePanel", "Start Again?", new Vector2(920, 1120), out var body);
+        var panel = PrestigePanel(dialogue, "ClaimPrestigePanel", "Start Again?", new Vector2(920, 960), out var body);
         PanelClose(panel).AddClickListener(prestige.ClaimClosePressed);
         var note = UiKit.BodyText(body, "Note", "Your coins, modules and upgrades go back to the start. Your gems and the bonus stay.");
         note.Rect.StretchHorizontally(0, 10, 200, 10, 10);
@@ -224,7 +230,7 @@ public static partial class GameplayScreenContent
             world.earningText = [earning];
 
             var bar = UiKit.ProgressBar(card.Transform, "Progress", out var label);
-            bar.Transform.Parent!.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0, 1), new Vector2(200, -28), new Vector2(430, 64));
+            bar.Transform.Parent!.SceneObject.GetComponent<UiRect>()!.Place(new Vector2(0, 1), new Vector2(200, -28), new Vector2(330, 64));
             label.FontSize = 34;
             label.Value = "0%";
             world.progressFillImage = bar;
