@@ -86,7 +86,20 @@ public sealed class PrestigeAndTravelTests
     [Fact]
     public void TravelToWorldOneAndBackKeepsEachWorldsOwnProgressAndTheCoinsStillCountingUp()
     {
-        var world = new ModuleWorld().Bought(2);
+        string dir = WorldFixture.TempDataDirectory();
+        try
+        {
+            TravelThereAndBack(dir);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static void TravelThereAndBack(string dir)
+    {
+        var world = new ModuleWorld(PreferenceStore.Open(dir)).Bought(2);
         Started(world.World.Prefs);
         world.World.Prefs.SetString("world0TotalMoney", new Money(5000).ToJson());
         world.World.Prefs.SetInt("world0CurrentLevel", 3);
@@ -96,7 +109,12 @@ public sealed class PrestigeAndTravelTests
         var first = w.Game;
         first.CoinsAddIntervals(new Money(1000), 0.5f);
 
-        Travel(w, 1);
+        GamePlayUi.Instance!.nextWorldSystem!.worlds[1].GoPressed();
+        // Before the reload, the disk already has the world left, counted-up coins included, and where the player goes.
+        var onDisk = PreferenceStore.Open(dir);
+        Assert.Equal(6000, Money.FromJson(onDisk.GetString("world0TotalMoney"))!.Purge());
+        Assert.Equal(1, onDisk.GetInt("world_index"));
+        AfterTravel(w, first);
         var second = w.Game;
         Assert.NotSame(first, second);
         Assert.Equal(1, Preferences.Instance.world_index);
@@ -146,6 +164,11 @@ public sealed class PrestigeAndTravelTests
     {
         var before = world.Game;
         GamePlayUi.Instance!.nextWorldSystem!.worlds[index].GoPressed();
+        AfterTravel(world, before);
+    }
+
+    private static void AfterTravel(WorldFixture world, GameManager before)
+    {
         world.RunUntil(() => GameManager.Instance is { } next && next != before, 5, "the world scene to reload");
         world.WithoutStory();
         world.RunUntil(() => IslandManagerScript.Instance?.upgradeTimeSeconds > 0, 5, "the level to start");

@@ -85,6 +85,22 @@ public sealed class WorldsPanelTests
         Assert.Equal("0" + WorldUiProperties.PerMinuteSuffix, worlds.worlds[2].earningText[0].Value);
     }
 
+    [Theory]
+    [InlineData(50, 0)]
+    [InlineData(100, 1)]
+    public void TheNextWorldControlGoesOnToTheNextWorldOnlyOnceItIsOpen(int purchases, int worldAfter)
+    {
+        var world = Load(store => store.SetInt("world0CurrentOpenWorldTotalUpgradesDone", purchases));
+        var game = world.Game;
+
+        GamePlayUi.Instance!.nextWorldSystem!.NextWorldPressed();
+        world.Seconds(0.5);
+
+        Assert.Equal(worldAfter, Preferences.Instance.world_index);
+        Assert.Equal(worldAfter == 0, GameManager.Instance == game);
+        Assert.Equal("world" + worldAfter, DataManager.Instance!.worldName);
+    }
+
     /// <summary>World 0 after an earlier start of this version, so the stored first world stays as seeded.</summary>
     private static WorldFixture Load(Action<PreferenceStore> seed, int bought = 0)
     {
