@@ -18,6 +18,7 @@ public abstract class Collider : Component, ITransformWatcher
 {
     private PhysicsWorld? _world;
     private bool _isTrigger;
+    private bool _raycastOnly;
     private bool _enabled = true;
 
     /// <summary>Reports overlaps instead of blocking.</summary>
@@ -29,6 +30,22 @@ public abstract class Collider : Component, ITransformWatcher
             if (_isTrigger == value)
                 return;
             _isTrigger = value;
+            SettingsChanged();
+        }
+    }
+
+    /// <summary>
+    /// Met by ray casts and taps only: it neither blocks nor reports overlaps, and the step spends next to nothing on
+    /// it. For a tap zone that moving things pass through; turning it on ends its pairs at the next step.
+    /// </summary>
+    public bool RaycastOnly
+    {
+        get => _raycastOnly;
+        set
+        {
+            if (_raycastOnly == value)
+                return;
+            _raycastOnly = value;
             SettingsChanged();
         }
     }

@@ -174,8 +174,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether the collider is in one of the two grids.</summary>
     private bool InGrid(int entry) => _grid.IsMember(entry) || _inertGrid.IsMember(entry);
 
-    /// <summary>Solid and without a body: such a collider pairs only with triggers and bodies' colliders.</summary>
-    private static bool IsInert(Collider c) => !c.IsTrigger && c.Body is null;
+    /// <summary>
+    /// Solid and without a body: such a collider pairs only with triggers and bodies' colliders. One met by ray casts
+    /// only is kept with them, and pairs with nothing.
+    /// </summary>
+    private static bool IsInert(Collider c) => c.RaycastOnly || (!c.IsTrigger && c.Body is null);
 
     /// <summary>A stamp no entry carries yet; after two billion of them, every entry's is cleared and they start over.</summary>
     private int NextStamp()

@@ -847,6 +847,8 @@ public sealed partial class PhysicsWorld
             return;
         if (!a.IsTrigger && !b.IsTrigger && bodyA is null && b.Body is null)
             return;
+        if (a.RaycastOnly || b.RaycastOnly)
+            return;
         if (_candidateCount == _candidates.Length)
         {
             Array.Resize(ref _candidates, _candidates.Length * 2);

@@ -18,7 +18,8 @@ public static partial class ModuleContent
     {
         var zone = new SceneObject(machineObject.Runtime, machineObject.Name + "TapZone", machineObject.Transform);
         zone.Transform.Position = machineObject.Transform.Position + new Vector3(0, size.Y / 2, 0);
-        zone.Add(new BoxCollider { Size = size, IsTrigger = true });
+        // Only taps look for it; the logs moving through the machine need not meet it.
+        zone.Add(new BoxCollider { Size = size, IsTrigger = true, RaycastOnly = true });
         zone.Add(new ClickOnStorage { lumberType = (LumberType)(machine + (int)LumberType.LogCleaningLoader), unitId = unit, onlyDestroyComponent = true });
         zone.Add(new ClickOnMachineForBooster { boosterType = (MachineBoosterType)machine, spikeBooster = Sparks(zone, size) });
     }

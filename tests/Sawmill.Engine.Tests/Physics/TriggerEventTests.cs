@@ -28,6 +28,36 @@ public class TriggerEventTests
     }
 
     [Fact]
+    public void RaycastOnlyZoneMeetsNothingYetRaysStillHitIt()
+    {
+        var scene = new PhysicsScene();
+        var zone = scene.Box("Zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var log = scene.Ball("Log", new Vector3(0.5f, 0, 0));
+        PhysicsScene.Body(log, kinematic: true);
+        scene.Step();
+        Assert.Equal(new[] { "Zone enter Log", "Log enter Zone" }, scene.TakeJournal());
+
+        // Switched on while something is inside: that pair ends, and nothing passing through meets it any more.
+        zone.RaycastOnly = true;
+        scene.Step();
+        Assert.Equal(new[] { "Zone exit Log", "Log exit Zone" }, scene.TakeJournal());
+        for (int i = 0; i < 10; i++)
+        {
+            log.Transform.Position = new Vector3(-0.9f + 0.2f * i, 0, 0);
+            scene.Step();
+        }
+
+        Assert.Empty(scene.Journal);
+        var down = new Ray(new Vector3(0, 5, 0), -Vector3.UnitY);
+        Assert.True(scene.World.Raycast(down, 10, PhysicsWorld.AllLayers, out var hit, includeTriggers: true));
+        Assert.Same(zone, hit.Collider);
+
+        zone.RaycastOnly = false;
+        scene.Step();
+        Assert.Equal(new[] { "Zone enter Log", "Log enter Zone" }, scene.TakeJournal());
+    }
+
+    [Fact]
     public void TeleportsInAndOutAreSeenOnTheNextStepAndOnlyOnce()
     {
         var scene = new PhysicsScene();
