@@ -60,7 +60,10 @@ public sealed class WorldUiProperties : Behaviour
         }
     }
 
-    /// <summary>The number the card shows: the player's first world is 1 and the others follow it.</summary>
+    /// <summary>
+    /// The number the card shows: the player's first world is 1 and the others follow it. Cards after the three
+    /// worlds (the coming-soon card) keep their place in the list, so they never read 0.
+    /// </summary>
     public int DisplayNumber
     {
         get
@@ -71,8 +74,7 @@ public sealed class WorldUiProperties : Behaviour
             {
                 0 => 2,
                 1 => 1,
-                2 => 3,
-                _ => 0,
+                _ => worldIndex + 1,
             };
         }
     }

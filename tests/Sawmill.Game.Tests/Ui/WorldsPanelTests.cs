@@ -60,7 +60,7 @@ public sealed class WorldsPanelTests
             .Select(i => worlds.layout.GetChild(i).SceneObject.GetComponent<WorldUiProperties>()!)
             .ToList();
         Assert.Equal([1, 0, 2, 3], order.Select(card => card.worldIndex));
-        Assert.Equal(["01", "02", "03"], order.Take(3).Select(card => card.worldNo[0].Value));
+        Assert.Equal(["01", "02", "03", "04"], order.Select(card => card.worldNo[0].Value));
         Assert.Equal(["go", "current locked", "locked"], order.Take(3).Select(Look));
         Assert.Equal("0%", worlds.worlds[1].progressText!.Value);
         // The list shows them in that order, one below the other.
