@@ -26,6 +26,7 @@ public sealed class PrestigeAndTravelTests
             store.SetFloat("world0CurrentLevelFillBarValue", 0.6f);
             store.SetInt("world0IsTruckTutorialComplete", 1);
             store.SetInt("world0UserControlTrees", 1);
+            store.SetInt("world0IsUserManualTreeTutorialComplete", 1);
             var world = modules.Load().World;
             world.RunUntil(() => ModuleWorld.Island.CurrentOpenProceduresCount == 5, 10, "five open modules");
             // The bar runs on from where it was saved.
@@ -61,6 +62,8 @@ public sealed class PrestigeAndTravelTests
             Assert.Equal(0f, fresh.CurrentLevelFillBarValue);
             Assert.Equal(0f, GamePlayUi.Instance!.LevelUpFill ?? 0f);
             Assert.True(fresh.IsTruckTutorialDone);
+            Assert.True(fresh.IsManualTreeTutorialDone);
+            Assert.False(fresh.IsPlayedUserControlTrees);
             Assert.Equal(0, ModuleWorld.Island.CurrentOpenProceduresCount);
             Assert.False(ModuleWorld.Lumberjacks().IsPlayed);
             // The HUD button comes back with unit 0's lumberjack module, showing the bonus earned.
