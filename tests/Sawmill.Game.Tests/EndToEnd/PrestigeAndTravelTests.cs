@@ -27,11 +27,13 @@ public sealed class PrestigeAndTravelTests
             store.SetInt("world0IsTruckTutorialComplete", 1);
             store.SetInt("world0UserControlTrees", 1);
             store.SetInt("world0IsUserManualTreeTutorialComplete", 1);
+            store.SetInt("world0SpeedUpgradeUpgradeLevelNo", 5);
             var world = modules.Load().World;
             world.RunUntil(() => ModuleWorld.Island.CurrentOpenProceduresCount == 5, 10, "five open modules");
             // The bar runs on from where it was saved.
             Assert.InRange(GamePlayUi.Instance!.LevelUpFill ?? 0f, 0.6f, 1f);
             var game = world.Game;
+            Assert.Equal(5, GamePlayUi.Instance.simplifiedUpgradeSystemUi!.speedUpgrade!.StoredLevel);
 
             // Credits still counting up when the prestige comes: the gems are kept, the coins belong to the old world.
             game.GemsAddIntervals(30, 0.5f);
@@ -78,6 +80,7 @@ public sealed class PrestigeAndTravelTests
             Assert.Equal(0, Money.FromJson(saved.GetString("world0TotalMoney"))!.Purge());
             Assert.Equal(20f, saved.GetFloat("world0PrestigeBonusMultiplier"));
             Assert.Equal(0, saved.GetInt("world0Unit0StorageIsLocked"));
+            Assert.Equal(0, saved.GetInt("world0SpeedUpgradeUpgradeLevelNo"));
             Assert.Equal(0, after.Runtime.CallbackExceptions);
         }
         finally
