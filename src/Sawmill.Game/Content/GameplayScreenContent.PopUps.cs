@@ -177,7 +177,8 @@ public static partial class GameplayScreenContent
         close.AddClickListener(ui.HideShopPanel);
 
         var viewport = UiKit.Box(panel.Transform, "Viewport", UiColor.Clear);
-        viewport.Rect.Stretch(20, 96, 20, 26);
+        // Narrow side insets, so the 987-wide personal-offer section fits inside.
+        viewport.Rect.Stretch(14, 96, 14, 26);
         var scroll = viewport.SceneObject.AddComponent<ScrollView>();
         var content = new SceneObject("Content", viewport.Transform).AddComponent<UiRect>();
         content.AnchorMin = new Vector2(0, 0);
@@ -199,12 +200,7 @@ public static partial class GameplayScreenContent
         }
 
         UiKit.SectionHeading(c, "GemsHeading", "Gems", GamePlayUi.ShopGemsAnchor);
-        var free = UiKit.ShopCard(c, "FreeGems", UiIcon.Gift, "Free Gems", "A gift now and then", out _);
-        free.Rect.Place(new Vector2(0, 0), new Vector2(30, GamePlayUi.ShopGemsAnchor + 130), new Vector2(445, 840));
-        var video = UiKit.ShopCard(c, "AdvertGems", UiIcon.Video, "Gem Pack", "Watch a video", out _);
-        video.Rect.Place(new Vector2(1, 0), new Vector2(-30, GamePlayUi.ShopGemsAnchor + 130), new Vector2(445, 840));
-        GemCardBody(free.Transform, UiKit.GreenButton(free.Transform, "CollectButton", "Collect"));
-        GemCardBody(video.Transform, UiKit.AdvertButton(video.Transform, "WatchButton", "Watch"));
+        BuildPersonalOffers(ui, c);
 
         UiKit.SectionHeading(c, "TimeWarpHeading", "Time Warps", GamePlayUi.ShopTimeWarpAnchor);
         string[] warps = ["30 minutes", "1 hour", "2 hours"];
@@ -217,16 +213,6 @@ public static partial class GameplayScreenContent
 
         root.SetActive(false);
         ui.shopPanel = root;
-    }
-
-    /// <summary>The lower half of a gem card: a pile of gems and the card's button at the bottom.</summary>
-    private static void GemCardBody(Transform card, Button button)
-    {
-        var pile = UiKit.HeroIcon(card, "Gems", UiIcon.Gem, 250);
-        pile.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 380), pile.Rect.Size);
-        button.Rect.StretchHorizontally(1, -40, 140, 40, 40);
-        // The free gems and the gem pack have no owner yet: their buttons keep the greyed look and take no press.
-        button.Interactable = false;
     }
 
     private static SceneObject BuildGemsShortage(GamePlayUi ui, Transform layer)

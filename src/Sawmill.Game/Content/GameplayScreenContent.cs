@@ -75,6 +75,8 @@ public static partial class GameplayScreenContent
         BuildPopUps(ui, popUps);
         BuildBoosters(ui, root, popUps);
         BuildEarningsBonus(ui, root);
+        BuildGemsCollectAnimation(ui, root.Transform);
+        BuildBonusRotation(root.Transform);
 
         BuildWorldsPanel(ui, popUps);
 

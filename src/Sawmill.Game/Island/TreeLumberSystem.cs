@@ -15,8 +15,9 @@ namespace Sawmill.Game.Island;
 /// <para>Its content is "Lumberjack-" + unit + "-0", with a <see cref="LumberjackSystemProperties"/> at its root.
 /// Playing, in order: the module and its content show; the saved lumberjacks are spawned; the unit's trees are taken
 /// from the tree container (which is left an empty list); the unit's storage starts loading; the cursor goes to 1
-/// and the saved queue is restored; for unit 0 the camera area, the next-world button; the island's open-module
-/// count (not for unit 0); the prestige button when a prestige was done or the truck lesson is over.</para>
+/// and the saved queue is restored; for unit 0 the camera area, the timed booster offers, the next-world button; the
+/// island's open-module count (not for unit 0); the prestige button when a prestige was done or the truck lesson is
+/// over.</para>
 /// <para>The tree cursor is 1-based: it names the tree at position cursor − 1, walks 1, 2, …, N, 1, … and is not
 /// saved.</para>
 /// <para>The queue is saved under the world's key "treeLogsData" of the module's object, once it has been restored
@@ -172,6 +173,7 @@ public partial class TreeLumberSystem : ModuleSystem
         if (unitId == 0)
         {
             ApplyCameraBoundaryOfUnitZero(always: false);
+            BonusRotatingTimed.Instance?.AssignX2BoosterOnFirstTotalHasBeenCut();
             // Only a screen that has the world selection offers its button; without it a tap would do nothing.
             if (Preferences.Instance.next_world_total_procedures > 0 && GamePlayUi.Instance is { nextWorldSystem: not null } screen)
                 screen.nextWorldButton.OrNull()?.SetActive(true);

@@ -51,8 +51,14 @@ public sealed partial class RewardButton
         }
     }
 
-    // The shop's free-gems payout (its gem animation, then the gem reward setting counted up).
-    private void GrantFreeGems() => NotGrantedYet(RewardType.Free30Gems, "the free gems");
+    // The shop's advert gems (its gem animation, then the gem reward setting counted up).
+    private void GrantFreeGems()
+    {
+        if (InAppManagerScript.Instance is { } shop)
+            shop.Get30Gems();
+        else
+            NotGrantedYet(RewardType.Free30Gems, "the advert gems");
+    }
 
     // The timed earnings bonus: minutes of doubled earnings.
     private void GrantPermanentEarning()

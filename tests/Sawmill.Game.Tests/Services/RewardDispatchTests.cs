@@ -8,11 +8,11 @@ namespace Sawmill.Game.Tests.Services;
 public sealed class RewardDispatchTests
 {
     // The reward, the placement of "ad_rewarded_shown" (null: none), the extra event, and what the player gets:
-    // "golden" trees, "speed" booster, truck "gems" with the bonus, five times the waiting "levelup" bonus, the
-    // "super" lumberjack, the doubled "prestige" claim, or "recorded" (its owner comes later).
+    // "golden" trees, "speed" booster, truck "gems" with the bonus, the shop's "advert gems", five times the waiting
+    // "levelup" bonus, the "super" lumberjack, the doubled "prestige" claim, or "recorded" (its owner comes later).
     public static TheoryData<RewardType, string?, string?, string> Rewards => new()
     {
-        { RewardType.Free30Gems, "free 30 gems", null, "recorded" },
+        { RewardType.Free30Gems, "free 30 gems", null, "advert gems" },
         { RewardType.GoldenTree, "golden tree", null, "golden" },
         { RewardType.SpeedBooster, "speed", null, "speed" },
         { RewardType.SuperLumberJack, "super lumberjack", null, "super" },
@@ -62,7 +62,7 @@ public sealed class RewardDispatchTests
         Assert.True(world.World.Log.Contains("Rewarding and disabling my child OfferButton"));
         Assert.Equal(granted == "golden" ? [true] : [], golden.Take(1));
         Assert.Equal(granted == "speed" ? 2 : 1, game.boostFactor);
-        Assert.Equal(gemsBefore + (granted == "gems" ? 4 + 30 : 0), game.totalGems);
+        Assert.Equal(gemsBefore + (granted switch { "gems" => 4 + 30, "advert gems" => 30, _ => 0 }), game.totalGems);
         Assert.Equal(coinsBefore + (granted == "levelup" ? 5 * 700 : 0), game.totalMoney.Purge(), 6);
         if (granted is "gems" or "levelup" or "golden" or "speed" or "super")
             Assert.True(ui.IsStackEmpty);
