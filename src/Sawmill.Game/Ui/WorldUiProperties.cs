@@ -61,6 +61,20 @@ public sealed class WorldUiProperties : Behaviour
     }
 
     /// <summary>
+    /// <see cref="Fill"/> in percent, worked out as purchases x 100 / target so that 30 of 100 reads 30 rather than
+    /// the 30.000002 that 0.3 x 100 gives in floats.
+    /// </summary>
+    public float Percent
+    {
+        get
+        {
+            if (!(_targetValue > 0))
+                return 100f;
+            return (IslandManagerScript.Instance?.currentOpenWorldTotalUpgradesDone ?? 0) * 100f / _targetValue;
+        }
+    }
+
+    /// <summary>
     /// The number the card shows: the player's first world is 1 and the others follow it. Cards after the three
     /// worlds (the coming-soon card) keep their place in the list, so they never read 0.
     /// </summary>
@@ -124,7 +138,7 @@ public sealed class WorldUiProperties : Behaviour
         float fill = Fill;
         if (progressFillImage.OrNull() is { } image)
             image.FillAmount = Math.Clamp(fill, 0f, 1f);
-        SetText(progressText, (fill * 100f).ToString(CultureInfo.InvariantCulture) + "%");
+        SetText(progressText, Percent.ToString(CultureInfo.InvariantCulture) + "%");
         SetEarning();
 
         if (worldIndex == Preferences.Instance.world_index)

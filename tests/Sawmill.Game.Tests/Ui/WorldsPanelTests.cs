@@ -14,6 +14,7 @@ public sealed class WorldsPanelTests
     // what every card shows: its progress text and look, in world order (the last card is the coming-soon one).
     public static TheoryData<int, bool, string, string[], bool> Purchases => new()
     {
+        { 30, false, "30%", ["current locked", "locked", "locked", "locked"], false },
         { 50, false, "50%", ["current locked", "locked", "locked", "locked"], false },
         { 100, false, "100%", ["current earning", "go", "go", "locked"], true },
         { 100, true, "100%", ["current earning", "go", "go", "locked"], false },
