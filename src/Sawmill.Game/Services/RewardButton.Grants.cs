@@ -73,7 +73,7 @@ public sealed partial class RewardButton
     private void GrantVipBonus() => NotGrantedYet(RewardType.VipBonus, "the VIP reward");
 
     // The prestige congratulation with its doubled bonus.
-    private void GrantPrestigeReward() => NotGrantedYet(RewardType.PrestigeReward, "the doubled prestige bonus");
+    private static void GrantPrestigeReward() => GamePlayUi.Instance?.prestigeSystemUi.OrNull()?.ActiveCongratulationPrestigePanel(true);
 
     // Five times the offline earnings.
     private void GrantOfflineX5()

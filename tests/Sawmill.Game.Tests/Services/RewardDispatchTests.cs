@@ -9,8 +9,8 @@ public sealed class RewardDispatchTests
 {
     // The reward, the placement of "ad_rewarded_shown" (null: none), the extra event, and what the player gets:
     // "golden" trees, "speed" booster, truck "gems" with the bonus, the shop's "advert gems", five times the waiting
-    // "levelup" bonus, the "super" lumberjack, five times the waiting "offline" earnings, or "recorded" (its owner
-    // comes later).
+    // "levelup" bonus, the "super" lumberjack, the doubled "prestige" claim, five times the waiting "offline"
+    // earnings, or "recorded" (its owner comes later).
     public static TheoryData<RewardType, string?, string?, string> Rewards => new()
     {
         { RewardType.Free30Gems, "free 30 gems", null, "advert gems" },
@@ -21,7 +21,7 @@ public sealed class RewardDispatchTests
         { RewardType.SellingX2Bonus, "truck selling x2", "Log_truck_selling_reward_get", "gems" },
         { RewardType.PermanentEarning, "permanent 10 min", null, "earnings" },
         { RewardType.VipBonus, "vip bonus", "Log_vip_reward_get", "recorded" },
-        { RewardType.PrestigeReward, "prestige x2", null, "recorded" },
+        { RewardType.PrestigeReward, "prestige x2", null, "prestige" },
         { RewardType.Offline, "Offline x5", null, "offline" },
     };
 
@@ -89,6 +89,7 @@ public sealed class RewardDispatchTests
         }
 
         Assert.Equal(granted == "earnings", game.IsEarningBoostEnable);
+        Assert.Equal(granted == "prestige", ui.prestigeSystemUi!._isPrestigeRewarded);
 
         // The reward's pulse comes after the grant, whose owner may give pulses of its own.
         var pulses = world.Pulses();
