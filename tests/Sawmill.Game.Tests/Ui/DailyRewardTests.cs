@@ -71,8 +71,8 @@ public sealed class DailyRewardTests
                 Assert.Equal(300, PermanentEarningBonus.Instance!.timer!.MaxTimeInSec);
                 break;
             case DailyRewardType.GetX5SpeedRewardFor15min:
-                Assert.Equal([2], booster.RunningSpeeds);
-                Assert.Equal(15 * 60, booster.TimerOf(2)!.maxTimeInSec);
+                Assert.Equal([5], booster.RunningSpeeds);
+                Assert.Equal(15 * 60, booster.TimerOf(5)!.maxTimeInSec);
                 break;
             case DailyRewardType.Get50GemsReward:
                 Assert.Equal(gems + 50, w.Game.totalGems);
