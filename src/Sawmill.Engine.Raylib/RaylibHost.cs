@@ -17,8 +17,10 @@ namespace Sawmill.Engine.Raylib;
 /// <see cref="Runtime.Tick"/> with the real time since the last frame, then drawing: clear to the camera's background,
 /// the 3D scene from <see cref="Camera.MainOf"/> (a default view when there is none), world texts, the interface
 /// canvas on top. The frame rate follows <see cref="FrameClock.TargetFrameRate"/>, read again every frame.</para>
-/// <para>Focus lost and regained reach the game as <see cref="Runtime.SendApplicationFocus"/>, minimising and
-/// restoring as <see cref="Runtime.SendApplicationPause"/>; the store commits after focus loss and minimising. Every
+/// <para>The window's state reaches the game as a phone's app is told (<see cref="Hosting.WindowLifecycle"/>): focus
+/// lost and regained as <see cref="Runtime.SendApplicationFocus"/>, and minimising and restoring as the background,
+/// <see cref="Runtime.SendApplicationPause"/>; the store commits after focus loss and minimising. While minimised the
+/// game is not ticked, and the first frame after restoring is one ordinary frame long. Every
 /// <see cref="RaylibHostOptions.AutosaveSeconds"/> of play the game autosaves (<see cref="Hosting.Autosave"/>).
 /// Closing the window or <see cref="Runtime.RequestQuit"/> runs the quit callbacks and then flushes the store, as
 /// does a screenshot run once its picture is saved.</para>
@@ -35,8 +37,7 @@ public sealed partial class RaylibHost
     private long _sceneTicks;
     private long _interfaceTicks;
     private int _appliedFrameRate = int.MinValue;
-    private bool _focused;
-    private bool _minimised;
+    private Hosting.WindowLifecycle? _window;
     private int _drawFailures;
     private Hosting.Autosave? _autosave;
     private SceneDrawer? _drawer;
@@ -105,7 +106,9 @@ public sealed partial class RaylibHost
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(log);
-        var flags = ConfigFlags.ResizableWindow;
+        // Minimised, the window library would otherwise wait inside the frame until the window is restored: the game
+        // would never hear of the minimise, and the whole time away would arrive as one frame.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (multisample)
             flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
@@ -166,14 +169,13 @@ public sealed partial class RaylibHost
     private int Loop()
     {
         var log = Runtime.Log.Console;
-        _focused = Rl.IsWindowFocused();
-        _minimised = Rl.IsWindowMinimized();
+        var window = _window = new Hosting.WindowLifecycle(Runtime, Rl.IsWindowMinimized(), Rl.IsWindowFocused());
         long last = Stopwatch.GetTimestamp();
         string? screenshot = Options.ScreenshotFile is { } file ? Path.GetFullPath(file) : null;
         while (!Rl.WindowShouldClose() && !Runtime.HasQuit && !Runtime.IsQuitRequested)
         {
             ApplyFrameRate();
-            SendWindowEvents();
+            window.Observe(Rl.IsWindowMinimized(), Rl.IsWindowFocused());
             RaylibHostHooks.PollInput(Runtime);
             int width = Rl.GetScreenWidth(), height = Rl.GetScreenHeight();
             Runtime.Screen.Width = width;
@@ -184,10 +186,12 @@ public sealed partial class RaylibHost
             last = now;
             if (Options.RecordFrameTimes && Frames > 0)
                 _frameSeconds.Add(elapsed / (double)Stopwatch.Frequency);
-            if (Frames > 0 || !Options.FirstFrameTicked)
+            // Minimised, the game is in the background: it is not ticked, and the time passes as an absence.
+            if (window.IsRunning && (Frames > 0 || !Options.FirstFrameTicked))
                 Runtime.Tick(Frames == 0 ? 0 : elapsed * Ticks.PerSecond / Stopwatch.Frequency);
             Frames++;
-            _autosave!.AfterFrame(Runtime.Clock.UnscaledDeltaTicks);
+            if (window.IsRunning)
+                _autosave!.AfterFrame(Runtime.Clock.UnscaledDeltaTicks);
             long ticked = Stopwatch.GetTimestamp();
 
             bool takeShot = screenshot is not null && Runtime.Clock.Time >= Options.ScreenshotAfterSeconds;
@@ -236,7 +240,7 @@ public sealed partial class RaylibHost
             var view = ViewSetup.Of(Camera.MainOf(Runtime));
             Rl.ClearBackground(ColorConvert.ToColor(view.Background with { W = 1 }));
             _sceneTicks = _interfaceTicks = 0;
-            if (_minimised)
+            if (_window is { IsRunning: false })
                 return;
             long start = Stopwatch.GetTimestamp();
             var registry = Runtime.RenderRegistry;
@@ -269,27 +273,6 @@ public sealed partial class RaylibHost
             return;
         _appliedFrameRate = wanted;
         Rl.SetTargetFPS(wanted);
-    }
-
-    private void SendWindowEvents()
-    {
-        bool minimised = Rl.IsWindowMinimized();
-        if (minimised != _minimised)
-        {
-            _minimised = minimised;
-            Runtime.SendApplicationPause(minimised);
-            if (minimised)
-                Runtime.Preferences.Save();
-        }
-
-        bool focused = Rl.IsWindowFocused();
-        if (focused != _focused)
-        {
-            _focused = focused;
-            Runtime.SendApplicationFocus(focused);
-            if (!focused)
-                Runtime.Preferences.Save();
-        }
     }
 
     private bool SaveScreenshot(string path)

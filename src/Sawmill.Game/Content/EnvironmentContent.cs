@@ -125,8 +125,8 @@ public static partial class EnvironmentContent
         root.Add(new DebugTargets { Cheats = cheats });
 
         var strip = UiKit.Box(root.Transform, "Strip", UiKit.Pill, 30);
-        // Left edge under the DEV button, clear of the upgrade cards along the bottom.
-        strip.Rect.Place(new Vector2(0, 0), new Vector2(16, 790), new Vector2(176, 300));
+        // Left edge under the booster column (clear of its daily-reward button) and above the upgrade cards.
+        strip.Rect.Place(new Vector2(0, 0), new Vector2(16, 1070), new Vector2(176, 300));
         (string Caption, Action Click)[] buttons =
         [
             ("Hide UI", cheats.HideUi),

@@ -12,7 +12,7 @@ public static partial class GameplayScreenContent
     public static readonly (int Factor, int Minutes, int Gems)[] ShopBoosters = [(2, 30, 20), (3, 60, 50), (5, 120, 100)];
 
     /// <summary>The daily rewards' boosters: factor and minutes.</summary>
-    public static readonly (int Factor, int Minutes)[] DailyBoosters = [(2, 15), (3, 30)];
+    public static readonly (int Factor, int Minutes)[] DailyBoosters = [(5, 15), (3, 30)];
 
     /// <summary>The shop's time warps: minutes and gem price.</summary>
     public static readonly (int Minutes, int Gems)[] TimeWarps = [(30, 10), (60, 18), (120, 30)];

@@ -9,7 +9,7 @@ namespace Sawmill.Game.Content;
 public static partial class GameplayScreenContent
 {
     /// <summary>
-    /// The VIP offer: the manager, its on-screen button in the fifth slot of the booster column (hidden until the VIP
+    /// The VIP offer: the manager, its on-screen button in the fifth slot of the right-hand button column (hidden until the VIP
     /// shows up), and its pop-up with the coins offered, the advert claim and "No thanks". The character itself is
     /// the island's (<see cref="VipContent"/>).
     /// </summary>
@@ -17,11 +17,11 @@ public static partial class GameplayScreenContent
     {
         var manager = new SceneObject("VipManager", screen.Transform).AddComponent<VipManager>();
 
-        if (ui.other is [{ } column, ..])
+        if (ui.other is [_, { } column, ..])
         {
-            // On the column rather than among the boosters, so it stays while a lesson hides them.
+            // Under the worlds button, clear of the booster column and of what lessons hide.
             var button = UiKit.RoundButton(column.Transform, "VipButton", UiIcon.Star, "VIP", UiKit.Gold, UiKit.GoldDark);
-            Slot(button.Rect, 4, 0);
+            Slot(button.Rect, 4, 0, right: true);
             button.AddClickListener(manager.VipPanelOpenButtonClick);
             button.SceneObject.SetActive(false);
             manager.vipButton = button.SceneObject;

@@ -73,16 +73,21 @@ public static partial class GameplayScreenContent
 
         var popUps = UiKit.Group(root.Transform, "PopUps").Transform;
         BuildPopUps(ui, popUps);
+        BuildOfflineEarnings(ui, popUps);
         BuildBoosters(ui, root, popUps);
         BuildEarningsBonus(ui, root);
+        BuildDailyRewards(ui, root, popUps);
         BuildGemsCollectAnimation(ui, root.Transform);
         BuildBonusRotation(root.Transform);
         BuildVip(ui, root, popUps);
 
-        // The prestige dialogue is its own pop-up; its content comes with the dialogue, the HUD button's text is ours.
+        BuildWorldsPanel(ui, popUps);
+
+        // The prestige dialogue is its own pop-up, holding its three panels; the HUD button's text is ours.
         var dialogue = new SceneObject("PrestigeDialogue", popUps);
         dialogue.AddComponent<UiRect>().Stretch();
         var prestige = dialogue.AddComponent<PrestigeSystemUi>();
+        BuildPrestigePanels(prestige, dialogue.Transform);
         prestige.buttonProcessesCompletedText = ui.prestigeButton!.Transform.Find("Caption")?.SceneObject.GetComponent<Text>();
         dialogue.SetActive(false);
         ui.prestigeSystemUi = prestige;

@@ -33,7 +33,7 @@ public sealed partial class GameManager
 
         var count = new CoinCountUp(amount);
         _coinCountUps.Add(count);
-        Tween.Value(SceneObject, 0.0, 1.0, CoinCountSeconds, progress =>
+        count.Tween = Tween.Value(SceneObject, 0.0, 1.0, CoinCountSeconds, progress =>
             {
                 var share = CoinShare(amount, progress);
                 if (!(share > count.Credited))
@@ -63,7 +63,7 @@ public sealed partial class GameManager
 
         var count = new GemCountUp(amount);
         _gemCountUps.Add(count);
-        Tween.Count(SceneObject, 0, amount, GemCountSeconds, step =>
+        count.Tween = Tween.Count(SceneObject, 0, amount, GemCountSeconds, step =>
             {
                 if (step == count.Credited)
                     return;
@@ -165,12 +165,34 @@ public sealed partial class GameManager
     {
         public readonly Money Amount = amount;
         public Money Credited = new();
+        public Tween? Tween;
     }
 
     private sealed class GemCountUp(int amount)
     {
         public readonly int Amount = amount;
         public int Credited;
+        public Tween? Tween;
+    }
+
+    /// <summary>
+    /// Ends every count-up at once: the gems still to come are credited now, the coins still to come and the held
+    /// coins are given up (the world they belonged to is starting again).
+    /// </summary>
+    private void SettleCountUpsForFreshWorld()
+    {
+        foreach (var count in _gemCountUps)
+        {
+            count.Tween?.Kill();
+            totalGems += count.Amount - count.Credited;
+            count.Credited = count.Amount;
+        }
+
+        foreach (var count in _coinCountUps)
+            count.Tween?.Kill();
+        _gemCountUps.Clear();
+        _coinCountUps.Clear();
+        _heldCoins = new Money();
     }
 
     private void CloseRvHaptic() => IsRvHaptic = false;

@@ -203,7 +203,7 @@ public sealed partial class GameManager : Behaviour
         // The level-up bar fills while the game runs: keep where it stands now, or every save would roll it back.
         if (!isPrestigePressed && GamePlayUi.Instance?.LevelUpFill is { } fill)
             CurrentLevelFillBarValue = fill;
-        data.TotalMoney = TotalMoneyToSave();
+        data.TotalMoney = isPrestigePressed ? new Money() : TotalMoneyToSave();
         data.PrestigeBonusMultiplier = PrestigeBonusMultiplier;
         data.CurrentLevel = CurrentLevel;
         data.CurrentLevelFillBarValue = CurrentLevelFillBarValue;
@@ -240,39 +240,6 @@ public sealed partial class GameManager : Behaviour
     public void ActivateGoldenTreesBooster() => IslandManagerScript.Instance?.SetGoldenTrees();
 
     public void ActivateSuperLumberjacks() => SuperLumberjack?.ShowSuperLumberJack();
-
-    public void PrestigePressed() => Prestige(rewarded: false);
-
-    public void PrestigePressedRewarded() => Prestige(rewarded: true);
-
-    private void Prestige(bool rewarded)
-    {
-        isPrestigePressed = true;
-        SaveData();
-        EventManagerScript.OnPrestigePressed();
-        UpgradePanel?.ResetUpgrades();
-
-        int openModules = IslandManagerScript.Instance?.CurrentOpenProceduresCount ?? 0;
-        PrestigeBonusMultiplier += Settings.prestige_bonus_percentage * openModules * (rewarded ? 2 : 1);
-        if (DataManager.Instance is { } data)
-        {
-            data.IsGameStartedFirstTime = 0;
-            data.PrestigeBonusMultiplier = PrestigeBonusMultiplier;
-        }
-
-        IslandManagerScript.Instance?.PrestigePressed();
-        SetData();
-        SceneReload();
-    }
-
-    /// <summary>Reloads the current world scene, behind the loading screen when there is one.</summary>
-    public void SceneReload()
-    {
-        if (LoadingScene.Instance is { } loading)
-            loading.LoadScene();
-        else
-            Runtime.Scenes.LoadAsync(WorldSceneName);
-    }
 
     /// <summary>True when a current touch is over the interface.</summary>
     public bool IsPointerOverUi() => PointerOverUi?.Invoke() ?? false;

@@ -326,8 +326,7 @@ public sealed partial class UserTreeCutting : Behaviour, ITriggerEnterHandler
         island.IsUserTreeTutorialEnabled = false;
         if (DataManager.Instance is { } data)
             data.IsUserManualTreeTutorialComplete = 1;
-        if (!string.IsNullOrEmpty(Preferences.Instance.dailyRewardOrder))
-            island.Runtime.Log.Console.Info("The daily-reward button is not built yet; it is not shown after the manual-tree lesson.");
+        GamePlayUi.Instance?.dailyRewardManager.OrNull()?.ShowDailyRewardButton();
         if (GameManager.Instance is { } game)
             game.IsManualTreeTutorialDone = true;
         AnalyticEvents.Instance?.LogTutorialCompleted("usertree", "finished");

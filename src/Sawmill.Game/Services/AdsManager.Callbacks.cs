@@ -45,6 +45,13 @@ public sealed partial class AdsManager
     private string UnitOf(AdvertKind kind) =>
         kind == AdvertKind.Interstitial ? Settings.InterstitialAdUnitIdGeneric : Settings.RewardedAdUnitIdGeneric;
 
+    // An advert shown inside the game has no return to the app that would set the offline check back; its close does.
+    private void AdvertOffScreen()
+    {
+        if (Sdk.ShowsInsideGame && DataManager.Instance is { } data)
+            data.ShowOfflineEarningAfterVideoAdd = 1;
+    }
+
     private void Reload(AdvertKind kind) => StartRoutine(LoadAfterPause(kind));
 
     private void OnInterstitialDisplayed()
@@ -57,6 +64,7 @@ public sealed partial class AdsManager
     private void OnInterstitialHidden()
     {
         ResumeAudio();
+        AdvertOffScreen();
         lastTime = (float)Time.Time;
         Reload(AdvertKind.Interstitial);
         AnalyticEvents.Instance?.LogAd_interstitial_shownEvent();
@@ -66,6 +74,8 @@ public sealed partial class AdsManager
     {
         // A display that fails after it began must not leave the game silent.
         ResumeAudio();
+        if (what == "display")
+            AdvertOffScreen();
         LogFailure("Interstitial ad failed to " + what + " with error code " + errorCode.ToString(CultureInfo.InvariantCulture) + " " + unit);
         Reload(AdvertKind.Interstitial);
     }
@@ -89,6 +99,8 @@ public sealed partial class AdsManager
     private void OnRewardedFailed(string what, string unit, int errorCode)
     {
         ResumeAudio();
+        if (what == "display")
+            AdvertOffScreen();
         LogFailure("Rewarded ad failed to " + what + " with error code " + errorCode.ToString(CultureInfo.InvariantCulture) + " " + unit);
         isAdLoaded = false;
         CheckButtonsStatus();
@@ -98,6 +110,7 @@ public sealed partial class AdsManager
     private void OnRewardedHidden()
     {
         ResumeAudio();
+        AdvertOffScreen();
         isAdLoaded = false;
         CheckButtonsStatus();
         Reload(AdvertKind.Rewarded);

@@ -29,4 +29,10 @@ public interface IAdvertNetwork
     bool IsReady(AdvertKind kind, string adUnitId);
 
     void Show(AdvertKind kind, string adUnitId);
+
+    /// <summary>
+    /// True when adverts show inside the game's own window: the app is neither paused nor loses its focus for one,
+    /// so no return to the app tells the game that the advert is over.
+    /// </summary>
+    bool ShowsInsideGame { get; }
 }

@@ -59,6 +59,9 @@ public sealed class LocalAdvertNetwork : IAdvertNetwork, IFrameSystem
     /// <summary>Whether the adverts show in the window rather than play a script.</summary>
     public bool IsWindowed => _makeScreen is not null;
 
+    /// <summary>The simulated advert lies over the game in its window, and a script plays with no window at all.</summary>
+    public bool ShowsInsideGame => true;
+
     /// <summary>The last value the game gave <see cref="SetHasUserConsent"/>.</summary>
     public bool HasUserConsent { get; private set; }
 

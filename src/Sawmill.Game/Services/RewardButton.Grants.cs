@@ -1,3 +1,4 @@
+using Sawmill.Engine.Objects;
 using Sawmill.Game.Ui;
 
 namespace Sawmill.Game.Services;
@@ -78,10 +79,16 @@ public sealed partial class RewardButton
     }
 
     // The prestige congratulation with its doubled bonus.
-    private void GrantPrestigeReward() => NotGrantedYet(RewardType.PrestigeReward, "the doubled prestige bonus");
+    private static void GrantPrestigeReward() => GamePlayUi.Instance?.prestigeSystemUi.OrNull()?.ActiveCongratulationPrestigePanel(true);
 
     // Five times the offline earnings.
-    private void GrantOfflineX5() => NotGrantedYet(RewardType.Offline, "five times the offline earnings");
+    private void GrantOfflineX5()
+    {
+        if (GamePlayUi.Instance?.offlineBonus.OrNull() is { } offline)
+            offline.GetX5RewardWithRv();
+        else
+            NotGrantedYet(RewardType.Offline, "five times the offline earnings");
+    }
 
     private void NotGrantedYet(RewardType type, string what)
     {

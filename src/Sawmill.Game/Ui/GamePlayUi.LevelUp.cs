@@ -336,6 +336,9 @@ public sealed partial class GamePlayUi
 
         if (_isThroughLevelUp && _isLevelUpBonusPending)
             OnLevelUpButtonClick();
+        // Closed without going to the shop: the offline offer that lacked gems is shown again.
+        else if (offlineBonus.OrNull() is { isFromOfflinePanel: true } offline)
+            offline.CalculateOfflineReward();
     }
 
     /// <summary>Stores the level-up bar's fill: the game state saves, and it takes the bar's live fill.</summary>

@@ -3,7 +3,7 @@ using Sawmill.Game.Core;
 
 namespace Sawmill.Game.Ui;
 
-// Calls from a press into other parts. The ones whose part is not built yet stay empty until it can take them.
+// Calls from a press into other parts.
 public sealed partial class SimplifiedUpgradeProperties
 {
     private bool _isPressCounted;
@@ -26,8 +26,6 @@ public sealed partial class SimplifiedUpgradeProperties
     // The first-level trees hand their cut logs to the lumberjack module just bought.
     private static void ShowFirstLevelCutLogs() => LevelManager.Instance?.userControlTreesManager.OrNull()?.SetShowCutLogs();
 
-    // The worlds panel has no new-world icon yet.
-    private static void CheckWorldsNewIconOnUpgrade()
-    {
-    }
+    // Every purchase counts towards the next world: the worlds panel's badge follows it.
+    private static void CheckWorldsNewIconOnUpgrade() => GamePlayUi.Instance?.nextWorldSystem.OrNull()?.CheckWorldsNewIconOnUpgrade();
 }

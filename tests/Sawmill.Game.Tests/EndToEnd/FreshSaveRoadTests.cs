@@ -142,6 +142,8 @@ public sealed class FreshSaveRoadTests
             Assert.False(IslandManagerScript.Instance.IsUserTreeTutorialEnabled);
             Assert.False(Bottom.SceneObject.ActiveSelf);
             Assert.True(Panel.SceneObject.ActiveSelf);
+            // The end of the lesson brings the daily-reward calendar's button.
+            Assert.True(Ui.dailyRewardButton!.ActiveSelf);
 
             // Coins keep coming, 50 a felled tree.
             for (int tree = 0; tree < 2; tree++)

@@ -7,15 +7,19 @@ namespace Sawmill.Game.Tests.Modules;
 
 public sealed class ModuleLifeCycleTests
 {
-    [Fact]
-    public void ThePlayedLumberjackModuleOffersTheWorldsButtonOnlyWhereTheScreenHasTheWorldSelection()
+    [Theory]
+    [InlineData(10, true)]
+    [InlineData(0, false)]
+    public void ThePlayedLumberjackModuleOffersTheWorldsButtonWhileWorldsNeedPurchases(int procedures, bool shown)
     {
-        var world = new ModuleWorld().Bought(1).Load();
+        var modules = new ModuleWorld().Bought(1);
+        modules.World.Prefs.SetInt("next_world_total_procedures", procedures);
+        var world = modules.Load();
         world.World.Seconds(2);
 
         var screen = GamePlayUi.Instance!;
-        Assert.Null(screen.nextWorldSystem);
-        Assert.False(screen.nextWorldButton!.ActiveSelf);
+        Assert.NotNull(screen.nextWorldSystem);
+        Assert.Equal(shown, screen.nextWorldButton!.ActiveSelf);
     }
 
     [Fact]

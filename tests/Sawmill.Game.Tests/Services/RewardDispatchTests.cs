@@ -9,7 +9,8 @@ public sealed class RewardDispatchTests
 {
     // The reward, the placement of "ad_rewarded_shown" (null: none), the extra event, and what the player gets:
     // "golden" trees, "speed" booster, truck "gems" with the bonus, the shop's "advert gems", five times the waiting
-    // "levelup" bonus, the "super" lumberjack, or "recorded" (its owner comes later).
+    // "levelup" bonus, the "super" lumberjack, the doubled "prestige" claim, five times the waiting "offline"
+    // earnings, or "recorded" (its owner comes later).
     public static TheoryData<RewardType, string?, string?, string> Rewards => new()
     {
         { RewardType.Free30Gems, "free 30 gems", null, "advert gems" },
@@ -20,8 +21,8 @@ public sealed class RewardDispatchTests
         { RewardType.SellingX2Bonus, "truck selling x2", "Log_truck_selling_reward_get", "gems" },
         { RewardType.PermanentEarning, "permanent 10 min", null, "earnings" },
         { RewardType.VipBonus, "vip bonus", "Log_vip_reward_get", "recorded" },
-        { RewardType.PrestigeReward, "prestige x2", null, "recorded" },
-        { RewardType.Offline, "Offline x5", null, "recorded" },
+        { RewardType.PrestigeReward, "prestige x2", null, "prestige" },
+        { RewardType.Offline, "Offline x5", null, "offline" },
     };
 
     [Theory]
@@ -46,6 +47,17 @@ public sealed class RewardDispatchTests
                 upgrade.upgradeMoney = new Money(1000);
             ui.OnLevelUpButtonClick();
         }
+        else if (granted == "offline")
+        {
+            // 45 minutes away at an average price of 1000: an offer of 3000 coins in its pop-up.
+            var panel = ui.simplifiedUpgradeSystemUi!;
+            foreach (var upgrade in new[] { panel.workerUpgrade!, panel.speedUpgrade!, panel.profitUpgrade! })
+                upgrade.upgradeMoney = new Money(1000);
+            world.World.Prefs.SetInt(Sawmill.Game.Ui.OfflineBonusManager.FirstCheckKey, 1);
+            world.World.Prefs.SetString(Sawmill.Game.Ui.OfflineBonusManager.LeavingTimeKey, world.World.WallClock.Now.AddMinutes(-45).ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+            ui.offlineBonus!.CalculateOfflineReward();
+            Assert.Equal(ui.offlineBonus.offlinePanel, ui.OpenPopUp);
+        }
 
         int gemsBefore = game.totalGems;
         double coinsBefore = game.totalMoney.Purge();
@@ -63,8 +75,8 @@ public sealed class RewardDispatchTests
         Assert.Equal(granted == "golden" ? [true] : [], golden.Take(1));
         Assert.Equal(granted == "speed" ? 2 : 1, game.boostFactor);
         Assert.Equal(gemsBefore + (granted switch { "gems" => 4 + 30, "advert gems" => 30, _ => 0 }), game.totalGems);
-        Assert.Equal(coinsBefore + (granted == "levelup" ? 5 * 700 : 0), game.totalMoney.Purge(), 6);
-        if (granted is "gems" or "levelup" or "golden" or "speed" or "super")
+        Assert.Equal(coinsBefore + granted switch { "levelup" => 5 * 700, "offline" => 5 * 3000, _ => 0 }, game.totalMoney.Purge(), 6);
+        if (granted is "gems" or "levelup" or "golden" or "speed" or "super" or "offline")
             Assert.True(ui.IsStackEmpty);
         if (granted == "recorded")
         {
@@ -77,11 +89,12 @@ public sealed class RewardDispatchTests
         }
 
         Assert.Equal(granted == "earnings", game.IsEarningBoostEnable);
+        Assert.Equal(granted == "prestige", ui.prestigeSystemUi!._isPrestigeRewarded);
 
         // The reward's pulse comes after the grant, whose owner may give pulses of its own.
         var pulses = world.Pulses();
         Assert.Equal("Vibrate 5 ms", pulses[^1]);
-        if (granted != "levelup")
+        if (granted is not ("levelup" or "offline"))
             Assert.Single(pulses);
         var expected = new List<AnalyticsEvent>();
         if (placement is not null)

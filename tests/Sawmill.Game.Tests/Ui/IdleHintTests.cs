@@ -31,6 +31,8 @@ public sealed class IdleHintTests
             Preferences.Instance.is_smart_tutorial = smartTutorial;
             World.LoadWorld();
             World.Seconds(1.5);
+            // The daily calendar opens a second in; the player closes it.
+            Ui.dailyRewardManager?.HideDailyRewardPanel();
         }
 
         public WorldFixture World { get; }

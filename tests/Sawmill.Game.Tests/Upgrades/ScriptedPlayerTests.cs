@@ -33,7 +33,7 @@ public sealed class ScriptedPlayerTests(ITestOutputHelper output)
         while (fixture.Time < UnitZeroAndUnitOneLumberjackMinutes * 60 && unitOne is null)
         {
             fixture.Seconds(0.5);
-            if (AnswerHirePopUp() || AnswerLevelUp())
+            if (CloseDailyRewards() || AnswerHirePopUp() || AnswerLevelUp())
                 continue;
             var button = CheapestAffordable();
             if (button is not null)
@@ -57,6 +57,15 @@ public sealed class ScriptedPlayerTests(ITestOutputHelper output)
         // Unit 0's four modules after its lumberjack, and unit 1's lumberjack.
         Assert.Equal(5, PanelWorld.Island.CurrentOpenProceduresCount);
         Assert.Equal(0, fixture.Runtime.CallbackExceptions);
+    }
+
+    // The daily calendar that opens at the start: closed with its close button, its rewards left alone.
+    private static bool CloseDailyRewards()
+    {
+        if (GamePlayUi.Instance!.dailyRewardManager?.dailyRewardPanel is not { ActiveInHierarchy: true } calendar)
+            return false;
+        calendar.GetComponentsInChildren<Button>().Single(b => b.Name == "Close").Click();
+        return true;
     }
 
     private static bool AnswerHirePopUp()
