@@ -24,8 +24,8 @@ public static partial class IslandLayout
     ];
 
     /// <summary>
-    /// The VIP character's own spot, where it pops up: at the front corner of unit 0 beside the hiring hut, so that it
-    /// walks into the middle of the island view to its first way point.
+    /// The VIP character's own spot, where it pops up: in front of unit 0's hiring hut, low on the island view and
+    /// clear of the screen's button columns, so that it walks into the middle of the view to its first way point.
     /// </summary>
-    public static readonly Vector3 VipHome = At(0, new Vector3(-9.6f, 0, -8.6f));
+    public static readonly Vector3 VipHome = At(0, new Vector3(-6.5f, 0, -9.5f));
 }
