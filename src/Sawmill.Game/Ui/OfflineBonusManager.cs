@@ -340,6 +340,9 @@ public class OfflineBonusManager : Behaviour
         // Over the shop the shortage pop-up may still be switched on beside it.
         if (notEnoughCash.OrNull() is { ActiveSelf: true } shortage && ui.OpenPopUp != shortage)
             shortage.SetActive(false);
+        // The notice of a booster just granted (the calendar's speed day) stands outside the pop-ups and would cover
+        // the offer; it only tells the player what they already have.
+        BoosterManager.instance?.HideBoosterPanel();
         ui.HidePopUp();
         ui.ShowPopUp(panel);
     }

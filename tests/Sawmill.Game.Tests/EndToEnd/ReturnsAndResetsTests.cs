@@ -99,6 +99,20 @@ public sealed class ReturnsAndResetsTests
     }
 
     [Fact]
+    public void TheOfflineOfferAfterTheCalendarsSpeedDayTakesTheBoosterNoticeAwaySoOnlyOnePopUpShows()
+    {
+        var w = new DailyWorld(index: 2, seed: AwayThreeHours);
+        var notice = BoosterManager.instance!.boosterPanel!;
+
+        w.PressClaim();
+        Assert.True(notice.ActiveSelf);
+        w.World.RunUntil(() => OfferShown, DailyRewardManager.OfflineOfferDelay + 1, "the offline offer");
+
+        Assert.False(notice.ActiveSelf);
+        Assert.True(Offline.offlinePanel!.ActiveSelf);
+    }
+
+    [Fact]
     public void WithAnEmptyDayOrderTheOfflineOfferComesStraightAway()
     {
         var w = new DailyWorld(order: string.Empty, lumberjackBought: true, seed: AwayThreeHours);
