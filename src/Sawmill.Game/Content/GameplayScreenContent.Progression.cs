@@ -16,6 +16,9 @@ public static partial class GameplayScreenContent
 
     private const float CardHeight = 270, CardStep = 300;
 
+    // How far the worlds panel sits below the centre, in canvas units.
+    private const float WorldsPanelDrop = 60;
+
     private static void BuildPrestigePanels(PrestigeSystemUi prestige, Transform dialogue)
     {
         UiKit.Dimmer(dialogue);
@@ -157,6 +160,8 @@ public static partial class GameplayScreenContent
         holder.AddComponent<UiRect>().Stretch();
         var worlds = holder.AddComponent<NextWorldSystem>();
         var panel = UiKit.PopUp(holder.Transform, "WorldsPanel", "Worlds", new Vector2(960, 1420), out var body, out var close);
+        // The header comes in front of this panel: lowered, its ribbon clears the level-up button under the counters.
+        panel.Transform.Find("Panel")!.SceneObject.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, WorldsPanelDrop);
         close.AddClickListener(worlds.CloseWorldsPanel);
         worlds.worldsPanel = panel;
         worlds.totalWorlds = WorldScene.WorldCount;
