@@ -152,7 +152,16 @@ public static partial class GameplayScreenContent
         ui.levelNoText.Rect.Stretch(Hud.LevelText);
         ui.levelNoText.AutoShrink = true;
         ui.levelNoText.Wrap = false;
-        BuildLevelUpHeader(ui, a);
+
+        // The level-up bar and button stay behind the shop and the worlds panel, which only the counters come in
+        // front of: the panels' titles sit where the button is.
+        var levelUpHud = new SceneObject("LevelUpHud", saveArea);
+        var levelUpCanvas = levelUpHud.AddComponent<Canvas>();
+        levelUpCanvas.ScaleMode = CanvasScaleMode.Expand;
+        levelUpCanvas.SortOrder = GamePlayUi.HeaderBackSortOrder;
+        var levelUpArea = UiKit.Group(levelUpHud.Transform, "LevelUpArea");
+        levelUpArea.Stretch(SafeSide, SafeTop, SafeSide, 0);
+        BuildLevelUpHeader(ui, levelUpArea.Transform);
     }
 
     private static SceneObject BuildBoosterColumn(GamePlayUi ui, Transform saveArea)
