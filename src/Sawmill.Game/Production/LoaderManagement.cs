@@ -154,8 +154,7 @@ public sealed class LoaderManagement : Behaviour
             return;
         _totalMachinesUnlock++;
         GiveBackStrandedLoaders();
-        if (Tutorial is { _isTutorialCompleted: false } tutorial && _totalMachinesUnlock >= 2 && ListOf(0, LumberType.StorageLoader) is { Count: > 1 })
-            tutorial.ShowLoaderManageTutorial();
+        TryStartTutorial();
     }
 
     /// <summary>
@@ -553,6 +552,22 @@ public sealed class LoaderManagement : Behaviour
         _loaderManagementTutorial = panel.GetComponent<LoaderManagementTutorial>();
         if (_loaderUiManager is null)
             Runtime.Log.Console.Warning("The loader panel \"" + PanelKey + "\" has no LoaderUiManager: loaders are managed without it.");
+
+        // Modules that started working while the panel was loading count as starting now.
+        TryStartTutorial();
+    }
+
+    // The lesson starts once two machines work and tier 0's storage holds a loader to spare (counting the saved ones
+    // its hire point is still bringing in).
+    private void TryStartTutorial()
+    {
+        if (Tutorial is not { _isTutorialCompleted: false } tutorial || _totalMachinesUnlock < 2)
+            return;
+        int storageLoaders = ListOf(0, LumberType.StorageLoader)?.Count ?? 0;
+        if (HirePointOf(0, LumberType.StorageLoader) is { IsRestored: true } storage)
+            storageLoaders = Math.Max(storageLoaders, storage.GetTotalWorkers);
+        if (storageLoaders > 1)
+            tutorial.ShowLoaderManageTutorial();
     }
 
     // The panel shows the shown machine's loaders and the idle ones.
