@@ -15,7 +15,7 @@ namespace Sawmill.Game.Content;
 public static class LoaderPanelContent
 {
     /// <summary>Where the panel sits: below the middle, clear of the lesson's centre dialogue above it.</summary>
-    public static readonly UiKit.Spot PanelSpot = new(new(0.5f, 0.5f), new(0, 210), new(900, 980));
+    public static readonly UiKit.Spot PanelSpot = new(new(0.5f, 0.5f), new(0, 200), new(900, 1060));
 
     /// <summary>The size the machine pictures are drawn at, in canvas units.</summary>
     public static readonly Vector2 PictureSize = new(440, 300);
@@ -123,7 +123,8 @@ public static class LoaderPanelContent
     private static SceneObject Hand(Transform button, string name)
     {
         var root = new SceneObject(name, button);
-        root.AddComponent<UiRect>().Place(new Vector2(0.5f, 1), new Vector2(30, -30), new Vector2(190));
+        var rect = root.AddComponent<UiRect>().Place(new Vector2(0.5f, 1), new Vector2(40, -36), new Vector2(190));
+        rect.Pivot = new Vector2(0.5f, 0);
         var hand = UiKit.PointingHand(root.Transform, "Hand", 190);
         hand.AnchorMin = hand.AnchorMax = new Vector2(0.5f, 0);
         hand.AnchoredPosition = Vector2.Zero;

@@ -86,8 +86,9 @@ public sealed class LoaderManagementTutorial : Behaviour
     /// <summary>Shows the tutorial's bottom or centre dialogue box with <paramref name="description"/>.</summary>
     public void OpenGrandpaPanel(string description, bool bottom)
     {
-        var box = Box(bottom);
-        box?.ShowDialogue(new TutorialTexts { dialogueTitle = SpeakerTitle, dialogueDescription = description }, skipHide: false, canHidePopUp: false);
+        // No highlighted part: these dialogues have no key words to type in green.
+        var texts = new TutorialTexts(SpeakerTitle, description, -1, -1);
+        Box(bottom)?.ShowDialogue(texts, skipHide: false, canHidePopUp: false);
     }
 
     /// <summary>Hides the bottom or centre dialogue box.</summary>
@@ -196,9 +197,12 @@ public sealed class LoaderManagementTutorial : Behaviour
         return (bottom ? tutorial?.lumberjackTutorialBottom : tutorial?.lumberjackTutorialCenter).OrNull();
     }
 
-    // Free: no pop-up is open and no lesson is speaking in either box.
+    // Free: no pop-up is open, no lesson is speaking in either box and the camera is the player's again (a camera
+    // still flying back would take the view away from the machine the lesson shows).
     private static bool IsScreenFree()
     {
+        if (IslandManagerScript.Instance?.CameraController is { IsCameraEnable: false })
+            return false;
         if (Screen is not { } screen)
             return true;
         var tutorial = screen.tutorialUiSimplified.OrNull();

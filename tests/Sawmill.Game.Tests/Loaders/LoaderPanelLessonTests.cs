@@ -43,6 +43,9 @@ public sealed class LoaderPanelLessonTests
         Assert.Equal((false, true, 1, 1), (Lesson.removeHandTutorial.ActiveSelf, Screen.IsStackEmpty, LoaderWorld.Loaders(LumberType.StorageLoader).Count, LoaderWorld.Management.loadersInInventory.Count));
 
         world.RunUntil(() => Screen.OpenPopUp == Lesson.tapOnMachinePanel, LoaderManagementTutorial.SecondMachineDelay + 1, "the machine hint");
+        // The camera holds the machine: the flight back from the storage ended before it went there.
+        world.World.Seconds(1);
+        Assert.False(IslandManagerScript.Instance!.CameraController!.IsCameraEnable);
         HintButton(Lesson.tapOnMachinePanel!).Click();
         Assert.Equal(("Debarking Tool", true), (Panel.machineTitleText.Value, Panel.assignButton!.Interactable));
         world.World.Seconds(LoaderManagementTutorial.HandDelay + 0.1);
