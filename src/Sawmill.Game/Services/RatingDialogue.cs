@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Ui;
 
@@ -14,6 +15,9 @@ public sealed class RatingDialogue : Behaviour
     public Image[] stars = [];
 
     public Button? submitButton;
+
+    // A chosen star in its own gold; the others faint, so the count reads at a glance.
+    private static readonly Vector4 s_chosen = Vector4.One, s_notChosen = new(1, 1, 1, 0.3f);
 
     private ReviewOperation? _review;
 
@@ -38,7 +42,7 @@ public sealed class RatingDialogue : Behaviour
     {
         Stars = Math.Clamp(count, 0, stars.Length);
         for (int i = 0; i < stars.Length; i++)
-            stars[i].Color = i < Stars ? new System.Numerics.Vector4(1f, 0.78f, 0.2f, 1) : new System.Numerics.Vector4(0.75f, 0.72f, 0.68f, 1);
+            stars[i].Color = i < Stars ? s_chosen : s_notChosen;
         if (submitButton is not null)
             submitButton.Interactable = Stars > 0;
     }
