@@ -110,6 +110,25 @@ public sealed class LoaderPanelLessonTests
         again.RunUntil(() => Screen.OpenPopUp == Lesson.tapOnStoragePanel, 5, "the lesson to start again");
     }
 
+    [Fact]
+    public void ALessonWhoseStorageHasNoLoaderToSpareGivesUpAndLeavesTheScreenFreeWithoutSavingItsFlag()
+    {
+        var store = new PreferenceStore(null);
+        var world = Start(new LoaderWorld(3, [0, 2, 1], store: store, management: true));
+        world.RunUntil(() => Screen.OpenPopUp == Lesson.tapOnStoragePanel, 5, "the storage hint");
+        world.World.Seconds(LoaderManagementTutorial.HintDelay + 0.1);
+        LoaderWorld.Management.Retire(LoaderWorld.Loaders(LumberType.StorageLoader)[^1]);
+
+        HintButton(Lesson.tapOnStoragePanel!).Click();
+        world.World.Seconds(3);
+
+        Assert.Equal((true, false, true, true), (Screen.IsStackEmpty, Lesson.IsRunning, Lesson.backButton!.Interactable, Panel.nextButton!.SceneObject.ActiveSelf));
+        Assert.False(Bottom.SceneObject.ActiveSelf);
+        Assert.True(IslandManagerScript.Instance!.CameraController!.IsCameraEnable);
+        Assert.Equal(0, store.GetInt(LessonKey));
+        Assert.True(world.World.Log.Contains("The loader lesson stops"));
+    }
+
     // The module worlds put the tutorial away; the lesson speaks in its boxes, so they come back (the story stays off).
     private static LoaderWorld Start(LoaderWorld world)
     {
