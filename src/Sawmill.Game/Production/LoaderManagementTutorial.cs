@@ -143,6 +143,8 @@ public sealed class LoaderManagementTutorial : Behaviour
     {
         if (!_steps || IsTutorialCompleted)
             return;
+        // Pressed before its hand came: the hand and its dialogue must not come over the closed panel.
+        CancelInvoke(nameof(ShowRemoveWorkerTutorial));
         removeHandTutorial.OrNull()?.SetActive(false);
         HideUiPanel();
         Invoke(nameof(ShowSecondMachine), SecondMachineDelay);
@@ -165,6 +167,7 @@ public sealed class LoaderManagementTutorial : Behaviour
     {
         if (!_steps || IsTutorialCompleted)
             return;
+        CancelInvoke(nameof(ShowAssignWorkerTutorial));
         assignHandTutorial.OrNull()?.SetActive(false);
         if (backButton.OrNull() is { } back)
             back.Interactable = true;

@@ -129,6 +129,19 @@ public sealed class LoaderPanelLessonTests
         Assert.True(world.World.Log.Contains("The loader lesson stops"));
     }
 
+    [Fact]
+    public void RemovePressedBeforeItsHandCameMovesTheLessonOnWithoutTheHandOrItsDialogue()
+    {
+        var world = Start(new LoaderWorld(3, [0, 2, 1], management: true));
+        world.RunUntil(() => Screen.OpenPopUp == Lesson.tapOnStoragePanel, 5, "the storage hint");
+        world.World.Seconds(LoaderManagementTutorial.HintDelay + 0.1);
+        HintButton(Lesson.tapOnStoragePanel!).Click();
+        Panel.removeButton!.Click();
+
+        world.RunUntil(() => Screen.OpenPopUp == Lesson.tapOnMachinePanel, LoaderManagementTutorial.SecondMachineDelay + 2, "the machine hint");
+        Assert.Equal((false, false), (Lesson.removeHandTutorial!.ActiveSelf, Centre.SceneObject.ActiveSelf));
+    }
+
     // The module worlds put the tutorial away; the lesson speaks in its boxes, so they come back (the story stays off).
     private static LoaderWorld Start(LoaderWorld world)
     {
