@@ -13,8 +13,11 @@ public static partial class GameplayScreenContent
 
     private const float SwitchRowHeight = 150, SwitchRowGap = 30, SwitchRowInset = 16;
 
-    /// <summary>Where the gem pointer rests, off-screen and in view, from the right edge of the safe area (Y down).</summary>
-    public static readonly Vector2 GemPointerHidden = new(320, 1110), GemPointerShown = new(-Hud.ColumnInset, 1110);
+    /// <summary>
+    /// Where the gem pointer rests, off-screen and in view, from the right edge of the safe area (Y down): between
+    /// the tap-to-play band and the upgrade panel, clear of the button column and the VIP's button.
+    /// </summary>
+    public static readonly Vector2 GemPointerHidden = new(320, 1268), GemPointerShown = new(-Hud.ColumnInset, 1268);
 
     /// <summary>
     /// The settings pop-up: a background and, over it, the content (title, close button and the sound, music and
@@ -116,7 +119,7 @@ public static partial class GameplayScreenContent
         face.BorderColor = UiColor.White.WithAlpha(0.85f);
         face.ShadowOffset = new Vector2(0, 8);
         face.ShadowColor = new Vector4(0, 0, 0, 0.35f);
-        face.Rect.Place(new Vector2(1, 0), GemPointerHidden, new Vector2(250, 120));
+        face.Rect.Place(new Vector2(1, 0), GemPointerHidden, new Vector2(250, 110));
         var arrow = UiKit.Icon(face.Transform, "Arrow", UiIcon.ArrowLeft);
         arrow.Rect.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(70, 70));
         var gem = UiKit.Icon(face.Transform, "Gem", UiIcon.Gem);

@@ -49,8 +49,12 @@ public sealed class SettingPanelManager : Behaviour
         if (offersSound)
             return;
         var at = new Vector2(VibrationOnlyPosition.X, VibrationOnlyPosition.Y);
+        // The content shrinks with the background, so its title and close button stay on the smaller panel.
         if (panelInside.OrNull() is { } inside)
+        {
+            inside.Size = VibrationOnlySize;
             inside.AnchoredPosition = at;
+        }
         if (andriodBg.OrNull() is { } bg)
         {
             bg.Size = VibrationOnlySize;

@@ -67,6 +67,7 @@ public sealed class SettingPanelTests
         Assert.Equal(offersSound ? GameplayScreenContent.SettingsPanelSize : new Vector2(747, 360), panel.andriodBg!.Size);
         Assert.Equal(at, panel.andriodBg.AnchoredPosition);
         Assert.Equal(at, panel.panelInside!.AnchoredPosition);
+        Assert.Equal(panel.andriodBg.Size, panel.panelInside.Size);
     }
 
     [Theory]
