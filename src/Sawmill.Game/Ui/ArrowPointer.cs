@@ -39,6 +39,7 @@ public class ArrowPointer : Behaviour
     private float _showTime;
     private Tween? _slide;
     private bool _slidingOut;
+    private bool _wired;
 
     /// <summary>The flag of the last request.</summary>
     public bool IsShowRequested { get; private set; }
@@ -95,9 +96,10 @@ public class ArrowPointer : Behaviour
 
     private void Wire()
     {
-        if (getGemsbtn is not null)
+        if (_wired)
             return;
-        getGemsbtn = GetComponent<Button>();
+        _wired = true;
+        getGemsbtn ??= GetComponent<Button>();
         getGemsbtn?.AddClickListener(PointerButtonPressed);
         _timeToShowClaim = ClaimInterval;
     }
