@@ -1,5 +1,4 @@
 using Sawmill.Engine.Objects;
-using Sawmill.Engine.Tweens;
 
 namespace Sawmill.Game.Ui;
 
@@ -32,30 +31,34 @@ public sealed class TweenCustomAnimation : Behaviour
     public float randomDiffValue = 0.1f;
 #pragma warning restore IDE1006
 
-    private Tween _step;
-    private Action? _scaleUp, _scaleDown;
+    private double _enabledAt;
 
     protected override void Awake()
     {
         Anim_Duration = GrowSeconds;
         _randomDelay = Runtime.Random.Range(0f, MaxRandomDelay);
-        _scaleUp = ScaleUp;
-        _scaleDown = ScaleDown;
     }
 
     protected override void OnEnable()
     {
-        // Switched on again, the pulse starts over instead of running a second one beside the first.
-        _step.Kill();
+        // Counted from the latest switch-on, so a pulse switched on again starts over instead of running twice.
+        _enabledAt = Time.Time;
         Transform.LocalScale = new(Start_Scale);
-        _step = Tween.Timer(SceneObject, _randomDelay).OnComplete(_scaleUp);
     }
 
-    protected override void OnDisable() => _step.Kill();
-
-    private void ScaleUp() =>
-        _step = Transform.ScaleTo(End_Scale, Anim_Duration).SetEase(EaseType.Linear).OnComplete(_scaleDown);
-
-    private void ScaleDown() =>
-        _step = Transform.ScaleTo(Start_Scale, delay).SetEase(EaseType.Linear).OnComplete(_scaleUp);
+    protected override void Update()
+    {
+        // Worked out from the time since switch-on rather than chained tweens, so the beat never drifts.
+        double phase = Time.Time - _enabledAt - _randomDelay;
+        if (phase < 0)
+            return;
+        double cycle = Anim_Duration + delay;
+        if (cycle <= 0)
+            return;
+        double t = phase % cycle;
+        float scale = t < Anim_Duration
+            ? Start_Scale + ((End_Scale - Start_Scale) * (float)(t / Anim_Duration))
+            : End_Scale + ((Start_Scale - End_Scale) * (float)((t - Anim_Duration) / delay));
+        Transform.LocalScale = new(scale);
+    }
 }
