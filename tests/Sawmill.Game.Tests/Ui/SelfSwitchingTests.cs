@@ -230,4 +230,24 @@ public sealed class SelfSwitchingTests
         Assert.Equal(["Tree_4", "Tree_5", "Tree_6"], trees.Select(t => t.Name));
         Assert.Equal(7, script.index);
     }
+
+    [Fact]
+    public void AClaimTickBouncesInOnItsFirstFrameAndAgainEachTimeItShows()
+    {
+        var f = new FeedbackFixture();
+        var owner = f.Object("Claimed");
+        var tick = f.Object("Tick", owner.Transform).Transform;
+        tick.LocalScale = new Vector3(0.3f);
+        owner.Add(new PlayClaimAnimation { tick = tick });
+        f.Frames(2);
+        Assert.InRange(tick.LocalScale.X, 0.3f, 0.99f);
+        f.Seconds(PlayClaimAnimation.BounceSeconds);
+        Assert.Equal(1f, tick.LocalScale.X, 3);
+
+        owner.SetActive(false);
+        owner.SetActive(true);
+        Assert.Equal(0.3f, tick.LocalScale.X, 3);
+        f.Seconds(PlayClaimAnimation.BounceSeconds + 0.05);
+        Assert.Equal(1f, tick.LocalScale.X, 3);
+    }
 }
