@@ -50,4 +50,17 @@ public sealed class PayoutFlyInTests
         screen.World.Seconds(GameplayScreenContent.GemsFlyInSeconds);
         Assert.False(burst.ActiveSelf);
     }
+
+    [Fact]
+    public void GemsSwitchedOffBeforeTheirSoundIsDueMakeNoSound()
+    {
+        var screen = new ScreenFixture();
+        Preferences.Instance.is_sound_add = 1;
+        var burst = InAppManagerScript.Instance!.gemsCollectAnimation!;
+        burst.SetActive(true);
+        screen.World.Seconds(0.1);
+        burst.SetActive(false);
+        screen.World.Seconds(1);
+        Assert.DoesNotContain(GameSounds.GemsCollection.Name, screen.Sounds.Played);
+    }
 }

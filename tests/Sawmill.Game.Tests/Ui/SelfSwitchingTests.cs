@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sawmill.Engine.Objects;
+using Sawmill.Engine.Rendering;
 using Sawmill.Engine.Ui;
 using Sawmill.Game.Core;
 using Sawmill.Game.Ui;
@@ -249,5 +250,30 @@ public sealed class SelfSwitchingTests
         Assert.Equal(0.3f, tick.LocalScale.X, 3);
         f.Seconds(PlayClaimAnimation.BounceSeconds + 0.05);
         Assert.Equal(1f, tick.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void EffectsPlayOneAfterAnotherAQuarterSecondApart()
+    {
+        var f = new FeedbackFixture();
+        var owner = f.Object("Burst");
+        owner.SetActive(false);
+        var effects = new ParticleSystem[3];
+        for (int i = 0; i < effects.Length; i++)
+        {
+            effects[i] = f.Object("Effect" + i, owner.Transform).AddComponent<ParticleSystem>();
+            effects[i].PlayOnEnable = false;
+        }
+
+        owner.Add(new ProceduralParticles { threads = effects });
+        owner.SetActive(true);
+        var playing = new List<int>();
+        foreach (double at in new[] { 0.1, 0.35, 0.6 })
+        {
+            f.Until(at);
+            playing.Add(effects.Count(e => e.IsPlaying));
+        }
+
+        Assert.Equal([1, 2, 3], playing);
     }
 }
