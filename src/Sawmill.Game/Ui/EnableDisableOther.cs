@@ -1,5 +1,6 @@
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Ui;
+using Sawmill.Game.Helpers;
 
 namespace Sawmill.Game.Ui;
 
