@@ -179,6 +179,9 @@ public static partial class GameplayScreenContent
         badge.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 130));
         var check = UiKit.Icon(badge.Transform, "Check", UiIcon.Check);
         check.Rect.Stretch(24, 24, 24, 24);
+        // The tick bounces in each time the day shows as claimed.
+        badge.Transform.LocalScale = new Vector3(0.3f);
+        claimed.SceneObject.Add(new PlayClaimAnimation { tick = badge.Transform });
         claimed.SceneObject.SetActive(false);
         return button;
     }

@@ -11,8 +11,11 @@ public static partial class GameplayScreenContent
     /// <summary>Size of the free-gems card; the advert card takes the rest of the personal-offer section.</summary>
     public static readonly Vector2 FreeGemsCardSize = new(300, 498);
 
-    /// <summary>Where the gem collect animation's gems land: on the header's gem counter, from the screen's middle.</summary>
-    private static readonly Vector2 s_gemCounterFromMiddle = new(330, -830);
+    /// <summary>Seconds the gem fly-in stays on: the slowest pop-in and the first gem's flight to the counter, with room.</summary>
+    public const float GemsFlyInSeconds = 2.6f;
+
+    /// <summary>How far from the middle of the screen the gems of the fly-in pop in, in canvas units.</summary>
+    private const float GemSpread = 170;
 
     /// <summary>
     /// The shop's personal offers under the gem heading: the free-gems card on the left and the advert gem card on
@@ -84,23 +87,30 @@ public static partial class GameplayScreenContent
         tipText.Rect.Stretch(240, 30, 40, 30);
     }
 
-    /// <summary>The gem collect animation over every pop-up, hidden until gems are paid.</summary>
+    /// <summary>
+    /// The gem collect animation over every pop-up, hidden until gems are paid: gems pop in around the middle of the
+    /// screen and fly to the header's gem counter, with the gem sound; it switches itself off.
+    /// </summary>
     private static void BuildGemsCollectAnimation(GamePlayUi ui, Transform root)
     {
         var burst = new SceneObject("GemsCollectAnimation", root);
         burst.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var gems = new UiRect[8];
+        // Built switched off, so each gem takes its place and speed when the burst first shows.
+        burst.SetActive(false);
+        var gems = new CoinsMove[8];
         for (int i = 0; i < gems.Length; i++)
         {
             var gem = UiKit.Icon(burst.Transform, "Gem" + (i + 1), UiIcon.Gem);
             gem.RaycastTarget = false;
             gem.ShadowOffset = new Vector2(0, 5);
-            gem.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96));
-            gems[i] = gem.Rect;
+            float angle = MathF.Tau * i / gems.Length;
+            gem.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * GemSpread, new Vector2(96, 96));
+            gems[i] = gem.SceneObject.Add(new CoinsMove { destination = ui.gemsIcon, isGem = true });
         }
 
-        burst.Add(new GemsCollectAnimation { gems = gems, target = s_gemCounterFromMiddle });
-        burst.SetActive(false);
+        burst.Add(new CoinMovement { coins = gems });
+        burst.Add(new GemsSounPlayOnEnable { delay = 0.2f });
+        burst.Add(new deactiveObj { timeToOffMe = GemsFlyInSeconds });
         if (ui.SceneObject.GetComponentInChildren<InAppManagerScript>(includeInactive: true) is { } shop)
             shop.gemsCollectAnimation = burst;
     }

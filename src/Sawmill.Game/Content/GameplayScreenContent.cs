@@ -78,6 +78,7 @@ public static partial class GameplayScreenContent
         BuildEarningsBonus(ui, root);
         BuildDailyRewards(ui, root, popUps);
         BuildGemsCollectAnimation(ui, root.Transform);
+        BuildCoinsCollectAnimation(ui, root.Transform);
         BuildBonusRotation(root.Transform);
         BuildVip(ui, root, popUps);
 
@@ -190,6 +191,7 @@ public static partial class GameplayScreenContent
         button.AddClickListener(onClick);
         var offer = root.AddComponent<ButtonScript>();
         offer.fillAmountImage = ring;
+        Pulse(root);
         root.SetActive(false);
         return offer;
     }

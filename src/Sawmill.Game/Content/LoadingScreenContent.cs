@@ -2,6 +2,7 @@ using System.Numerics;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Ui;
 using Sawmill.Game.Core;
+using Sawmill.Game.Ui;
 
 namespace Sawmill.Game.Content;
 
@@ -55,10 +56,31 @@ public static class LoadingScreenContent
         track.BorderColor = UiKit.Cream.WithAlpha(0.85f);
         track.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(820, 92));
         label.FontSize = 44;
+        LoadingDots(p);
 
         var hints = root.Add(new HintManager { HintTextList = Hints, showText = hintText, hintTab = hint });
         root.Add(new LoadingScene { hintManager = hints, progressFill = fill, progressText = label });
         return root;
+    }
+
+    /// <summary>Dots under the bar that fill in one by one while the game loads.</summary>
+    private static void LoadingDots(Transform p)
+    {
+        var row = UiKit.Group(p, "LoadingDots");
+        row.Place(new Vector2(0.5f, 1), new Vector2(0, -92), new Vector2(240, 40));
+        // Four places: a cycle shows one, two, three dots and then none, so the last place stays empty.
+        var dots = new SceneObject[4];
+        for (int i = 0; i < dots.Length; i++)
+        {
+            var dot = UiKit.Box(row.Transform, "Dot" + (i + 1), UiKit.Cream, 0).MakeRound();
+            dot.RaycastTarget = false;
+            dot.ShadowOffset = new Vector2(0, 4);
+            dot.Rect.Place(new Vector2(0, 0.5f), new Vector2(30 + (i * 70), 0), new Vector2(34, 34));
+            dot.SceneObject.SetActive(false);
+            dots[i] = dot.SceneObject;
+        }
+
+        row.SceneObject.Add(new blinkLoadingDots { blinkImages = dots });
     }
 
     private static void Backdrop(Transform p)

@@ -107,6 +107,7 @@ public static partial class UiKit
         var panel = Panel(root.Transform, "Panel");
         panel.Rect.Size = size;
         panel.BottomColor = UiColor.FromHex("#FBE6C2");
+        GameplayScreenContent.AddTouchRipple(panel);
         Ribbon(panel.Transform, title);
         var inner = Group(panel.Transform, "Body");
         inner.Stretch(48, 130, 48, 48);

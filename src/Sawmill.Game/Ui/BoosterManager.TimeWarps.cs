@@ -75,6 +75,7 @@ public sealed partial class BoosterManager
         {
             game.ReleaseHeldCoins(tmpMoney);
             game.CoinsAddIntervals(tmpMoney, CollectDelay);
+            GamePlayUi.Instance?.PlayCoinsFlyIn();
         }
 
         tmpMoney = new Money();

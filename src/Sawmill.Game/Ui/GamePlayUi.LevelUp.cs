@@ -383,6 +383,7 @@ public sealed partial class GamePlayUi
         if (factor != 1)
             _levelUpBonusMoney = Money.Multiply(_levelUpBonusMoney, factor);
         GameManager.Instance?.CoinsAddIntervals(_levelUpBonusMoney, LevelUpCoinDelay);
+        PlayCoinsFlyIn();
         _isLevelUpBonusPending = false;
         CloseLevelUpPanel();
         RateUsLevelUpCondtion();

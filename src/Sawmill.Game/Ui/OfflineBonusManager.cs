@@ -357,6 +357,7 @@ public class OfflineBonusManager : Behaviour
 
         var amount = factor == 1 ? offlineMoney : Money.Multiply(offlineMoney, factor);
         GameManager.Instance?.CoinsAddIntervals(amount, CoinDelay);
+        GamePlayUi.Instance?.PlayCoinsFlyIn();
         offlineMoney = new Money();
         vibrationManager.Instance?.vibration(CollectVibration);
     }

@@ -58,6 +58,7 @@ public sealed class SetDailyReward : Behaviour
                 break;
             case DailyRewardType.Get45kCoinsReward:
                 game?.CoinsAddIntervals(new Money(DayCoins), CountUpDelay);
+                GamePlayUi.Instance?.PlayCoinsFlyIn();
                 break;
             case DailyRewardType.GetSuperLJReward:
                 game?.ActivateSuperLumberjacks();
@@ -68,6 +69,7 @@ public sealed class SetDailyReward : Behaviour
                 break;
             case DailyRewardType.MegaRewardPack:
                 game?.CoinsAddIntervals(new Money(MegaCoins), CountUpDelay);
+                GamePlayUi.Instance?.PlayCoinsFlyIn();
                 BoosterManager.instance?.DailyRewardBooster(MegaBoosterIndex);
                 GetGems(MegaGems);
                 GamePlayUi.Instance?.GiveGoldenTreeReward();

@@ -52,10 +52,14 @@ internal sealed class RewardWorld
     /// <summary>What the app-events service received since the world was made.</summary>
     public static List<AnalyticsEvent> Reported => AnalyticsRecorder.SentTo(EventSinkKind.AppEvents);
 
-    /// <summary>The vibration pulses asked for, as "Vibrate N ms".</summary>
+    /// <summary>
+    /// The vibration pulses asked for, as "Vibrate N ms", leaving out the counters' 2 ms taps as the coins and gems
+    /// of a payout land on them one by one.
+    /// </summary>
     public List<string> Pulses() =>
         World.Log.Entries.Where(e => e.Message.StartsWith("Vibrate ", StringComparison.Ordinal))
             .Select(e => e.Message[..(e.Message.IndexOf(" ms", StringComparison.Ordinal) + 3)])
+            .Where(p => p != "Vibrate 2 ms")
             .ToList();
 
     /// <summary>A rewarded button of its own, with a button on its object.</summary>
