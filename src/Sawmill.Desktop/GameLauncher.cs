@@ -116,6 +116,18 @@ public static class GameLauncher
             AdvertScreenContent.InstallWindowNetwork(runtime, consent);
         }
 
+        if (options.ShowRatingPanels)
+            RateUsManager.ShowPanelsOnEntry(runtime);
+        if (options.ShowLoadingOverlay)
+            LoadingAnimation.ShowWhileStarting(runtime);
+        if (options.WatchMemory)
+            Sawmill.Engine.Device.MemoryLoadWatch.Install(runtime);
+        if (options.Headless && options.ReviewFails)
+        {
+            // Every request of the run fails, as a store out of reach would.
+            LocalReviewClient.Install(runtime, new LocalReviewClient(runtime) { FailsAlways = true });
+        }
+
         // After the game's scenes, so scene 0 stays the game's; --scene opens it.
         EngineTestScene.Register(runtime);
     }

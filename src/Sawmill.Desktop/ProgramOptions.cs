@@ -41,6 +41,14 @@ public sealed record ProgramOptions
             static (o, v) => o with { Adverts = ParseAdverts(v, "--adverts") }) { Needs = HeadlessName },
         new("--consent-applies", null, "ask for the player's consent at start, as where consent applies, until it has been given once (default: it does not apply)",
             static (o, _) => o with { ConsentApplies = true }) { Excludes = [HeadlessName] },
+        new("--show-rating-panels", null, "let the rating prompt's entry show its panels (do you like the game, would you rate it); normally it shows none",
+            static (o, _) => o with { ShowRatingPanels = true }),
+        new("--review", "OUTCOME", "what the headless run's in-game review request answers: success or fail (default success)",
+            static (o, v) => o with { ReviewFails = ParseReview(v, "--review") }) { Needs = HeadlessName },
+        new("--show-loading-overlay", null, "show the loading overlay from the start until the first world's screen is up",
+            static (o, _) => o with { ShowLoadingOverlay = true }),
+        new("--watch-memory", null, "raise the game's low-memory notice when the system's memory load reaches its high-load threshold (once per crossing)",
+            static (o, _) => o with { WatchMemory = true }),
         new("--progress", null, "print the simulated time, coins, gems, level, hires and unlocks once per simulated second",
             static (o, _) => o with { Progress = true }) { Needs = HeadlessName },
 
@@ -79,6 +87,18 @@ public sealed record ProgramOptions
 
     /// <summary>The advert network says that consent applies, so the consent dialog shows until the player validates it.</summary>
     public bool ConsentApplies { get; init; }
+
+    /// <summary>The rating prompt's entry shows its panels.</summary>
+    public bool ShowRatingPanels { get; init; }
+
+    /// <summary>A headless run's in-game review requests fail.</summary>
+    public bool ReviewFails { get; init; }
+
+    /// <summary>The loading overlay shows until the first world's screen is up.</summary>
+    public bool ShowLoadingOverlay { get; init; }
+
+    /// <summary>The memory load is watched and raises the low-memory notice.</summary>
+    public bool WatchMemory { get; init; }
 
     /// <summary>A PNG file the window is saved into after <see cref="ScreenshotAfter"/>; the program then exits.</summary>
     public string? ScreenshotFile { get; init; }
@@ -287,6 +307,13 @@ public sealed record ProgramOptions
 
         return string.Join(',', words);
     }
+
+    private static bool ParseReview(string text, string option) => text switch
+    {
+        "success" => false,
+        "fail" => true,
+        _ => throw new ArgumentException($"{option} needs success or fail, not '{text}'."),
+    };
 
     private static string ParsePng(string path, string option)
     {

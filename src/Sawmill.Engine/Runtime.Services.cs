@@ -1,4 +1,5 @@
 using Sawmill.Engine.Audio;
+using Sawmill.Engine.Device;
 using Sawmill.Engine.Input;
 using Sawmill.Engine.Physics;
 using Sawmill.Engine.Scenes;
@@ -23,6 +24,7 @@ public sealed partial class Runtime
     private TapRaycaster? _taps;
     private AudioSystem? _audio;
     private RestartService? _restart;
+    private LowMemoryNotices? _lowMemory;
 
     /// <summary>The pointer, wheel and keys the host feeds; latched each frame once installed.</summary>
     public InputSystem Input => _input ??= new InputSystem();
@@ -41,6 +43,9 @@ public sealed partial class Runtime
 
     /// <summary>Starts the game again from its first scene, the way the game registered.</summary>
     public RestartService Restart => _restart ??= new RestartService(this);
+
+    /// <summary>The system's low-memory notices.</summary>
+    public LowMemoryNotices LowMemory => _lowMemory ??= new LowMemoryNotices();
 
     /// <summary>Hands out a slot in every runtime to a new <see cref="RuntimeLocal{T}"/>.</summary>
     internal static int TakeLocalSlot() => Interlocked.Increment(ref s_lastLocalSlot);

@@ -3,10 +3,17 @@ using System.Numerics;
 namespace Sawmill.Engine.Rendering;
 
 /// <summary>Render quality and lighting values that game code may set; the host reads them when drawing.</summary>
-public sealed class RenderSettings
+public sealed class RenderSettings : IQualityChooser
 {
     /// <summary>Quality level, 0 (lowest) upwards; from 3 the window host smooths edges with multisampling (read when the window opens).</summary>
     public int QualityLevel { get; set; } = 2;
+
+    /// <summary>Lowers <see cref="QualityLevel"/> by one step, never below 0.</summary>
+    public void DecreaseQuality()
+    {
+        if (QualityLevel > 0)
+            QualityLevel--;
+    }
 
     /// <summary>Distance from the camera within which shadows are drawn, in world units.</summary>
     public float ShadowDistance { get; set; } = 40;

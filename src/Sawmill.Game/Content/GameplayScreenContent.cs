@@ -82,6 +82,7 @@ public static partial class GameplayScreenContent
         BuildVip(ui, root, popUps);
 
         BuildWorldsPanel(ui, popUps);
+        RatingContent.Build(popUps);
 
         // The prestige dialogue is its own pop-up, holding its three panels; the HUD button's text is ours.
         var dialogue = new SceneObject("PrestigeDialogue", popUps);

@@ -37,6 +37,8 @@ public static class StartupScene
         DestroyKept(ABTesting.Instance);
         DestroyKept(AnalyticEvents.Instance);
         DestroyKept(AttributionIntegration.Instance);
+        DestroyKept(MemoryManager.Instance);
+        DestroyKept(LoadingAnimation.Instance);
         s_wipeSavesOnNextBuild.Set(runtime, wipeSaves);
         runtime.Scenes.Load(0);
     }
@@ -51,6 +53,10 @@ public static class StartupScene
         }
 
         LoadingScreenContent.Build();
+        // Run-long services of scene 0: each launch counts once, memory notices lower the quality all run long.
+        new SceneObject("PushNotificationManager").AddComponent<PushNotificationManager>();
+        new SceneObject("MemoryManager").AddComponent<MemoryManager>();
+        LoadingOverlayContent.Build();
         new SceneObject("Startup").AddComponent<Startup>();
         new SceneObject("AdsManager").AddComponent<AdsManager>();
     }

@@ -7,6 +7,7 @@ using Sawmill.Engine.Tweens;
 using Sawmill.Engine.Ui;
 using Sawmill.Game.Core;
 using Sawmill.Game.Island;
+using Sawmill.Game.Services;
 
 namespace Sawmill.Game.Ui;
 
@@ -94,16 +95,51 @@ public sealed partial class GamePlayUi
         if (level != Settings.rating_display_1 && level != Settings.rating_display_2 && level != Settings.rating_display_3)
             return;
 
-        double hours = (Runtime.WallClock.Now.DateTime - ReadRateDate(Settings.rate_date)).TotalHours;
+        double hours = (Runtime.WallClock.Now.DateTime - ReadStoredRateDate()).TotalHours;
         if (Runtime.Clock.RealTimeSinceStart >= Settings.rating_time_delay && !flagRatingTimeDelay)
             Invoke(nameof(ShowRateUsPanel1), RatingPromptDelay);
         else if (hours >= Settings.rating_frequency)
             Invoke(nameof(ShowRateUsPanel2), RatingPromptDelay);
     }
 
-    /// <summary>The date text of the last rating prompt; an empty or unreadable text is the earliest date.</summary>
-    public static DateTime ReadRateDate(string? text) =>
-        DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date) ? date : DateTime.MinValue;
+    /// <summary>
+    /// The date text of the last rating prompt, written in the invariant form; a text in the device language's form
+    /// (from an older save) is read in that form. An empty or unreadable text is the earliest date.
+    /// </summary>
+    public static DateTime ReadRateDate(string? text) => ReadRateDate(text, out _);
+
+    /// <param name="text">The stored text.</param>
+    /// <param name="isInOtherForm">Whether it was read only in the device language's form, so it should be rewritten.</param>
+    public static DateTime ReadRateDate(string? text, out bool isInOtherForm)
+    {
+        isInOtherForm = false;
+        if (string.IsNullOrEmpty(text))
+            return DateTime.MinValue;
+        if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+            return date;
+        if (!DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out date))
+            return DateTime.MinValue;
+        isInOtherForm = true;
+        return date;
+    }
+
+    // Reads the stored date; one in another form is rewritten in the invariant form, so it reads the same everywhere.
+    private DateTime ReadStoredRateDate()
+    {
+        string text = Settings.rate_date;
+        var date = ReadRateDate(text, out bool isInOtherForm);
+        if (isInOtherForm)
+        {
+            Settings.Rate_date = date.ToString("G", CultureInfo.InvariantCulture);
+            Runtime.Log.Console.Info("The stored rating date was in the device language's form; it is now kept in the invariant form.");
+        }
+        else if (date == DateTime.MinValue && !string.IsNullOrEmpty(text))
+        {
+            Runtime.Log.Console.Warning("The stored rating date is unreadable; the rating prompt counts it as long ago.");
+        }
+
+        return date;
+    }
 
     private void ShowRateUsPanel1()
     {
@@ -119,8 +155,7 @@ public sealed partial class GamePlayUi
         WriteRateDate();
     }
 
-    private void ShowLikeUsPanel() =>
-        RatingPromptRecorder.Record(Runtime, RatingPromptRecorder.LikeUsEntry, GameManager.Instance?.CurrentLevel ?? 0);
+    private static void ShowLikeUsPanel() => RateUsManager.Instance?.ShowLikeUsPanel();
 
     // Invariant, so a change of the device's language never makes the stored date unreadable.
     private void WriteRateDate() => Settings.Rate_date = Runtime.WallClock.Now.DateTime.ToString("G", CultureInfo.InvariantCulture);

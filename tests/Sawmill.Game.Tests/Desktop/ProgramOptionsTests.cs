@@ -42,6 +42,9 @@ public sealed class ProgramOptionsTests
         { new[] { "--headless", "--adverts", "success,,skip" }, "--adverts needs outcomes among success, skip and fail, not 'success,,skip'." },
         { new[] { "--adverts", "success" }, "--adverts needs --headless." },
         { new[] { "--headless", "--consent-applies" }, "--consent-applies cannot be used with --headless." },
+        // Rating, loading overlay and memory options.
+        { new[] { "--review", "fail" }, "--review needs --headless." },
+        { new[] { "--headless", "--review", "maybe" }, "--review needs success or fail, not 'maybe'." },
     };
 
     public static TheoryData<string[], ProgramOptions> AcceptedLines => new()
@@ -58,6 +61,9 @@ public sealed class ProgramOptionsTests
         { new[] { "--render-bench", "--frames", "50", "--verbose" }, new ProgramOptions { RenderBench = true, RenderBenchFrames = 50, Verbose = true } },
         { new[] { "--headless", "--adverts", "success, skip,fail" }, new ProgramOptions { Headless = true, Adverts = "success,skip,fail" } },
         { new[] { "--consent-applies", "--screenshot", "shot.png" }, new ProgramOptions { ConsentApplies = true, ScreenshotFile = "shot.png" } },
+        { new[] { "--show-rating-panels", "--show-loading-overlay", "--watch-memory" }, new ProgramOptions { ShowRatingPanels = true, ShowLoadingOverlay = true, WatchMemory = true } },
+        { new[] { "--headless", "--review", "fail", "--review", "success" }, new ProgramOptions { Headless = true } },
+        { new[] { "--headless", "--review", "fail" }, new ProgramOptions { Headless = true, ReviewFails = true } },
     };
 
     [Theory]
