@@ -388,9 +388,9 @@ public static class WorkshopDisplayContent
             while (true)
             {
                 yield return ready;
-                blade.LocalMoveY(LoweredY, 0.35).SetEase(EaseType.InQuad);
+                blade.LocalMoveY(LoweredY, 0.35).SetEase(EaseType.InQuad).SetRecyclable();
                 yield return down;
-                blade.LocalMoveY(RaisedY, 0.8);
+                blade.LocalMoveY(RaisedY, 0.8).SetRecyclable();
                 yield return settle;
                 for (int i = 0; i < fragments.Length; i++)
                 {

@@ -24,6 +24,9 @@ public sealed class TriggerManager : Behaviour, ITriggerEnterHandler
     /// <summary>The fragments, switched on at the break.</summary>
     public SceneObject[] child = [];
 
+    private Action? _parentRemove;
+    private Action? _delay;
+
     public void OnTriggerEnter(Collider other)
     {
         var entered = other.SceneObject;
@@ -35,7 +38,7 @@ public sealed class TriggerManager : Behaviour, ITriggerEnterHandler
         }
         else if (entered.CompareTag(CutterTag))
         {
-            Invoke(nameof(ParentRemove), ParentRemove, BreakDelay);
+            Invoke(nameof(ParentRemove), _parentRemove ??= ParentRemove, BreakDelay);
         }
     }
 
@@ -50,7 +53,7 @@ public sealed class TriggerManager : Behaviour, ITriggerEnterHandler
                 box.Enabled = false;
         }
 
-        Invoke(nameof(Delay), Delay, FragmentDelay);
+        Invoke(nameof(Delay), _delay ??= Delay, FragmentDelay);
     }
 
     /// <summary>Switches every fragment on.</summary>

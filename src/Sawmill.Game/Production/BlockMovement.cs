@@ -129,6 +129,7 @@ public sealed class BlockMovement : Behaviour
             _runTween.Kill();
         _runTween = Tween.Value(SceneObject, 0f, 1f, speed, _step ??= Step)
             .SetEase(EaseType.Linear)
+            .SetRecyclable()
             .OnComplete(_arrived ??= Arrived);
     }
 
@@ -148,12 +149,12 @@ public sealed class BlockMovement : Behaviour
         {
             case NoOfMovement.ParentMovement:
                 if (woodBlock.Exists())
-                    woodBlock.Transform.ScaleZ(0, delay);
+                    woodBlock.Transform.ScaleZ(0, delay).SetRecyclable();
                 if (blockAfterCutting.Exists())
                 {
                     if (blockAfterCutting.GetComponent<BlockMovement>() is { } cut)
                         cut.Enabled = true;
-                    blockAfterCutting.Transform.ScaleZ(1, delay);
+                    blockAfterCutting.Transform.ScaleZ(1, delay).SetRecyclable();
                 }
 
                 MoveToStart();

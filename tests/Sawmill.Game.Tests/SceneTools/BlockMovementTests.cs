@@ -137,6 +137,20 @@ public class BlockMovementTests
     }
 
     [Fact]
+    public void AnUnknownMovementKindFailsAtCreationAndTheBlockStaysPut()
+    {
+        var game = new PartsGame();
+        var block = game.Create("Block");
+        block.Transform.Position = s_start;
+        block.Add(new BlockMovement { movementType = (MovementType)7, _currentMovement = NoOfMovement.ChildMovement, path = [s_start, s_end] });
+
+        game.Seconds(6);
+
+        Assert.Equal(1, game.Runtime.CallbackExceptions);
+        Assert.Equal(s_start, block.Transform.Position);
+    }
+
+    [Fact]
     public void ACurvedRunPassesThroughEveryPointAndEndsOnTheLast()
     {
         Vector3[] points = [new(0, 0, 0), new(2, 1, 0), new(4, 0, 3)];
