@@ -185,17 +185,13 @@ public static class WorkshopDisplayContent
             .Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         var left = Primitive.Node(stand, "Left Point", new Vector3(0, 0.8f, -0.5f));
         var right = Primitive.Node(stand, "Right Point", new Vector3(0, 0.8f, 0.5f));
-        var swing = new Template("Cleaning Handle", root =>
-        {
-            var rail = new SceneObject(root.Runtime, "Handle Rail", root.Transform);
-            rail.Transform.Position = new Vector3(s.Position.X, 0, 0);
-            var handle = new SceneObject(root.Runtime, "Handle", rail.Transform);
-            handle.Transform.Position = right.Transform.Position;
-            Primitive.Part(handle.Transform, "Grip", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.9f, 0.1f, 0.12f), looks.Red);
-            Primitive.Part(handle.Transform, "Brush", PrimitiveShape.Box, new Vector3(0, -0.12f, 0), new Vector3(0.6f, 0.12f, 0.1f), looks.Steel);
-            root.Add(new CleanLogMachineTier2 { cleanLogHandle = handle, leftPoint = left.Transform, rightPoint = right.Transform });
-        });
-        stand.Add(new HandleLoop { machine = swing });
+        var rail = new SceneObject(runtime, "Handle Rail", s);
+        rail.Transform.Position = new Vector3(s.Position.X, 0, 0);
+        var handle = new SceneObject(runtime, "Handle", rail.Transform);
+        handle.Transform.Position = right.Transform.Position;
+        Primitive.Part(handle.Transform, "Grip", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.9f, 0.1f, 0.12f), looks.Red);
+        Primitive.Part(handle.Transform, "Brush", PrimitiveShape.Box, new Vector3(0, -0.12f, 0), new Vector3(0.6f, 0.12f, 0.1f), looks.Steel);
+        stand.Add(new HandleLoop { handle = handle.Transform, leftPoint = left.Transform, rightPoint = right.Transform });
     }
 
     // A cutter drops through a piece; a second later the piece falls apart and its fragments tumble onto the floor.
@@ -341,24 +337,28 @@ public static class WorkshopDisplayContent
         }
     }
 
-    // The handle swings once when its machine starts, so a fresh machine is put in every few seconds.
+    // The handle swings once when its machine starts, so every few seconds the handle goes back to the right and a
+    // fresh machine takes the place of the last.
     private sealed class HandleLoop : Behaviour
     {
-        public Template? machine;
-        private SceneObject? _current;
+        public Transform? handle;
+        public Transform? leftPoint;
+        public Transform? rightPoint;
+        private CleanLogMachineTier2? _current;
 
         protected override void Start() => StartRoutine(Run());
 
         private IEnumerator Run()
         {
-            if (machine is null)
+            if (handle is null || rightPoint is null)
                 yield break;
             var wait = new WaitSeconds(HandleSwingPeriod);
             while (true)
             {
                 if (_current.Exists())
                     Runtime.Destroy(_current);
-                _current = Runtime.Instantiate(machine, Transform);
+                handle.Position = rightPoint.Position;
+                _current = SceneObject.Add(new CleanLogMachineTier2 { cleanLogHandle = handle.SceneObject, leftPoint = leftPoint, rightPoint = rightPoint });
                 yield return wait;
             }
         }

@@ -19,7 +19,7 @@ public sealed class CleanLogMachineTier2 : Behaviour
     protected override void Start()
     {
         if (cleanLogHandle.Exists() && leftPoint.Exists())
-            cleanLogHandle.Transform.LocalMoveZ(leftPoint.Position.Z, SwingSeconds);
+            cleanLogHandle.Transform.LocalMoveZ(leftPoint.Position.Z, SwingSeconds).SetRecyclable();
     }
 
     /// <summary>The swing back to the right side; the handle stays on the left.</summary>
