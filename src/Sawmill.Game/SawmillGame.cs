@@ -17,6 +17,7 @@ public static class SawmillGame
         EnvironmentContent.Register(runtime);
         TreeContainerContent.Register(runtime);
         ModuleContent.Register(runtime);
+        LoaderPanelContent.Register(runtime);
         ConsentDialogContent.Register(runtime);
     }
 }

@@ -85,8 +85,10 @@ public static partial class EnvironmentContent
         var root = new SceneObject("SoundManager");
         var music = Source(root, "Music", null);
         music.Loop = true;
-        music.Volume = 0.35f;
+        // The music switch sets the source's volume to 1 or 0; the bus keeps the music below the effects.
+        music.Volume = 1;
         music.Bus = Sawmill.Engine.Audio.AudioBus.Music;
+        root.Runtime.Audio.SetBusVolume(Sawmill.Engine.Audio.AudioBus.Music, 0.35f);
         music.Clip = GameSounds.BackgroundMusic;
         root.Add(new SoundManagers
         {

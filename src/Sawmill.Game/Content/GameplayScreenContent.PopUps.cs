@@ -25,35 +25,6 @@ public static partial class GameplayScreenContent
         BuildDebugTools(ui, layer);
     }
 
-    private static SceneObject BuildSettings(GamePlayUi ui, Transform layer)
-    {
-        var panel = UiKit.PopUp(layer, "SettingPanel", "Settings", new Vector2(880, 960), out var body, out var close);
-        close.AddClickListener(ui.HideSettingPanel);
-        // One row per switch; each row's switch goes into its empty "SwitchSlot" on the right.
-        (string Name, string Caption, UiIcon Icon)[] rows = [("SoundRow", "Sound", UiIcon.Sound), ("MusicRow", "Music", UiIcon.Music), ("VibrationRow", "Vibration", UiIcon.Vibration)];
-        for (int i = 0; i < rows.Length; i++)
-        {
-            var row = UiKit.Box(body, rows[i].Name, UiKit.WoodDark.WithAlpha(0.08f), 36);
-            row.RaycastTarget = false;
-            row.Rect.StretchHorizontally(0, 40 + (i * 210), 170);
-            var icon = UiKit.Box(row.Transform, "Badge", UiKit.Teal, 0).MakeRound();
-            icon.BottomColor = UiKit.TealDark;
-            icon.RaycastTarget = false;
-            icon.Rect.Place(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(120, 120));
-            var glyph = UiKit.Icon(icon.Transform, "Icon", rows[i].Icon);
-            glyph.Rect.Stretch(26, 26, 26, 26);
-            var caption = UiKit.Label(row.Transform, "Caption", rows[i].Caption, UiKit.BodySize, UiKit.WoodDark);
-            caption.Bold = true;
-            caption.Alignment = TextAlignment.MiddleLeft;
-            caption.Rect.Stretch(176, 0, 240, 0);
-            var slot = UiKit.Group(row.Transform, "SwitchSlot");
-            slot.Place(new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(190, 100));
-        }
-
-        panel.SetActive(false);
-        return panel;
-    }
-
     private static SceneObject BoosterOffer(GamePlayUi ui, Transform layer, string name, string title, UiIcon icon, string description, RewardType reward)
     {
         var panel = UiKit.PopUp(layer, name, title, new Vector2(900, 1000), out var body, out var close);

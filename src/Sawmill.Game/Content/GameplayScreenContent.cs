@@ -93,11 +93,7 @@ public static partial class GameplayScreenContent
         dialogue.SetActive(false);
         ui.prestigeSystemUi = prestige;
 
-        // The gem pointer's slide comes later; for now it only takes the stash's requests.
-        var pointer = new SceneObject("GemArrowPointer", saveArea.Transform);
-        pointer.AddComponent<UiRect>();
-        pointer.SetActive(false);
-        ui.gemArrowPointer = pointer.AddComponent<ArrowPointer>();
+        BuildGemPointer(ui, saveArea.Transform);
 
         // The truck lesson's fade, over everything; clear and hidden until a shot fades it in.
         var fade = UiKit.Box(root.Transform, "FadePanel", Vector4.Zero);

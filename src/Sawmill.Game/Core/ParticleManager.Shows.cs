@@ -60,6 +60,9 @@ public sealed partial class ParticleManager
         label.SetText(money.WriteLabel(buffer, "+"));
         var root = label.Transform.Parent?.SceneObject ?? label.SceneObject;
         root.Transform.Position = pos;
+        // A text of the ring still rising from an earlier payout starts over: its hiding counts from this showing.
+        if (root.ActiveSelf)
+            root.SetActive(false);
         root.SetActive(true);
     }
 

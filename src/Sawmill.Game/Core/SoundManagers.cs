@@ -109,7 +109,17 @@ public sealed class SoundManagers : Behaviour
             backGroundSound.Play();
     }
 
+    /// <summary>Sets the music's volume from the music switch: full when on, silent otherwise.</summary>
+    public void ApplyMusicVolume()
+    {
+        if (backGroundSound.Exists())
+            backGroundSound.Volume = IsMusic == 1 ? 1 : 0;
+    }
+
     protected override void Awake() => s_instance.Set(Runtime, this);
+
+    // A music switch stored off silences the music from launch, before the settings panel is ever opened.
+    protected override void Start() => ApplyMusicVolume();
 
     private void PlayInterface(AudioClip? clip)
     {

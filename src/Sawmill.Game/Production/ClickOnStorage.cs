@@ -2,6 +2,7 @@ using Sawmill.Engine.Objects;
 using Sawmill.Engine.Physics;
 using Sawmill.Game.Core;
 using Sawmill.Game.Island;
+using Sawmill.Game.Ui;
 
 namespace Sawmill.Game.Production;
 
@@ -21,9 +22,15 @@ public sealed class ClickOnStorage : Behaviour, ITapHandler
     /// <summary>Without the feature, remove only this component rather than its object.</summary>
     public bool onlyDestroyComponent;
 
+    /// <summary>
+    /// Opens the panel on this machine, unless the tap was on the interface, the panel may not open yet, or another
+    /// pop-up is open (the panel could not open over it, and the camera would be left held at the machine).
+    /// </summary>
     public void OnTapped()
     {
         if (GameManager.Instance?.IsPointerOverUi() == true)
+            return;
+        if (GamePlayUi.Instance is { IsStackEmpty: false })
             return;
         if (LoaderManagement.Instance is { CanOpenPanel: true } management)
             management.ShowLoaderPanel(lumberType, unitId);

@@ -53,7 +53,9 @@ public sealed class LoaderManagement : Behaviour
     /// <summary>Idle loaders, oldest first: inactive, of no kind.</summary>
     public readonly List<GenericBase> loadersInInventory = new();
 
-    private SceneObject? _loaderUiManager;
+    private SceneObject? _panelObject;
+    private LoaderUiManager? _loaderUiManager;
+    private LoaderManagementTutorial? _loaderManagementTutorial;
     private LumberType _lumberType = LumberType.TreeLumber;
     private int _unitId;
     private int _index;
@@ -62,6 +64,7 @@ public sealed class LoaderManagement : Behaviour
     private MachineFocusPoints? _machineFocusPoints;
     private int _totalMachinesUnlock;
     private bool _restored;
+    private bool _strandedChecked;
 
     /// <summary>The registered loader management, or null.</summary>
     public static LoaderManagement? Instance => s_instance.Value.OrNull();
@@ -76,7 +79,13 @@ public sealed class LoaderManagement : Behaviour
     public bool UseResourceManagement => _useResourceManagement;
 
     /// <summary>The loaded panel object, when there is one.</summary>
-    public SceneObject? Panel => _loaderUiManager.OrNull();
+    public SceneObject? Panel => _panelObject.OrNull();
+
+    /// <summary>The loaded panel, when there is one.</summary>
+    public LoaderUiManager? UiManager => _loaderUiManager.OrNull();
+
+    /// <summary>The panel's lesson, when the panel is loaded.</summary>
+    public LoaderManagementTutorial? Tutorial => _loaderManagementTutorial.OrNull();
 
     /// <summary>The machine kind shown in the panel.</summary>
     public LumberType ShownKind => _lumberType;
@@ -135,14 +144,23 @@ public sealed class LoaderManagement : Behaviour
         loader.InitializeLoader();
     }
 
-    /// <summary>A storage or machine module started working; counted only with the feature on.</summary>
+    /// <summary>
+    /// A storage or machine module started working; counted only with the feature on. The panel's lesson starts once
+    /// two machines work and tier 0's storage has a loader to spare.
+    /// </summary>
     public void UpdateMachineUnlockCount()
     {
-        if (_useResourceManagement)
-            _totalMachinesUnlock++;
+        if (!_useResourceManagement)
+            return;
+        _totalMachinesUnlock++;
+        GiveBackStrandedLoaders();
+        TryStartTutorial();
     }
 
-    /// <summary>Shows machine kind <paramref name="kind"/> of tier <paramref name="tier"/>: the camera goes to it and the idle hint restarts.</summary>
+    /// <summary>
+    /// Shows machine kind <paramref name="kind"/> of tier <paramref name="tier"/> in the panel, the camera goes to it
+    /// and the idle hint restarts.
+    /// </summary>
     public void ShowLoaderPanel(LumberType kind, int tier)
     {
         _lumberType = kind;
@@ -151,18 +169,29 @@ public sealed class LoaderManagement : Behaviour
         if (index >= 0)
         {
             _index = index;
+            RefreshPanel();
             FocusOnTarget(FocusPointOf(tier, index));
         }
 
+        UpdateButtons();
         // Looking at the loaders is activity: the idle hint waits again.
         GamePlayUi.Instance?.smartTutorial.OrNull()?.ResetTime();
     }
 
-    /// <summary>The assign button: the shown machine's hire point takes one more loader, when one is idle.</summary>
+    /// <summary>
+    /// The assign button: the shown machine's hire point takes one more loader, when one is idle; the idle count is
+    /// saved at once, so the move is kept however the game ends.
+    /// </summary>
     public void AssignLoaderToWork()
     {
         if (IndexOf(_lumberType) >= 0)
+        {
             HirePointOf(_unitId, _lumberType)?.ReHireWorker();
+            RefreshPanel();
+            SaveData();
+        }
+
+        Tutorial?.HideLoaderManagementTutorial();
     }
 
     /// <summary>
@@ -177,6 +206,7 @@ public sealed class LoaderManagement : Behaviour
         HirePointOf(_unitId, _lumberType)?.RemoveWorker();
         if (_lumberType != LumberType.StorageLoader)
             MachineModuleOf(_unitId, _lumberType)?.previousQueue.OrNull()?.UpdateQueue();
+        SaveData();
     }
 
     /// <summary>Sends the last loader of <paramref name="loaders"/> to the idle loaders.</summary>
@@ -188,7 +218,9 @@ public sealed class LoaderManagement : Behaviour
         var loader = loaders[^1];
         loaders.RemoveAt(loaders.Count - 1);
         loadersInInventory.Add(loader);
+        RefreshPanel();
         Idle(loader);
+        Tutorial?.HideRemoveWorkerTutorial();
         return loader;
     }
 
@@ -242,6 +274,7 @@ public sealed class LoaderManagement : Behaviour
         }
 
         GotoMachine();
+        UpdateButtons();
     }
 
     /// <summary>Shows the previous machine, from a tier's storage back to the previous tier's plank cutting (before tier 0, tier 3's).</summary>
@@ -257,21 +290,35 @@ public sealed class LoaderManagement : Behaviour
             _index = MachinesPerTier - 1;
         }
 
+        UpdateButtons();
         GotoMachine();
     }
 
-    /// <summary>Takes the kind from the shown index and focuses the camera on that machine.</summary>
+    /// <summary>Takes the kind from the shown index, shows that machine in the panel and focuses the camera on it.</summary>
     public void GotoMachine()
     {
         _lumberType = KindOf(_index);
+        RefreshPanel();
         FocusOnTarget(FocusPointOf(_unitId, _index));
     }
 
-    /// <summary>Flies the camera to <paramref name="point"/>, when there is one.</summary>
+    /// <summary>Shows or hides the panel's next and previous buttons.</summary>
+    public void ActiveButtons(bool show)
+    {
+        if (UiManager is not { } panel)
+            return;
+        panel.nextButton.OrNull()?.SceneObject.SetActive(show);
+        panel.previousButton.OrNull()?.SceneObject.SetActive(show);
+    }
+
+    /// <summary>
+    /// Flies the camera to <paramref name="point"/>, when there is one; touch stays off until the panel closes and
+    /// lets the camera go.
+    /// </summary>
     public void FocusOnTarget(Transform? point)
     {
         if (point.OrNull() is { } target)
-            IslandManagerScript.Instance?.CameraController?.GoToFocus(target.Position, FocusSeconds);
+            IslandManagerScript.Instance?.CameraController?.FocusOnTarget(target.Position, FocusSeconds);
     }
 
     /// <summary>The camera to tier 0's log storage.</summary>
@@ -336,6 +383,7 @@ public sealed class LoaderManagement : Behaviour
         }
 
         _restored = true;
+        GiveBackStrandedLoaders();
     }
 
     protected override void LateUpdate()
@@ -494,7 +542,71 @@ public sealed class LoaderManagement : Behaviour
             return;
         }
 
-        var parent = GamePlayUi.Instance.OrNull()?.Transform;
-        _loaderUiManager = Runtime.Instantiate(template, parent);
+        var screen = GamePlayUi.Instance.OrNull();
+        var panel = Runtime.Instantiate(template, screen?.Transform);
+        // Under the tutorial's dialogue boxes, which speak over the panel during its lesson.
+        if (screen?.tutorialUiSimplified.OrNull() is { } lessons && lessons.Transform.Parent == panel.Transform.Parent)
+            panel.Transform.SiblingIndex = lessons.Transform.SiblingIndex;
+        _panelObject = panel;
+        _loaderUiManager = panel.GetComponent<LoaderUiManager>();
+        _loaderManagementTutorial = panel.GetComponent<LoaderManagementTutorial>();
+        if (_loaderUiManager is null)
+            Runtime.Log.Console.Warning("The loader panel \"" + PanelKey + "\" has no LoaderUiManager: loaders are managed without it.");
+
+        // Modules that started working while the panel was loading count as starting now.
+        TryStartTutorial();
+    }
+
+    // The lesson starts once two machines work and tier 0's storage holds a loader to spare (counting the saved ones
+    // its hire point is still bringing in).
+    private void TryStartTutorial()
+    {
+        if (Tutorial is not { _isTutorialCompleted: false } tutorial || _totalMachinesUnlock < 2)
+            return;
+        int storageLoaders = ListOf(0, LumberType.StorageLoader)?.Count ?? 0;
+        if (HirePointOf(0, LumberType.StorageLoader) is { IsRestored: true } storage)
+            storageLoaders = Math.Max(storageLoaders, storage.GetTotalWorkers);
+        if (storageLoaders > 1)
+            tutorial.ShowLoaderManageTutorial();
+    }
+
+    // The panel shows the shown machine's loaders and the idle ones.
+    private void RefreshPanel()
+    {
+        if (UiManager is { } panel && IndexOf(_lumberType) >= 0)
+            panel.UpdatePanelInfo(_lumberType, _unitId, ListOf(_unitId, _lumberType)?.Count ?? 0, loadersInInventory.Count);
+    }
+
+    private void UpdateButtons()
+    {
+        if (UiManager is not { } panel)
+            return;
+        if (panel.nextButton.OrNull() is { } next)
+            next.Interactable = IsNextMachineAvailable();
+        if (panel.previousButton.OrNull() is { } previous)
+            previous.Interactable = IsPreviousMachineAvailable();
+    }
+
+    // Before the lesson is over the panel opens only through it, so an idle loader can only be the one a lesson quit
+    // between Remove and Assign left behind: it goes back to tier 0's storage, once the saved counts are in.
+    private void GiveBackStrandedLoaders()
+    {
+        if (_strandedChecked || !_restored || !_useResourceManagement)
+            return;
+        if (HirePointOf(0, LumberType.StorageLoader) is not { IsRestored: true } storage)
+            return;
+        _strandedChecked = true;
+        if (loadersInInventory.Count == 0 || Runtime.Preferences.GetInt(SaveKeys.World(LoaderManagementTutorial.CompletedKey), 0) == 1)
+            return;
+        Runtime.Log.Console.Warning(loadersInInventory.Count + " idle loader(s) left by an unfinished loader lesson go back to tier 0's log storage.");
+        while (loadersInInventory.Count > 0)
+        {
+            int before = loadersInInventory.Count;
+            storage.ReHireWorker();
+            if (loadersInInventory.Count == before)
+                break;
+        }
+
+        SaveData();
     }
 }

@@ -17,13 +17,15 @@ public sealed class LoaderManagementFeatureTests
     {
         var store = new PreferenceStore(null);
         store.SetInt(IdleKey, 2);
+        // Past the panel's lesson, so the saved idle loaders stay idle.
+        store.SetInt("world0IsLoaderManagementTutorialCompleted", 1);
         var world = new LoaderWorld(3, [0, 1, 1], logsInStorage: 2, store: store, management: on);
         var management = LoaderWorld.Management;
         world.World.Seconds(1);
 
         Assert.Equal(on, management.UseResourceManagement);
-        Assert.Null(management.Panel);
-        Assert.Equal(on, world.World.Log.Contains("There is no loader panel \"LoaderManageCanvas\""));
+        Assert.Equal(on, management.Panel is not null);
+        Assert.False(world.World.Log.Contains("There is no loader panel \"LoaderManageCanvas\""));
         Assert.Equal(on ? 2 : 0, management.TotalMachinesUnlock);
         Assert.Equal(on, world.World.Runtime.FindAll<ClickOnStorage>().Count > 0);
         Assert.Equal(on, management.FocusPoints is not null);
