@@ -35,5 +35,6 @@ public static class WorldScene
         new SceneObject("GameManager").Add(new GameManager { beCullingMaterial = MachineContent.ClippingMaterial() });
         new SceneObject("EventSystem");
         IslandContent.Build(scene, worldIndex);
+        WorkshopDisplayContent.Build(Runtime.Current!);
     }
 }
