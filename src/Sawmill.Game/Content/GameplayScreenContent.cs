@@ -102,6 +102,8 @@ public static partial class GameplayScreenContent
         ui.fadePanel = fade.SceneObject.Add(new FadeMeUi { fadeImage = fade });
         fade.SceneObject.SetActive(false);
 
+        AddFinishingTouches(ui, root);
+
         // Last, so every rewarded button of the screen is listed.
         BuildRewardedList(ui, root);
         return ui;

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Sawmill.Engine.Objects;
+using Sawmill.Engine.Ui;
+using Sawmill.Game.Services;
+using Sawmill.Game.Ui;
+
+namespace Sawmill.Game.Content;
+
+public static partial class GameplayScreenContent
+{
+    /// <summary>Seconds between the soft rings the VIP panel spreads from its middle while it shows.</summary>
+    public const float VipRippleSeconds = 2.5f;
+
+    /// <summary>Where the hire card's arrow rests, in canvas units above its holder; it bobs up from there.</summary>
+    public const float HireArrowRestY = -95;
+
+    /// <summary>
+    /// Small finishing touches on objects the screen already has: the VIP panel's idle rings, its claim button's
+    /// colours by state, a shine on the daily claim, a bobbing arrow on the first hire card, a badge that keeps its
+    /// place, and the plain markers the objects carry.
+    /// </summary>
+    private static void AddFinishingTouches(GamePlayUi ui, SceneObject screen)
+    {
+        var root = screen.Transform;
+        screen.AddComponent<VisibleToCamera>();
+
+        if (root.FindDeep("VipPanel") is { } vip)
+        {
+            if (vip.FindDeep("RippleArea")?.SceneObject is { } area && area.GetComponent<UIRipple>() is not null)
+                area.Add(new RippleTimer { Rate = VipRippleSeconds, Colors = [UiKit.Gold, s_rippleColor] });
+
+            if (vip.FindDeep("ClaimButton")?.SceneObject is { } claim && claim.GetComponent<EffectDisable>() is { } looks)
+            {
+                claim.Add(new PanelButtonColorChange
+                {
+                    _button = claim.GetComponent<Button>(),
+                    adsLogo = looks.adsLogo,
+                    childText = looks.Text,
+                    enableColor = looks.enableColor,
+                    disableColor = looks.disableColor,
+                });
+            }
+        }
+
+        if (root.FindDeep("DailyRewardPanel")?.FindDeep("ClaimButton")?.SceneObject is { } daily)
+        {
+            daily.AddComponent<ShowShinnyEffects>();
+            daily.AddComponent<ButtonHnadler>();
+        }
+
+        if (ui.hireTreeLumberUi.OrNull() is { } hire)
+        {
+            hire.AddComponent<BonusEffectOnHireLumberJackPanel>();
+            if (hire.Transform.Find("PopUpPanel") is { } card)
+                HireArrow(card);
+        }
+
+        if (root.FindDeep("FreeGemsBadge")?.SceneObject is { } badge)
+            badge.AddComponent<ResetPosition>();
+
+        if (ui.levelUpTutorialHand.OrNull() is { } hand)
+        {
+            hand.Add(new DisableHand { smartBtn = ui.levelUpButton });
+            // The lesson's note goes with its hand.
+            hand.Add(new DisableScript { bg = ui.levelUpTutorialPanel });
+        }
+
+        ui.coinsCollectAnimation.OrNull()?.AddComponent<PEDestoryTimed>();
+        ui.currencyIcon.OrNull()?.SceneObject.AddComponent<ReferencedFrom>();
+    }
+
+    /// <summary>A gold arrow beside the hire button that bobs now and then, to point the first hire out.</summary>
+    private static void HireArrow(Transform card)
+    {
+        var holder = UiKit.Group(card, "HireArrow");
+        holder.Place(new Vector2(0.5f, 1), new Vector2(300, 0), Vector2.Zero);
+        var arrow = UiKit.Icon(holder.Transform, "Arrow", UiIcon.ArrowLeft);
+        arrow.Color = UiKit.Gold;
+        arrow.RaycastTarget = false;
+        arrow.ShadowOffset = new Vector2(0, 5);
+        arrow.ShadowColor = UiKit.WoodDark.WithAlpha(0.7f);
+        arrow.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, HireArrowRestY), new Vector2(90, 90));
+        arrow.SceneObject.Add(new MoveUpDownAnim { myY = HireArrowRestY, waitStart = 1 });
+    }
+}

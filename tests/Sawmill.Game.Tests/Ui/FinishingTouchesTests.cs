@@ -1,0 +1,103 @@
+using Sawmill.Engine.Objects;
+using Sawmill.Engine.Ui;
+using Sawmill.Game.Content;
+using Sawmill.Game.Ui;
+
+namespace Sawmill.Game.Tests.Ui;
+
+/// <summary>The small feedback behaviours sit on the screen objects they were meant for and act there.</summary>
+public sealed class FinishingTouchesTests
+{
+    private static SceneObject Deep(ScreenFixture f, string path)
+    {
+        var at = f.Ui.Transform;
+        foreach (var name in path.Split('/'))
+            at = at.FindDeep(name) ?? throw new InvalidOperationException("No " + name + " under " + at.SceneObject.Name);
+        return at.SceneObject;
+    }
+
+    public static TheoryData<string, string> Placements => new()
+    {
+        { "VipPanel/RippleArea", nameof(RippleTimer) },
+        { "VipPanel/ClaimButton", nameof(PanelButtonColorChange) },
+        { "DailyRewardPanel/ClaimButton", nameof(ShowShinnyEffects) },
+        { "DailyRewardPanel/ClaimButton", nameof(ButtonHnadler) },
+        { "HireTreeLumberUi", nameof(BonusEffectOnHireLumberJackPanel) },
+        { "HireTreeLumberUi/HireArrow/Arrow", nameof(MoveUpDownAnim) },
+        { "FreeGemsBadge", nameof(ResetPosition) },
+        { "LevelUpTutorialHand", nameof(DisableHand) },
+        { "LevelUpTutorialHand", nameof(DisableScript) },
+        { "CoinsCollectAnimation", nameof(PEDestoryTimed) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void MemberSitsOnItsObject(string path, string member)
+    {
+        var f = new ScreenFixture();
+        var target = Deep(f, path);
+        Assert.Contains(target.Components, c => c.GetType().Name == member);
+    }
+
+    [Fact]
+    public void ScreenAndCoinCounterCarryTheirMarkers()
+    {
+        var f = new ScreenFixture();
+        Assert.NotNull(f.Ui.SceneObject.GetComponent<VisibleToCamera>());
+        Assert.NotNull(f.Ui.currencyIcon!.SceneObject.GetComponent<ReferencedFrom>());
+    }
+
+    [Fact]
+    public void OpenVipPanelGreysItsIdleClaimAndSpreadsRingsInTurn()
+    {
+        var f = new ScreenFixture();
+        var panel = Deep(f, "VipPanel");
+        var claim = Deep(f, "VipPanel/ClaimButton");
+        var looks = claim.GetComponent<PanelButtonColorChange>()!;
+        claim.GetComponent<Button>()!.Interactable = false;
+        var area = Deep(f, "VipPanel/RippleArea");
+        var source = area.GetComponent<UIRipple>()!;
+        int before = area.Transform.ChildCount;
+
+        panel.SetActive(true);
+        Assert.True(looks.adsLogo!.SceneObject.ActiveSelf);
+        Assert.Equal(looks.disableColor, looks.childText!.Color);
+
+        f.World.Seconds(GameplayScreenContent.VipRippleSeconds + 0.1);
+        Assert.True(area.Transform.ChildCount > before);
+        Assert.Equal(UiKit.Gold, source.StartColor);
+    }
+
+    [Fact]
+    public void HireArrowBobsUpAndComesBackToRest()
+    {
+        var f = new ScreenFixture();
+        var arrow = Deep(f, "HireTreeLumberUi/HireArrow/Arrow");
+        Assert.True(arrow.ActiveInHierarchy);
+        var rect = arrow.GetComponent<UiRect>()!;
+        float lowest = 0, highest = float.MinValue;
+        for (int i = 0; i < 5 * 30; i++)
+        {
+            f.World.Frame();
+            lowest = MathF.Min(lowest, rect.AnchoredPosition.Y);
+            highest = MathF.Max(highest, rect.AnchoredPosition.Y);
+        }
+
+        Assert.InRange(lowest, MoveUpDownAnim.BobY - 20, MoveUpDownAnim.BobY + 1);
+        Assert.InRange(highest, GameplayScreenContent.HireArrowRestY - 1, GameplayScreenContent.HireArrowRestY + 20);
+    }
+
+    [Fact]
+    public void LevelUpLessonNoteGoesWithItsHand()
+    {
+        var f = new ScreenFixture();
+        var hand = f.Ui.levelUpTutorialHand!;
+        var note = f.Ui.levelUpTutorialPanel!;
+        note.SetActive(true);
+        hand.SetActive(true);
+        f.World.Frame();
+
+        hand.SetActive(false);
+        Assert.False(note.ActiveSelf);
+    }
+}
