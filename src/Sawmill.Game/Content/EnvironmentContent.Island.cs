@@ -143,7 +143,11 @@ public static partial class EnvironmentContent
         {
             (float X, float Z, float S)[] pads = [(-1.2f, 0.4f, 0.8f), (0.9f, -0.6f, 0.65f), (1.6f, 0.7f, 0.55f), (-0.2f, -0.9f, 0.5f)];
             for (int i = 0; i < pads.Length; i++)
-                LilyPad(p, new Vector3(pads[i].X, 0.03f, pads[i].Z), pads[i].S, c.Flowers[(i + lobe) % c.Flowers.Length]);
+            {
+                var pad = LilyPad(p, new Vector3(pads[i].X, 0.03f, pads[i].Z), pads[i].S, c.Flowers[(i + lobe) % c.Flowers.Length]);
+                if (i == 0)
+                    Drift(pad);
+            }
         }
 
         if (c.Extras.HasFlag(Extras.Reeds))

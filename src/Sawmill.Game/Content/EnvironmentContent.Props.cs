@@ -165,7 +165,7 @@ public static partial class EnvironmentContent
     }
 
     /// <summary>A round floating leaf with a notch of water, and on the larger ones a small flower.</summary>
-    private static void LilyPad(Transform parent, Vector3 at, float size, Vector4 bloom)
+    private static SceneObject LilyPad(Transform parent, Vector3 at, float size, Vector4 bloom)
     {
         var pad = new SceneObject("Lily Pad", parent);
         pad.Transform.LocalPosition = at;
@@ -180,6 +180,8 @@ public static partial class EnvironmentContent
             Solid(p, "Bloom", PrimitiveShape.Sphere, new Vector3(-0.15f, 0.1f, 0.1f), new Vector3(0.32f, 0.2f, 0.32f), petals);
             Solid(p, "Heart", PrimitiveShape.Sphere, new Vector3(-0.15f, 0.18f, 0.1f), new Vector3(0.12f), new Vector4(1f, 0.86f, 0.3f, 1));
         }
+
+        return pad;
     }
 
     /// <summary>A clump of reeds with brown heads.</summary>

@@ -65,6 +65,8 @@ public static partial class GameplayScreenContent
             hand.Add(new DisableScript { bg = ui.levelUpTutorialPanel });
         }
 
+        HeroRays(root);
+
         ui.coinsCollectAnimation.OrNull()?.AddComponent<PEDestoryTimed>();
         ui.currencyIcon.OrNull()?.SceneObject.AddComponent<ReferencedFrom>();
     }
@@ -81,5 +83,51 @@ public static partial class GameplayScreenContent
         arrow.ShadowColor = UiKit.WoodDark.WithAlpha(0.7f);
         arrow.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, HireArrowRestY), new Vector2(90, 90));
         arrow.SceneObject.Add(new MoveUpDownAnim { myY = HireArrowRestY, waitStart = 1 });
+    }
+
+    /// <summary>
+    /// One soft burst of rays shared by the VIP and welcome-back panels: whichever of them opens takes the rays behind
+    /// its hero, switched on, and they go off again with it.
+    /// </summary>
+    private static void HeroRays(Transform root)
+    {
+        var vipHero = root.FindDeep("VipPanel")?.FindDeep("Hero");
+        var offlineHero = root.FindDeep("OfflinePanel")?.FindDeep("Hero");
+        if (vipHero is null || offlineHero is null)
+            return;
+
+        var rays = UiKit.Group(root, "HeroRays");
+        rays.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(RaysSize));
+        for (int i = 0; i < 6; i++)
+        {
+            var ray = UiKit.Box(rays.Transform, "Ray", UiKit.Gold.WithAlpha(0.28f), 20);
+            ray.RaycastTarget = false;
+            ray.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(RaysSize, 40));
+            ray.Rect.Rotation = i * 30;
+        }
+
+        rays.SceneObject.SetActive(false);
+        var shared = new[] { rays.SceneObject };
+        HeroBack(vipHero).Add(new GetFetchObjects { ObjsTo_On = shared });
+        var offline = HeroBack(offlineHero);
+        offline.Add(new EnableParentObjects { parentMe = shared });
+        offline.Add(new EnableDisableObjs { ObjsTo_On = shared });
+    }
+
+    /// <summary>Length of the hero rays, in canvas units.</summary>
+    private const float RaysSize = 440;
+
+    /// <summary>An empty spot at the hero's place, drawn just before it, for what goes behind the hero.</summary>
+    private static SceneObject HeroBack(Transform hero)
+    {
+        var back = UiKit.Group(hero.Parent!, "HeroBack");
+        var rect = hero.SceneObject.GetComponent<UiRect>()!;
+        back.AnchorMin = rect.AnchorMin;
+        back.AnchorMax = rect.AnchorMax;
+        back.Pivot = rect.Pivot;
+        back.AnchoredPosition = rect.AnchoredPosition;
+        back.Size = rect.Size;
+        back.Transform.SiblingIndex = hero.SiblingIndex;
+        return back.SceneObject;
     }
 }

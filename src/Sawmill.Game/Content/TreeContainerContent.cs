@@ -4,6 +4,7 @@ using Sawmill.Engine;
 using Sawmill.Engine.Objects;
 using Sawmill.Game.Core;
 using Sawmill.Game.Island;
+using Sawmill.Game.Ui;
 
 namespace Sawmill.Game.Content;
 
@@ -64,6 +65,8 @@ public static class TreeContainerContent
         }
 
         FirstLevelTreesContent.Build(root.Transform, palette);
+        // Kept for renumbering the first grove by hand when its trees are moved about.
+        root.Add(new ScaleOneScript { treesToBePlaced = Array.ConvertAll(tiers[0].trees, t => t.SceneObject) });
         return root.Add(new TreesContainer { treeTiers = tiers });
     }
 

@@ -1,6 +1,9 @@
+using System.Numerics;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Ui;
 using Sawmill.Game.Content;
+using Sawmill.Game.Core;
+using Sawmill.Game.Tests.Support;
 using Sawmill.Game.Ui;
 
 namespace Sawmill.Game.Tests.Ui;
@@ -28,6 +31,9 @@ public sealed class FinishingTouchesTests
         { "LevelUpTutorialHand", nameof(DisableHand) },
         { "LevelUpTutorialHand", nameof(DisableScript) },
         { "CoinsCollectAnimation", nameof(PEDestoryTimed) },
+        { "VipPanel/HeroBack", nameof(GetFetchObjects) },
+        { "OfflinePanel/HeroBack", nameof(EnableParentObjects) },
+        { "OfflinePanel/HeroBack", nameof(EnableDisableObjs) },
     };
 
     [Theory]
@@ -99,5 +105,52 @@ public sealed class FinishingTouchesTests
 
         hand.SetActive(false);
         Assert.False(note.ActiveSelf);
+    }
+
+    [Fact]
+    public void HeroRaysGoBehindTheHeroOfWhicheverPanelOpens()
+    {
+        var f = new ScreenFixture();
+        var rays = Deep(f, "HeroRays");
+        Assert.False(rays.ActiveSelf);
+
+        foreach (var name in new[] { "OfflinePanel", "VipPanel", "OfflinePanel" })
+        {
+            var panel = Deep(f, name);
+            var back = Deep(f, name + "/HeroBack");
+            panel.SetActive(true);
+            Assert.Same(back.Transform, rays.Transform.Parent);
+            Assert.True(rays.ActiveInHierarchy);
+            // Drawn just before the hero, so the rays sit behind it.
+            Assert.Equal("Hero", back.Transform.Parent!.GetChild(back.Transform.SiblingIndex + 1).SceneObject.Name);
+
+            panel.SetActive(false);
+            Assert.False(rays.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void APondPadDriftsRoundItsSpotAndTheGroveKeepsItsRenumberingAid()
+    {
+        // The third world's island has the ponds with lily pads.
+        var world = new WorldFixture().LoadWorld(2);
+        world.RunUntil(() => LevelManager.Instance?.treesContainer is { IsRestored: true }, 5, "the island to be in");
+        var drifting = world.Runtime.FindAll<InfinitySignAnimation>(includeInactive: true);
+        Assert.NotEmpty(drifting);
+        var pad = drifting[0].Transform;
+        var home = drifting[0].path[0].LocalPosition;
+        float farthest = 0;
+        for (int i = 0; i < 10 * 30; i++)
+        {
+            world.Frame();
+            farthest = MathF.Max(farthest, Vector3.Distance(home, pad.LocalPosition));
+        }
+
+        Assert.InRange(farthest, EnvironmentContent.PadDriftReach * 0.8f, EnvironmentContent.PadDriftReach * 1.1f);
+
+        var aid = world.Runtime.FindFirst<ScaleOneScript>(includeInactive: true);
+        Assert.NotNull(aid);
+        Assert.NotEmpty(aid.treesToBePlaced);
+        Assert.All(aid.treesToBePlaced, t => Assert.DoesNotContain("Tree_", t.Name));
     }
 }
