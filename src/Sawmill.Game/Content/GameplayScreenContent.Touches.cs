@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sawmill.Engine.Objects;
 using Sawmill.Engine.Ui;
+using Sawmill.Game.Helpers;
 using Sawmill.Game.Services;
 using Sawmill.Game.Ui;
 
@@ -46,6 +47,12 @@ public static partial class GameplayScreenContent
         {
             daily.AddComponent<ShowShinnyEffects>();
             daily.AddComponent<ButtonHnadler>();
+            // The label greys while the claim cannot be pressed, and keeps its own colour otherwise.
+            if (daily.Transform.Find("Label")?.SceneObject.GetComponent<Text>() is { } label)
+            {
+                var colors = daily.Add(new TextColorSetter { childText = label, enableColor = label.Color, disableColor = RewardedIdleText });
+                daily.Add(new EnableDisableOther { _textColor = colors, _button = daily.GetComponent<Button>() });
+            }
         }
 
         if (ui.hireTreeLumberUi.OrNull() is { } hire)

@@ -25,6 +25,7 @@ public sealed class FinishingTouchesTests
         { "VipPanel/ClaimButton", nameof(PanelButtonColorChange) },
         { "DailyRewardPanel/ClaimButton", nameof(ShowShinnyEffects) },
         { "DailyRewardPanel/ClaimButton", nameof(ButtonHnadler) },
+        { "DailyRewardPanel/ClaimButton", nameof(EnableDisableOther) },
         { "HireTreeLumberUi", nameof(BonusEffectOnHireLumberJackPanel) },
         { "HireTreeLumberUi/HireArrow/Arrow", nameof(MoveUpDownAnim) },
         { "FreeGemsBadge", nameof(ResetPosition) },
@@ -72,6 +73,21 @@ public sealed class FinishingTouchesTests
         f.World.Seconds(GameplayScreenContent.VipRippleSeconds + 0.1);
         Assert.True(area.Transform.ChildCount > before);
         Assert.Equal(UiKit.Gold, source.StartColor);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DailyClaimLabelFollowsWhetherItCanBePressed(bool live)
+    {
+        var f = new ScreenFixture();
+        var claim = Deep(f, "DailyRewardPanel/ClaimButton");
+        var colors = claim.GetComponent<Sawmill.Game.Helpers.TextColorSetter>()!;
+        claim.GetComponent<Button>()!.Interactable = live;
+        Deep(f, "DailyRewardPanel").SetActive(true);
+        Assert.True(claim.ActiveInHierarchy);
+        Assert.Equal(live ? colors.enableColor : colors.disableColor, colors.childText!.Color);
+        Assert.NotEqual(colors.enableColor, colors.disableColor);
     }
 
     [Fact]
