@@ -96,6 +96,8 @@ public static class LoaderPanelContent
 
         root.Add(ui);
         root.Add(lesson);
+        // Loaded only while loader management is on; a load without it takes the canvas away again.
+        root.AddComponent<DisableIfNotActive>();
     }
 
     // A labelled count: a soft row with a coloured dot, the caption on the left and the number on the right.

@@ -169,4 +169,14 @@ public sealed class FinishingTouchesTests
         Assert.NotEmpty(aid.treesToBePlaced);
         Assert.All(aid.treesToBePlaced, t => Assert.DoesNotContain("Tree_", t.Name));
     }
+
+    [Fact]
+    public void LoaderCanvasLoadedWithManagementStaysAndCarriesItsGuard()
+    {
+        var world = new Loaders.LoaderWorld(1, [], management: true);
+        world.World.Frame();
+        var guard = world.World.Runtime.FindFirst<DisableIfNotActive>(includeInactive: true);
+        Assert.NotNull(guard);
+        Assert.NotNull(guard.GetComponent<Sawmill.Game.Production.LoaderUiManager>());
+    }
 }
