@@ -105,46 +105,64 @@ public static partial class GameplayScreenContent
         var panel = UiKit.PopUp(layer, "LevelUpPanel", "Level Up!", LevelUpHud.PanelSize, out var body, out var close);
         close.SceneObject.SetActive(false);
 
-        var hero = UiKit.HeroIcon(body, "Hero", UiIcon.Star, 230);
+        var offer = BuildClaimOffer(body, UiIcon.Star, "Heading", "Your level-up bonus", "BonusRow", RewardType.LevelUpX5Bonus,
+            ui.gemsNeedToBuyLevelUp5XBonus, ui.GetLevelUpx3With10Gems, "CrossButton", ui.OnLevelUpCloseButtonClick);
+        ui.levelUpEarningAmountText = offer.Amount;
+        ui.levelUpBonusTextWithAds = offer.AdvertAmount;
+        ui.levelUpBonusTextWithGems = offer.GemsAmount;
+        offer.Plain.SceneObject.SetActive(false);
+        ui.crossBtn = offer.Plain.SceneObject;
+
+        panel.SetActive(false);
+        ui.levelUpPanel = panel;
+    }
+
+    /// <summary>The texts and the plain collect of a claim offer, as <see cref="BuildClaimOffer"/> builds them.</summary>
+    private readonly record struct ClaimOffer(Text Amount, Text AdvertAmount, Text GemsAmount, Button Plain);
+
+    /// <summary>
+    /// The body of a coin offer with three claims (the level-up bonus, the offline earnings): a hero icon and a note,
+    /// the plain amount, a five-fold advert claim, a three-fold claim for <paramref name="gemPrice"/> gems, and the
+    /// plain collect at the bottom.
+    /// </summary>
+    private static ClaimOffer BuildClaimOffer(Transform body, UiIcon heroIcon, string noteName, string note, string rowName,
+        RewardType advertReward, int gemPrice, Action onGems, string plainName, Action onPlain)
+    {
+        var hero = UiKit.HeroIcon(body, "Hero", heroIcon, 230);
         hero.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 0), hero.Rect.Size);
-        var heading = UiKit.BodyText(body, "Heading", "Your level-up bonus", UiKit.SmallSize + 4);
+        var heading = UiKit.BodyText(body, noteName, note, UiKit.SmallSize + 4);
         heading.Bold = true;
         heading.Rect.StretchHorizontally(0, 240, 60, 20, 20);
 
-        var row = UiKit.Box(body, "BonusRow", UiKit.WoodDark.WithAlpha(0.1f), 40);
+        var row = UiKit.Box(body, rowName, UiKit.WoodDark.WithAlpha(0.1f), 40);
         row.RaycastTarget = false;
         row.Rect.StretchHorizontally(0, 310, 140, 60, 60);
         var coin = UiKit.Icon(row.Transform, "Coin", UiIcon.Coin);
         coin.Rect.Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(104, 104));
         coin.ShadowOffset = new Vector2(0, 5);
-        ui.levelUpEarningAmountText = UiKit.Label(row.Transform, "Amount", "0", 84, UiKit.WoodDark);
-        ui.levelUpEarningAmountText.Bold = true;
-        ui.levelUpEarningAmountText.AutoShrink = true;
-        ui.levelUpEarningAmountText.Rect.Stretch(150, 0, 40, 0);
+        var amount = UiKit.Label(row.Transform, "Amount", "0", 84, UiKit.WoodDark);
+        amount.Bold = true;
+        amount.AutoShrink = true;
+        amount.Rect.Stretch(150, 0, 40, 0);
 
         var advert = UiKit.GreenButton(body, "X5Button", "x5");
         advert.Rect.StretchHorizontally(0, 490, 170, 0, 0);
-        ui.levelUpBonusTextWithAds = ClaimResult(advert, UiIcon.Video, UiKit.GreenShadow);
+        var advertAmount = ClaimResult(advert, UiIcon.Video, UiKit.GreenShadow);
         // Live only while an advert is ready; the rewarded button switches it on.
         advert.Interactable = false;
-        Rewarded(advert, RewardType.LevelUpX5Bonus, hideWhenIdle: false, LabelOf(advert));
+        Rewarded(advert, advertReward, hideWhenIdle: false, LabelOf(advert));
 
         var gems = UiKit.BlueButton(body, "X3Button", "x3");
         gems.Rect.StretchHorizontally(0, 700, 170, 0, 0);
-        ui.levelUpBonusTextWithGems = ClaimResult(gems, UiIcon.Gem, UiColor.FromHex("#145A99"));
-        var price = gems.Transform.Find("Icon")!;
-        var priceText = UiKit.OutlinedLabel(price, "Price", ui.gemsNeedToBuyLevelUp5XBonus.ToString(System.Globalization.CultureInfo.InvariantCulture), 40);
-        priceText.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, 26), new Vector2(110, 50));
-        gems.AddClickListener(ui.GetLevelUpx3With10Gems);
+        var gemsAmount = ClaimResult(gems, UiIcon.Gem, UiColor.FromHex("#145A99"));
+        var price = UiKit.OutlinedLabel(gems.Transform.Find("Icon")!, "Price", gemPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 40);
+        price.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, 26), new Vector2(110, 50));
+        gems.AddClickListener(onGems);
 
-        var plain = UiKit.OrangeButton(body, "CrossButton", "Collect");
+        var plain = UiKit.OrangeButton(body, plainName, "Collect");
         plain.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(440, 136));
-        plain.AddClickListener(ui.OnLevelUpCloseButtonClick);
-        plain.SceneObject.SetActive(false);
-        ui.crossBtn = plain.SceneObject;
-
-        panel.SetActive(false);
-        ui.levelUpPanel = panel;
+        plain.AddClickListener(onPlain);
+        return new ClaimOffer(amount, advertAmount, gemsAmount, plain);
     }
 
     /// <summary>
